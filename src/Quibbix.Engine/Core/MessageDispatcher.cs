@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quibbix.Engine;
+
+/// <summary>Delivers a named action to the components of an object (methods found once per type and name).</summary>
+internal static class MessageDispatcher
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+
+    public static void Send(GameObject go, string method, object? arg)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.isActiveAndEnabled) continue;
+            foreach (var m in cache.GetOrAdd((c.GetType(), method), Lookup))
+            {
+                var ps = m.GetParameters();
+                object?[]? args = null;
+                if (ps.Length == 1)
+                {
+                    if (arg == null || !ps[0].ParameterType.IsInstanceOfType(arg)) continue;
+                    args = [arg];
+                }
+                else if (ps.Length != 0) continue;
+                try { m.Invoke(c, args); }
+                catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{method} on {c}"); }
+                break;
+            }
+        }
+    }
+
+    static MethodInfo[] Lookup((Type type, string name) key)
+    {
+        var list = new List<MethodInfo>();
+        for (var t = key.type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == key.name && m.GetParameters().Length <= 1) list.Add(m);
+        // Methods taking the argument first, so an int message reaches the overload that wants it.
+        list.Sort((a, b) => b.GetParameters().Length - a.GetParameters().Length);
+        return list.ToArray();
+    }
+}

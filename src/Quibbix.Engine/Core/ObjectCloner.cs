@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quibbix.Engine;
+
+/// <summary>
+/// Copies an object tree: every object, its transform and its components' fields. References to objects,
+/// transforms and components inside the copied tree point at their copies; everything else is shared
+/// (meshes, materials, outside objects), as an editor's prefab copy behaves.
+/// </summary>
+internal static class ObjectCloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static GameObject Clone(GameObject original, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, parent, map);
+        foreach (var (src, dst) in map)
+            if (src is Component sc) Remap((Component)dst, sc, map);
+        foreach (var (src, dst) in map)
+            if (src is Component sc) ((Component)dst).OnCloned(sc);
+        // Wake in tree order, like a freshly built object.
+        WakeTree(copy, original);
+        return copy;
+    }
+
+    static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map)
+    {
+        var world = World.Current;
+        bool ui = src.transform is RectTransform;
+        var dst = new GameObject(src.name, null, ui) { tag = src.tag, layer = src.layer };
+        map[src] = dst;
+        map[src.transform] = dst.transform;
+        if (!src.activeSelf) dst.SetActive(false);
+        dst.transform.CopyLocalFrom(src.transform);
+        if (ui) ((RectTransform)dst.transform).CopyRectFrom((RectTransform)src.transform);
+        if (parent != null) dst.transform.SetParent(parent, false);
+        foreach (var c in src.components)
+        {
+            if (c.destroyed) continue;
+            var cc = c.CloneShallow();
+            cc.awoken = cc.started = cc.enabledCalled = cc.destroyed = false;
+            cc.Attach(dst);
+            dst.components.Add(cc);
+            map[c] = cc;
+        }
+        foreach (var child in src.transform.children.ToArray())
+            CopyTree(child.gameObject, dst.transform, map);
+        _ = world;
+        return dst;
+    }
+
+    static void WakeTree(GameObject copy, GameObject original)
+    {
+        var world = World.Current;
+        foreach (var c in copy.components) world.OnComponentAdded(c);
+        for (int i = 0; i < copy.transform.children.Count; i++)
+            WakeTree(copy.transform.children[i].gameObject, original);
+    }
+
+    static void Remap(Component dst, Component src, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(dst.GetType()))
+        {
+            var v = f.GetValue(src);
+            if (v == null) continue;
+            var mapped = MapValue(v, f.FieldType, map);
+            if (!ReferenceEquals(mapped, v)) f.SetValue(dst, mapped);
+        }
+    }
+
+    static object MapValue(object v, Type declared, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(v, out var m)) return m;
+        if (v is Array arr && IsSceneRef(arr.GetType().GetElementType()!))
+        {
+            var copy = (Array)arr.Clone();
+            for (int i = 0; i < copy.Length; i++)
+            {
+                var e = copy.GetValue(i);
+                if (e != null && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+            }
+            return copy;
+        }
+        if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var elem = v.GetType().GetGenericArguments()[0];
+            var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+            bool refs = IsSceneRef(elem);
+            foreach (var e in list)
+                copy.Add(refs && e != null && map.TryGetValue(e, out var me) ? me : e);
+            return copy;
+        }
+        return v;
+    }
+
+    static bool IsSceneRef(Type t)
+        => typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || typeof(Transform).IsAssignableFrom(t) || t == typeof(object);
+
+    static FieldInfo[] Fields(Type t) => fieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+        return list.ToArray();
+    });
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+
+namespace Quibbix.Engine;
+
+/// <summary>Runs timed routines at their points of the frame. Owned by the <see cref="World"/>.</summary>
+public sealed class RoutineScheduler
+{
+    readonly List<Routine> active = new(256);
+    int frame;
+
+    public int Count => active.Count;
+
+    internal Routine? Start(Component owner, IEnumerator iterator)
+    {
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"routine not started: {owner.name} is inactive");
+            return null;
+        }
+        var r = new Routine { iterator = iterator, owner = owner, startedFrame = frame };
+        active.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in active)
+            if (r.owner == owner) r.Stop();
+    }
+
+    /// <summary>Stops the routines of every component on objects inside <paramref name="root"/>'s tree.</summary>
+    internal void StopAllUnder(GameObject root)
+    {
+        foreach (var r in active)
+            if (r.owner != null && r.owner.gameObject.transform.IsChildOf(root.transform)) r.Stop();
+    }
+
+    /// <summary>Frame step 4: routines waiting for the next frame, seconds, conditions or other routines.</summary>
+    internal void ResumeFrame()
+    {
+        frame++;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (r.iterator == null) continue;
+            switch (r.wait)
+            {
+                case WaitKind.NextFrame:
+                    if (r.startedFrame == frame) continue;
+                    break;
+                case WaitKind.ScaledSeconds:
+                    if (Time.time < r.resumeAt) continue;
+                    break;
+                case WaitKind.RealSeconds:
+                    if (Time.realtimeSinceStartup < r.resumeAt) continue;
+                    break;
+                case WaitKind.Condition:
+                    if (!Check(r)) continue;
+                    break;
+                case WaitKind.Routine:
+                    if (r.waitingOn!.isRunning) continue;
+                    break;
+                default:
+                    continue;
+            }
+            Advance(r);
+        }
+        Compact();
+    }
+
+    /// <summary>After each physics step.</summary>
+    internal void ResumeFixed() => ResumeKind(WaitKind.FixedStep);
+
+    /// <summary>Frame step 8: after rendering.</summary>
+    internal void ResumeEndOfFrame() => ResumeKind(WaitKind.EndOfFrame);
+
+    void ResumeKind(WaitKind kind)
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = active[i];
+            if (r.iterator != null && r.wait == kind) Advance(r);
+        }
+    }
+
+    static bool Check(Routine r)
+    {
+        try
+        {
+            return r.condition!() == r.conditionValue;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"routine condition on {r.owner}");
+            r.Stop();
+            return false;
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        var it = r.iterator!;
+        bool more;
+        try
+        {
+            more = it.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"routine on {r.owner}");
+            more = false;
+        }
+        if (!more || r.iterator == null)
+        {
+            r.Stop();
+            return;
+        }
+        r.startedFrame = frame;
+        switch (it.Current)
+        {
+            case null:
+                r.wait = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds s:
+                r.wait = WaitKind.ScaledSeconds;
+                r.resumeAt = Time.time + s.seconds;
+                break;
+            case WaitForSecondsRealtime s:
+                r.wait = WaitKind.RealSeconds;
+                r.resumeAt = Time.realtimeSinceStartup + s.seconds;
+                break;
+            case WaitForEndOfFrame:
+                r.wait = WaitKind.EndOfFrame;
+                break;
+            case WaitForFixedUpdate:
+                r.wait = WaitKind.FixedStep;
+                break;
+            case WaitUntil u:
+                r.wait = WaitKind.Condition;
+                r.condition = u.condition;
+                r.conditionValue = true;
+                break;
+            case WaitWhile w:
+                r.wait = WaitKind.Condition;
+                r.condition = w.condition;
+                r.conditionValue = false;
+                break;
+            case Routine other:
+                r.wait = WaitKind.Routine;
+                r.waitingOn = other;
+                break;
+            case IEnumerator nested:
+                // A nested iterator runs as a child routine of the same owner.
+                var child = Start(r.owner!, nested);
+                r.wait = WaitKind.Routine;
+                r.waitingOn = child ?? new Routine();
+                break;
+            default:
+                r.wait = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.iterator != null) active[w++] = r;
+        }
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    internal void Clear() => active.Clear();
+}
