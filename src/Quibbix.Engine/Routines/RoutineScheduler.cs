@@ -39,7 +39,6 @@ public sealed class RoutineScheduler
     /// <summary>Frame step 4: routines waiting for the next frame, seconds, conditions or other routines.</summary>
     internal void ResumeFrame()
     {
-        frame++;
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -68,6 +67,7 @@ public sealed class RoutineScheduler
             Advance(r);
         }
         Compact();
+        frame++;
     }
 
     /// <summary>After each physics step.</summary>
