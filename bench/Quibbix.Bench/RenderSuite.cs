@@ -1,0 +1,6 @@
+namespace Quibbix.Bench;
+
+public static class RenderSuite
+{
+    public static void Run(string[] args) => Console.Error.WriteLine("suite not written yet");
+}
