@@ -1,0 +1,100 @@
+namespace Quibbix.Engine;
+
+/// <summary>
+/// The protected preference store: string keys with int, float, double, bool and string values.
+/// Keys live in memory; a change is written through to one signed file in the data folder at the end
+/// of the frame in which it happened (and on pause and quit). Reads never touch the disk and never
+/// allocate. A missing key, or a key holding another kind of value, reads as the caller's default.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "prefs.json";
+
+    static PreferenceStore? current;
+
+    /// <summary>
+    /// The store the game reads and writes. Until <see cref="Open"/> is called this is a store kept in
+    /// memory only (tests, tools), so nothing ever finds it missing.
+    /// </summary>
+    public static PreferenceStore Current
+    {
+        get => current ??= new PreferenceStore(null, "");
+        set => current = value;
+    }
+
+    /// <summary>Opens the store file in <paramref name="dataFolder"/>, signed with <paramref name="signingKey"/>, and makes it <see cref="Current"/>.</summary>
+    public static PreferenceStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName)
+    {
+        current?.Save();
+        var store = new PreferenceStore(dataFolder, signingKey, fileName);
+        current = store;
+        return store;
+    }
+
+    internal readonly SignedKeyValueFile file;
+
+    /// <summary>A store backed by <paramref name="fileName"/> in <paramref name="dataFolder"/>; null keeps it in memory only.</summary>
+    public PreferenceStore(string? dataFolder, string signingKey, string fileName = DefaultFileName)
+        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "prefs");
+
+    /// <summary>Where the store is written, or null for a store kept in memory.</summary>
+    public string? FilePath => file.FilePath;
+    /// <summary>True while a change waits for the end of the frame.</summary>
+    public bool HasUnsavedChanges => file.Dirty;
+
+    public int GetInt(string key, int defaultValue = 0) => file.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => file.SetInt(key, value);
+    public float GetFloat(string key, float defaultValue = 0f) => file.GetFloat(key, defaultValue);
+    public void SetFloat(string key, float value) => file.SetFloat(key, value);
+    public double GetDouble(string key, double defaultValue = 0d) => file.GetDouble(key, defaultValue);
+    public void SetDouble(string key, double value) => file.SetDouble(key, value);
+    public bool GetBool(string key, bool defaultValue = false) => file.GetBool(key, defaultValue);
+    public void SetBool(string key, bool value) => file.SetBool(key, value);
+    public string GetString(string key, string defaultValue = "") => file.GetString(key, defaultValue);
+    public void SetString(string key, string value) => file.SetString(key, value);
+
+    public bool HasKey(string key) => file.HasKey(key);
+    public void DeleteKey(string key) => file.DeleteKey(key);
+    public void DeleteAll() => file.DeleteAll();
+    /// <summary>Writes pending changes now. Does nothing when nothing changed.</summary>
+    public void Save() => file.Save();
+    public int Count => file.Count;
+}
+
+/// <summary>The plain preference store of int values, file-backed like <see cref="PreferenceStore"/>.</summary>
+public sealed class PlainIntStore
+{
+    public const string DefaultFileName = "plain.json";
+
+    static PlainIntStore? current;
+
+    /// <summary>The plain store the game uses; kept in memory until <see cref="Open"/> is called.</summary>
+    public static PlainIntStore Current
+    {
+        get => current ??= new PlainIntStore(null, "");
+        set => current = value;
+    }
+
+    public static PlainIntStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName)
+    {
+        current?.Save();
+        var store = new PlainIntStore(dataFolder, signingKey, fileName);
+        current = store;
+        return store;
+    }
+
+    internal readonly SignedKeyValueFile file;
+
+    public PlainIntStore(string? dataFolder, string signingKey, string fileName = DefaultFileName)
+        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "plain");
+
+    public string? FilePath => file.FilePath;
+    public bool HasUnsavedChanges => file.Dirty;
+    public int GetInt(string key, int defaultValue = 0) => file.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => file.SetInt(key, value);
+    public bool HasKey(string key) => file.HasKey(key);
+    public void DeleteKey(string key) => file.DeleteKey(key);
+    public void DeleteAll() => file.DeleteAll();
+    public void Save() => file.Save();
+    public int Count => file.Count;
+}

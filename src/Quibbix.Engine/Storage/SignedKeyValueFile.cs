@@ -1,0 +1,409 @@
+using System.Buffers;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Quibbix.Engine;
+
+/// <summary>
+/// Keys and typed values held in memory and written through to one signed JSON file:
+/// written to a temporary file, flushed, the previous good file copied to ".bak", then renamed over it.
+/// A file that does not parse or fails its HMAC-SHA256 signature is set aside with a timestamp suffix,
+/// the last good copy (or nothing) is used instead, and one line is logged. Never throws on I/O.
+/// </summary>
+internal sealed class SignedKeyValueFile
+{
+    public const int FormatVersion = 1;
+
+    enum Kind : byte { Int = 1, Float, Double, Bool, String }
+
+    struct Entry
+    {
+        public Kind kind;
+        public long masked;   // numbers XOR-ed with the process mask, so values do not sit in memory in the clear
+        public string? text;
+    }
+
+    readonly Dictionary<string, Entry> entries = new(64, StringComparer.Ordinal);
+    readonly byte[] signingKey;
+    readonly string storeName;
+    readonly string? folder;
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+
+    // The world whose frame end, pause and quit flush this store; re-attached when a new world appears.
+    World? attached;
+    readonly Action onFrameEnd;
+    readonly Action<bool> onPause;
+    readonly Action onQuit;
+    bool quitting;
+    bool mainFileGood;
+    float retryAt = float.NegativeInfinity;
+    bool failureLogged;
+
+    public string? FilePath { get; }
+    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
+    string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+    public bool Dirty { get; private set; }
+    public int Count => entries.Count;
+
+    public SignedKeyValueFile(string? folder, string fileName, string signingKey, string storeName)
+    {
+        this.folder = folder;
+        this.storeName = storeName;
+        this.signingKey = Encoding.UTF8.GetBytes(signingKey ?? "");
+        onFrameEnd = OnFrameEnd;
+        onPause = OnPause;
+        onQuit = OnQuit;
+        if (folder != null)
+        {
+            FilePath = Path.Combine(folder, fileName);
+            Load();
+        }
+        EnsureAttached();
+    }
+
+    // ------------------------------------------------------------------ reads (no allocation)
+
+    public int GetInt(string key, int defaultValue)
+        => entries.TryGetValue(key, out var e) && e.kind == Kind.Int ? (int)(e.masked ^ NumberMask.Int64) : defaultValue;
+
+    public float GetFloat(string key, float defaultValue)
+        => entries.TryGetValue(key, out var e) && e.kind == Kind.Float ? BitConverter.Int32BitsToSingle((int)(e.masked ^ NumberMask.Int64)) : defaultValue;
+
+    public double GetDouble(string key, double defaultValue)
+        => entries.TryGetValue(key, out var e) && e.kind == Kind.Double ? BitConverter.Int64BitsToDouble(e.masked ^ NumberMask.Int64) : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue)
+        => entries.TryGetValue(key, out var e) && e.kind == Kind.Bool ? (e.masked ^ NumberMask.Int64) != 0 : defaultValue;
+
+    public string GetString(string key, string defaultValue)
+        => entries.TryGetValue(key, out var e) && e.kind == Kind.String ? e.text ?? "" : defaultValue;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    // ------------------------------------------------------------------ writes
+
+    public void SetInt(string key, int value) => SetBits(key, Kind.Int, (uint)value);
+    public void SetFloat(string key, float value) => SetBits(key, Kind.Float, (uint)BitConverter.SingleToInt32Bits(value));
+    public void SetDouble(string key, double value) => SetBits(key, Kind.Double, BitConverter.DoubleToInt64Bits(value));
+    public void SetBool(string key, bool value) => SetBits(key, Kind.Bool, value ? 1 : 0);
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool exists);
+        if (exists && e.kind == Kind.String && string.Equals(e.text, value, StringComparison.Ordinal)) return;
+        e.kind = Kind.String;
+        e.masked = 0;
+        e.text = value;
+        Changed();
+    }
+
+    void SetBits(string key, Kind kind, long bits)
+    {
+        long masked = bits ^ NumberMask.Int64;
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool exists);
+        if (exists && e.kind == kind && e.masked == masked) return;
+        e.kind = kind;
+        e.masked = masked;
+        e.text = null;
+        Changed();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key)) Changed();
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count == 0) return;
+        entries.Clear();
+        Changed();
+    }
+
+    void Changed()
+    {
+        Dirty = true;
+        if (FilePath == null) return;
+        // Without a running frame loop (tools, shutdown handlers) there is no frame end to wait for.
+        if (!EnsureAttached() || quitting) Save();
+    }
+
+    /// <summary>Subscribes to the current world's frame end, pause and quit. False when there is no world.</summary>
+    bool EnsureAttached()
+    {
+        if (!World.HasCurrent) return false;
+        var w = World.Current;
+        if (ReferenceEquals(w, attached)) return true;
+        if (attached != null)
+        {
+            attached.FrameEnd -= onFrameEnd;
+            attached.ApplicationPause -= onPause;
+            attached.ApplicationQuit -= onQuit;
+        }
+        attached = w;
+        quitting = false;
+        w.FrameEnd += onFrameEnd;
+        w.ApplicationPause += onPause;
+        w.ApplicationQuit += onQuit;
+        return true;
+    }
+
+    /// <summary>Stops following the world's events (a store being replaced).</summary>
+    public void Detach()
+    {
+        if (attached == null) return;
+        attached.FrameEnd -= onFrameEnd;
+        attached.ApplicationPause -= onPause;
+        attached.ApplicationQuit -= onQuit;
+        attached = null;
+    }
+
+    void OnFrameEnd()
+    {
+        if (!Dirty || FilePath == null) return;
+        if (Time.realtimeSinceStartup < retryAt) return;
+        Save();
+    }
+
+    void OnPause(bool paused) { if (paused) Save(); }
+
+    void OnQuit()
+    {
+        quitting = true;
+        Save();
+    }
+
+    // ------------------------------------------------------------------ the file
+
+    /// <summary>Writes pending changes now: temp file, flush, keep the last good copy, rename over.</summary>
+    public void Save()
+    {
+        if (!Dirty) return;
+        if (FilePath == null) { Dirty = false; return; }
+        try
+        {
+            Directory.CreateDirectory(folder!);
+            byte[] signature = HMACSHA256.HashData(signingKey, Canonical(SortedKeys()));
+            var keys = SortedKeys();
+            buffer.Clear();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                WriteBody(w, keys);
+                w.WriteString("signature", Convert.ToHexStringLower(signature));
+                w.WriteEndObject();
+            }
+            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(buffer.WrittenSpan);
+                fs.Flush(flushToDisk: true);
+            }
+            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
+            File.Move(TempPath!, FilePath, overwrite: true);
+            mainFileGood = true;
+            Dirty = false;
+            failureLogged = false;
+            retryAt = float.NegativeInfinity;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Keep the change in memory and try again a little later; one line per failure streak.
+            retryAt = Time.realtimeSinceStartup + 2f;
+            if (!failureLogged) Log.Error($"could not write {FilePath}: {e.Message}");
+            failureLogged = true;
+            TryDelete(TempPath!);
+        }
+    }
+
+    string[] SortedKeys()
+    {
+        var keys = new string[entries.Count];
+        entries.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>The exact bytes the signature covers: the body, compact, keys in ordinal order.</summary>
+    byte[] Canonical(string[] keys)
+    {
+        var b = new ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(b))
+        {
+            w.WriteStartObject();
+            WriteBody(w, keys);
+            w.WriteEndObject();
+        }
+        return b.WrittenSpan.ToArray();
+    }
+
+    void WriteBody(Utf8JsonWriter w, string[] keys)
+    {
+        w.WriteNumber("version", FormatVersion);
+        w.WriteString("store", storeName);
+        w.WriteStartObject("entries");
+        foreach (var key in keys)
+        {
+            var e = entries[key];
+            long bits = e.masked ^ NumberMask.Int64;
+            w.WriteStartObject(key);
+            switch (e.kind)
+            {
+                case Kind.Int: w.WriteNumber("int", (int)bits); break;
+                case Kind.Float:
+                    float f = BitConverter.Int32BitsToSingle((int)bits);
+                    if (float.IsFinite(f)) w.WriteNumber("float", f);
+                    else w.WriteString("float", f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case Kind.Double:
+                    double d = BitConverter.Int64BitsToDouble(bits);
+                    if (double.IsFinite(d)) w.WriteNumber("double", d);
+                    else w.WriteString("double", d.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case Kind.Bool: w.WriteBoolean("bool", bits != 0); break;
+                default: w.WriteString("string", e.text ?? ""); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    void Load()
+    {
+        TryDelete(TempPath!); // a write that never finished
+        string? problem = TryRead(FilePath!);
+        if (problem == null) { mainFileGood = true; return; }
+
+        var notes = new StringBuilder();
+        bool mainExisted = File.Exists(FilePath);
+        if (mainExisted) notes.Append($"{Path.GetFileName(FilePath)} {problem}; set aside as {SetAside(FilePath!)}");
+
+        string? bakProblem = File.Exists(BackupPath) ? TryRead(BackupPath!) : "missing";
+        if (bakProblem == null)
+        {
+            if (!mainExisted) notes.Append($"{Path.GetFileName(FilePath)} missing");
+            notes.Append("; using the last good copy");
+            Log.Warning(notes.ToString());
+            // Put the recovered values back in place as the main file.
+            Dirty = true;
+            Save();
+            return;
+        }
+        entries.Clear();
+        if (!mainExisted && bakProblem == "missing") return; // a fresh install: nothing to say
+        if (File.Exists(BackupPath))
+        {
+            if (notes.Length > 0) notes.Append("; ");
+            notes.Append($"{Path.GetFileName(BackupPath)} {bakProblem}; set aside as {SetAside(BackupPath!)}");
+        }
+        notes.Append("; using defaults");
+        Log.Warning(notes.ToString());
+    }
+
+    /// <summary>Reads and verifies one file into the entries. Returns null on success, else what was wrong.</summary>
+    string? TryRead(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return "missing";
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not be read ({e.Message})";
+        }
+
+        var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        string? signature;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "is not a store file";
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || v.GetInt32() != FormatVersion)
+                return "has an unknown version";
+            if (!root.TryGetProperty("store", out var s) || s.GetString() != storeName) return "belongs to another store";
+            if (!root.TryGetProperty("signature", out var sig) || sig.ValueKind != JsonValueKind.String) return "is not signed";
+            signature = sig.GetString();
+            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object) return "has no entries";
+            foreach (var p in list.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object) return "is corrupt";
+                var e = new Entry();
+                int fields = 0;
+                foreach (var field in p.Value.EnumerateObject())
+                {
+                    fields++;
+                    var val = field.Value;
+                    switch (field.Name)
+                    {
+                        case "int": e.kind = Kind.Int; e.masked = (uint)val.GetInt32(); break;
+                        case "float": e.kind = Kind.Float; e.masked = (uint)BitConverter.SingleToInt32Bits(ReadFloat(val)); break;
+                        case "double": e.kind = Kind.Double; e.masked = BitConverter.DoubleToInt64Bits(ReadDouble(val)); break;
+                        case "bool": e.kind = Kind.Bool; e.masked = val.GetBoolean() ? 1 : 0; break;
+                        case "string": e.kind = Kind.String; e.text = val.GetString() ?? ""; break;
+                        default: return "is corrupt";
+                    }
+                }
+                if (fields != 1) return "is corrupt";
+                e.masked ^= NumberMask.Int64;
+                if (e.kind == Kind.String) e.masked = 0;
+                loaded[p.Name] = e;
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            return "is corrupt";
+        }
+
+        // Verify against the canonical form of what was read.
+        var saved = new Dictionary<string, Entry>(entries, StringComparer.Ordinal);
+        entries.Clear();
+        foreach (var kv in loaded) entries[kv.Key] = kv.Value;
+        byte[] expected = HMACSHA256.HashData(signingKey, Canonical(SortedKeys()));
+        byte[] given;
+        try { given = Convert.FromHexString(signature ?? ""); }
+        catch (FormatException) { given = []; }
+        if (!CryptographicOperations.FixedTimeEquals(expected, given))
+        {
+            entries.Clear();
+            foreach (var kv in saved) entries[kv.Key] = kv.Value;
+            return "failed its signature";
+        }
+        return null;
+    }
+
+    static float ReadFloat(JsonElement v)
+        => v.ValueKind == JsonValueKind.String ? float.Parse(v.GetString()!, CultureInfo.InvariantCulture) : v.GetSingle();
+
+    static double ReadDouble(JsonElement v)
+        => v.ValueKind == JsonValueKind.String ? double.Parse(v.GetString()!, CultureInfo.InvariantCulture) : v.GetDouble();
+
+    /// <summary>Renames a bad file out of the way, keeping it for inspection. Returns the new name.</summary>
+    static string SetAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return Path.GetFileName(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            return $"(nowhere: {e.Message}; removed)";
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
