@@ -1,26 +1,46 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
 namespace Quibbix.Engine;
 
 /// <summary>
-/// Runs an automation script one command per line against a live world. Step-able: the host calls
-/// <see cref="Step"/> before each frame; it returns false once the script has ended.
+/// Runs an automation script, one command per line, against a live world. Step-able so any host can
+/// drive it: call <see cref="Step"/> before each frame; true means "run a frame, then call again",
+/// false means the script has ended (see <see cref="ExitCode"/>). Results go to the output writer as one
+/// JSON object per line; script errors go to the error writer naming the line, and end the run with 2.
 /// </summary>
-public sealed partial class AutomationDriver
+public sealed class AutomationDriver
 {
     readonly World world;
     readonly string[] lines;
     readonly string scriptName;
     readonly TextWriter output;
     readonly TextWriter errors;
+    int next;             // index of the next line to run
+    int currentLine;      // 1-based, for messages
+
+    // What the frames in flight are doing.
+    int framesLeft;
+    double waitLeft = -1;
+    bool waitStarted;
+    readonly Queue<GestureFrame> gesture = new();
+    string? screenshotPending;
 
     /// <summary>Exit code once finished: 0, or 2 when the script stopped on an error.</summary>
     public int ExitCode { get; private set; }
     public bool Finished { get; private set; }
+    /// <summary>The 1-based line being run, or the last one run.</summary>
+    public int Line => currentLine;
 
     /// <summary>
     /// Set by a host with a window: asked to save the next rendered frame to the path as PNG; returns
     /// false when it cannot. Null when headless.
     /// </summary>
     public Func<string, bool>? Screenshot { get; set; }
+
+    /// <summary>Moves the primary pointer and keys; the default writes into the world's input state.</summary>
+    internal IScriptInput Input { get; set; }
 
     public AutomationDriver(World world, string scriptText, TextWriter output, TextWriter errors, string scriptName = "script")
     {
@@ -29,6 +49,7 @@ public sealed partial class AutomationDriver
         this.errors = errors;
         this.scriptName = scriptName;
         lines = scriptText.Replace("\r\n", "\n").Split('\n');
+        Input = new WorldScriptInput(world);
     }
 
     /// <summary>Reads the script file. Throws IOException when it cannot be read.</summary>
@@ -38,7 +59,446 @@ public sealed partial class AutomationDriver
     /// <summary>Runs commands until one needs a frame. True: run a frame, then call again. False: the script has ended.</summary>
     public bool Step()
     {
-        Finished = true;
+        if (Finished) return false;
+
+        if (screenshotPending != null)
+        {
+            // The frame that was asked for has been drawn.
+            Print(ScriptJson.Line("screenshot", screenshotPending));
+            screenshotPending = null;
+        }
+        if (gesture.Count > 0)
+        {
+            Input.Apply(gesture.Dequeue());
+            return true;
+        }
+        Input.Idle();
+        if (framesLeft > 0)
+        {
+            framesLeft--;
+            return true;
+        }
+        if (waitLeft >= 0)
+        {
+            if (waitStarted) waitLeft -= Time.unscaledDeltaTime;
+            waitStarted = true;
+            if (waitLeft > 1e-6) return true;
+            waitLeft = -1;
+        }
+
+        while (next < lines.Length)
+        {
+            currentLine = next + 1;
+            string line = lines[next++];
+            if (!Run(line)) { Finish(2); return false; }
+            if (Finished) return false;
+            if (gesture.Count > 0) { Input.Apply(gesture.Dequeue()); return true; }
+            if (framesLeft > 0) { framesLeft--; return true; }
+            if (waitLeft > 1e-6) { waitStarted = true; return true; }
+            waitLeft = -1;
+            if (screenshotPending != null) return true;
+        }
+        Finish(0);
         return false;
     }
+
+    void Finish(int code)
+    {
+        ExitCode = code;
+        Finished = true;
+        Input.Idle();
+    }
+
+    void Print(string jsonLine)
+    {
+        output.WriteLine(jsonLine);
+        output.Flush();
+    }
+
+    /// <summary>Reports a script error naming the line; the caller stops the script.</summary>
+    bool Fail(string message)
+    {
+        errors.WriteLine($"{scriptName}:{currentLine}: {message}");
+        errors.Flush();
+        return false;
+    }
+
+    // ------------------------------------------------------------------ commands
+
+    /// <summary>Runs one line. False: a script error (already reported).</summary>
+    bool Run(string line)
+    {
+        var tokens = ScriptTokenizer.Split(line, out var tokenError);
+        if (tokenError != null) return Fail(tokenError);
+        if (tokens.Count == 0) return true;
+        string command = tokens[0].text.ToLowerInvariant();
+        switch (command)
+        {
+            case "wait": return Wait(tokens);
+            case "frames": return Frames(tokens);
+            case "swipe": return Swipe(tokens);
+            case "tap": return Tap(tokens);
+            case "key": return Key(tokens);
+            case "call": return Call(tokens);
+            case "get": return Get(tokens);
+            case "set": return Set(tokens);
+            case "dump": return Dump(tokens);
+            case "object": return ObjectInfo(line, tokens);
+            case "screenshot": return ScreenshotCommand(tokens);
+            case "echo":
+                Print(ScriptJson.Line("echo", ScriptTokenizer.Rest(line, tokens)));
+                return true;
+            case "quit":
+                if (tokens.Count > 1) return Fail("quit takes no argument");
+                Finish(0);
+                return true;
+            default:
+                return Fail($"unknown command '{tokens[0].text}'");
+        }
+    }
+
+    bool Args(List<ScriptToken> tokens, int count, string usage)
+        => tokens.Count == count + 1 || Fail($"usage: {usage}");
+
+    bool Wait(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "wait SECONDS")) return false;
+        if (!ScriptValues.TryParse(t[1], typeof(double), out var v, out _) || (double)v! < 0 || !double.IsFinite((double)v!))
+            return Fail($"wait needs a number of seconds, not '{t[1].text}'");
+        waitLeft = (double)v!;
+        waitStarted = false;
+        return true;
+    }
+
+    bool Frames(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "frames N")) return false;
+        if (!ScriptValues.TryParse(t[1], typeof(int), out var v, out _) || (int)v! < 0)
+            return Fail($"frames needs a whole number of zero or more, not '{t[1].text}'");
+        framesLeft = (int)v!;
+        return true;
+    }
+
+    bool Swipe(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "swipe up|down|left|right")) return false;
+        var size = Input.ScreenSize;
+        // Directions as the player sees them; the input layer decides which way its y axis points.
+        Vector2 dir = t[1].text.ToLowerInvariant() switch
+        {
+            "up" => new Vector2(0, 1),
+            "down" => new Vector2(0, -1),
+            "left" => new Vector2(-1, 0),
+            "right" => new Vector2(1, 0),
+            _ => default,
+        };
+        if (dir == default) return Fail($"swipe needs up, down, left or right, not '{t[1].text}'");
+        var length = new Vector2(size.X * 0.25f * dir.X, size.Y * 0.25f * dir.Y);
+        var from = new Vector2(0.5f, 0.5f);
+        // Three frames: press at the centre, half way, the end (released there).
+        gesture.Enqueue(new GestureFrame(GestureKind.Press, Input.ScreenPoint(from, Vector2.Zero), null));
+        gesture.Enqueue(new GestureFrame(GestureKind.Hold, Input.ScreenPoint(from, length * 0.5f), null));
+        gesture.Enqueue(new GestureFrame(GestureKind.Release, Input.ScreenPoint(from, length), null));
+        return true;
+    }
+
+    bool Tap(List<ScriptToken> t)
+    {
+        if (!Args(t, 2, "tap X Y   (fractions of the screen, 0..1)")) return false;
+        if (!ScriptValues.TryParse(t[1], typeof(float), out var x, out _) || !ScriptValues.TryParse(t[2], typeof(float), out var y, out _))
+            return Fail($"tap needs two numbers, not '{t[1].text} {t[2].text}'");
+        float fx = (float)x!, fy = (float)y!;
+        if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return Fail("tap needs fractions of the screen between 0 and 1");
+        var p = Input.ScreenPoint(new Vector2(fx, fy), Vector2.Zero);
+        gesture.Enqueue(new GestureFrame(GestureKind.Press, p, null));
+        gesture.Enqueue(new GestureFrame(GestureKind.Release, p, null));
+        return true;
+    }
+
+    bool Key(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "key NAME")) return false;
+        if (!Input.IsKnownKey(t[1].text, out string? why)) return Fail(why ?? $"unknown key '{t[1].text}'");
+        gesture.Enqueue(new GestureFrame(GestureKind.KeyDown, default, t[1].text));
+        gesture.Enqueue(new GestureFrame(GestureKind.KeyUp, default, t[1].text));
+        return true;
+    }
+
+    bool ScreenshotCommand(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "screenshot FILE")) return false;
+        string file = t[1].text;
+        if (Screenshot == null)
+        {
+            Print(ScriptJson.Object("screenshot", [("file", file), ("saved", false), ("note", "headless run: no frame is drawn")]));
+            return true;
+        }
+        bool accepted;
+        try { accepted = Screenshot(file); }
+        catch (Exception e) { accepted = false; Log.Exception(e, "screenshot"); }
+        if (!accepted)
+        {
+            Print(ScriptJson.Object("screenshot", [("file", file), ("error", "the frame could not be captured")]));
+            return true;
+        }
+        screenshotPending = file;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ reflection commands
+
+    /// <summary>Splits "Class.member" and finds the class. False (reported) when either part is missing or unknown.</summary>
+    bool Target(ScriptToken token, out Type type, out string member)
+    {
+        type = typeof(object);
+        member = "";
+        string s = token.text;
+        int dot = s.LastIndexOf('.');
+        if (dot <= 0 || dot == s.Length - 1) return Fail($"expected Class.member, not '{s}'");
+        var found = ScriptTypes.Find(s[..dot]);
+        if (found == null) return Fail($"unknown class '{s[..dot]}'");
+        type = found;
+        member = s[(dot + 1)..];
+        return true;
+    }
+
+    /// <summary>The live instance of a class (null when none is alive yet, or the class has none).</summary>
+    static object? LiveInstance(Type type, out bool hasInstanceMember)
+    {
+        var m = ScriptTypes.InstanceMember(type);
+        hasInstanceMember = m != null;
+        if (m == null) return null;
+        var obj = ScriptTypes.InstanceOf(type, m);
+        return obj is Component { isDestroyed: true } ? null : obj;
+    }
+
+    const BindingFlags PublicAll = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
+    static MemberInfo? FieldOrProperty(Type type, string name)
+    {
+        MemberInfo? m = type.GetField(name, PublicAll) ?? (MemberInfo?)FindProperty(type, name, StringComparison.Ordinal);
+        if (m != null) return m;
+        // A forgiving second look for the case of the first letter.
+        foreach (var f in type.GetFields(PublicAll)) if (string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)) return f;
+        return FindProperty(type, name, StringComparison.OrdinalIgnoreCase);
+    }
+
+    static PropertyInfo? FindProperty(Type type, string name, StringComparison cmp)
+    {
+        foreach (var p in type.GetProperties(PublicAll))
+            if (string.Equals(p.Name, name, cmp) && p.GetIndexParameters().Length == 0) return p;
+        return null;
+    }
+
+    static bool IsStatic(MemberInfo m) => m switch
+    {
+        FieldInfo f => f.IsStatic,
+        PropertyInfo p => (p.GetMethod ?? p.SetMethod)!.IsStatic,
+        MethodInfo mi => mi.IsStatic,
+        _ => false,
+    };
+
+    bool Get(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "get Class.member")) return false;
+        if (!Target(t[1], out var type, out var name)) return false;
+        var member = FieldOrProperty(type, name);
+        if (member == null || (member is PropertyInfo { GetMethod: null or { IsPublic: false } }))
+            return Fail($"unknown member '{name}' of {type.Name}");
+        if (!ResolveTarget(t[1].text, type, member, out var target)) return true;
+        try
+        {
+            object? value = member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)member).GetValue(target);
+            Print(ScriptJson.Line(t[1].text, value));
+        }
+        catch (TargetInvocationException e) { PrintError(t[1].text, e.InnerException ?? e); }
+        return true;
+    }
+
+    bool Set(List<ScriptToken> t)
+    {
+        if (!Args(t, 2, "set Class.member VALUE")) return false;
+        if (!Target(t[1], out var type, out var name)) return false;
+        var member = FieldOrProperty(type, name);
+        if (member == null) return Fail($"unknown member '{name}' of {type.Name}");
+        Type valueType;
+        switch (member)
+        {
+            case FieldInfo f when f.IsInitOnly || f.IsLiteral: return Fail($"{type.Name}.{name} cannot be set");
+            case FieldInfo f: valueType = f.FieldType; break;
+            case PropertyInfo p when p.SetMethod is not { IsPublic: true }: return Fail($"{type.Name}.{name} cannot be set");
+            case PropertyInfo p: valueType = p.PropertyType; break;
+            default: return Fail($"unknown member '{name}' of {type.Name}");
+        }
+        if (!ScriptValues.TryParse(t[2], valueType, out var value, out var why))
+            return Fail($"malformed value '{t[2].text}' for {type.Name}.{name}: {why}");
+        if (!ResolveTarget(t[1].text, type, member, out var target)) return true;
+        try
+        {
+            if (member is FieldInfo fi)
+            {
+                fi.SetValue(target, value);
+                Print(ScriptJson.Line(t[1].text, fi.GetValue(target)));
+            }
+            else
+            {
+                var pi = (PropertyInfo)member;
+                pi.SetValue(target, value);
+                Print(ScriptJson.Line(t[1].text, pi.GetMethod is { IsPublic: true } ? pi.GetValue(target) : value));
+            }
+        }
+        catch (TargetInvocationException e) { PrintError(t[1].text, e.InnerException ?? e); }
+        catch (ArgumentException e) { PrintError(t[1].text, e); }
+        return true;
+    }
+
+    /// <summary>The object an instance member is read on. False (a JSON error printed) when no instance is alive.</summary>
+    bool ResolveTarget(string key, Type type, MemberInfo member, out object? target)
+    {
+        target = null;
+        if (IsStatic(member)) return true;
+        target = LiveInstance(type, out bool hasMember);
+        if (target != null) return true;
+        PrintError(key, hasMember ? $"{type.Name} has no live instance yet" : $"{type.Name} has no static instance; only static members can be reached");
+        return false;
+    }
+
+    bool Call(List<ScriptToken> t)
+    {
+        if (t.Count < 2) return Fail("usage: call Class.Method [args…]");
+        if (!Target(t[1], out var type, out var name)) return false;
+        var methods = new List<MethodInfo>();
+        foreach (var m in type.GetMethods(PublicAll))
+            if (m.Name == name && !m.IsGenericMethodDefinition && !m.IsSpecialName) methods.Add(m);
+        if (methods.Count == 0)
+            foreach (var m in type.GetMethods(PublicAll))
+                if (string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase) && !m.IsGenericMethodDefinition && !m.IsSpecialName) methods.Add(m);
+        if (methods.Count == 0) return Fail($"unknown method '{name}' of {type.Name}");
+
+        int argc = t.Count - 2;
+        var byCount = methods.FindAll(m => { var (min, max) = ScriptValues.Arity(m); return argc >= min && argc <= max; });
+        if (byCount.Count == 0)
+            return Fail($"{type.Name}.{name} takes {DescribeArities(methods)} argument(s), not {argc}");
+        // Exact parameter counts first, then those with optional or params parameters.
+        byCount.Sort((a, b) => (a.GetParameters().Length == argc ? 0 : 1).CompareTo(b.GetParameters().Length == argc ? 0 : 1));
+
+        MethodInfo? chosen = null;
+        object?[]? args = null;
+        string firstWhy = "";
+        foreach (var m in byCount)
+        {
+            if (TryBind(m, t, out args, out string why)) { chosen = m; break; }
+            if (firstWhy.Length == 0) firstWhy = why;
+        }
+        if (chosen == null) return Fail($"malformed argument for {type.Name}.{name}: {firstWhy}");
+
+        string key = t[1].text;
+        object? target = null;
+        if (!chosen.IsStatic && !ResolveTarget(key, type, chosen, out target)) return true;
+
+        object? result;
+        try { result = chosen.Invoke(target, args); }
+        catch (TargetInvocationException e) { PrintError(key, e.InnerException ?? e); return true; }
+        catch (Exception e) when (e is ArgumentException or TargetParameterCountException or MethodAccessException) { PrintError(key, e); return true; }
+
+        if (result is IEnumerator routine && typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType))
+        {
+            var owner = target as Component ?? LiveInstance(type, out _) as Component;
+            if (owner == null) { PrintError(key, $"{type.Name} has no live component to run the routine on"); return true; }
+            owner.StartCoroutine(routine);
+            return true;
+        }
+        if (chosen.ReturnType != typeof(void)) Print(ScriptJson.Line(key, result));
+        return true;
+    }
+
+    static string DescribeArities(List<MethodInfo> methods)
+    {
+        var counts = new SortedSet<int>();
+        foreach (var m in methods) { var (min, max) = ScriptValues.Arity(m); for (int i = min; i <= Math.Min(max, min + 8); i++) counts.Add(i); }
+        return string.Join(" or ", counts);
+    }
+
+    static bool TryBind(MethodInfo m, List<ScriptToken> t, out object?[] args, out string why)
+    {
+        var ps = m.GetParameters();
+        args = new object?[ps.Length];
+        why = "";
+        int argc = t.Count - 2;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            var p = ps[i];
+            if (ScriptValues.IsParams(p))
+            {
+                var elem = p.ParameterType.GetElementType()!;
+                var arr = Array.CreateInstance(elem, Math.Max(0, argc - i));
+                for (int k = i; k < argc; k++)
+                {
+                    if (!ScriptValues.TryParse(t[k + 2], elem, out var v, out var w)) { why = $"'{t[k + 2].text}' for {p.Name}: {w}"; return false; }
+                    arr.SetValue(v, k - i);
+                }
+                args[i] = arr;
+                break;
+            }
+            if (i >= argc) { args[i] = p.HasDefaultValue ? p.DefaultValue : Type.Missing; continue; }
+            if (p.ParameterType.IsByRef || p.IsOut) { why = $"{p.Name} is passed by reference"; return false; }
+            if (!ScriptValues.TryParse(t[i + 2], p.ParameterType, out var value, out var w2)) { why = $"'{t[i + 2].text}' for {p.Name}: {w2}"; return false; }
+            args[i] = value;
+        }
+        return true;
+    }
+
+    bool Dump(List<ScriptToken> t)
+    {
+        if (!Args(t, 1, "dump Class")) return false;
+        string name = t[1].text;
+        var type = ScriptTypes.Find(name);
+        if (type == null) return Fail($"unknown class '{name}'");
+        var instance = LiveInstance(type, out bool hasMember);
+        if (hasMember)
+        {
+            if (instance == null) { Print(ScriptJson.Line(name, null)); return true; }
+            Print(ScriptJson.Object(name, ScriptJson.Members(instance, instance.GetType(), null)));
+            return true;
+        }
+        // A class without an instance: its public static state.
+        Print(ScriptJson.Object(name, StaticMembers(type)));
+        return true;
+    }
+
+    static IEnumerable<(string, object?)> StaticMembers(Type type)
+    {
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            object? v;
+            try { v = f.GetValue(null); } catch (Exception e) { v = "(error: " + e.GetType().Name + ")"; }
+            yield return (f.Name, v);
+        }
+        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (p.GetMethod is not { IsPublic: true } || p.GetIndexParameters().Length > 0 || p.PropertyType.IsByRefLike) continue;
+            object? v;
+            try { v = p.GetValue(null); }
+            catch (TargetInvocationException e) { v = "(error: " + (e.InnerException?.GetType().Name ?? "exception") + ")"; }
+            yield return (p.Name, v);
+        }
+    }
+
+    bool ObjectInfo(string line, List<ScriptToken> t)
+    {
+        if (t.Count < 2) return Fail("usage: object NAME");
+        string name = ScriptTokenizer.Rest(line, t);
+        var go = world.FindAny(name);
+        if (go == null) { Print(ScriptJson.Line(name, null)); return true; }
+        var names = new List<string>(go.Components.Count);
+        foreach (var c in go.Components) if (!c.isDestroyed) names.Add(c.GetType().Name);
+        Print(ScriptJson.Object(name, [("active", go.activeInHierarchy), ("position", go.transform.position), ("components", names)]));
+        return true;
+    }
+
+    void PrintError(string key, Exception e)
+        => PrintError(key, $"{e.GetType().Name}: {e.Message}");
+
+    void PrintError(string key, string message)
+        => Print(ScriptJson.Object(key, [("error", message), ("line", currentLine)]));
 }
