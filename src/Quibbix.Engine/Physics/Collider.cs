@@ -1,7 +1,180 @@
+using System.Numerics;
+
 namespace Quibbix.Engine;
 
-/// <summary>Base of every collider. (Being built.)</summary>
+/// <summary>
+/// Base of every collider. A solid collider blocks character controllers and ray casts; a trigger only
+/// reports overlaps (<see cref="Component.OnTriggerEnter"/> / <see cref="Component.OnTriggerExit"/>).
+/// World shape and bounds are cached and rebuilt only when the transform's version or the shape changes.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
+
+    // World shape cache.
+    internal WorldShape shape;
+    internal Bounds worldBounds;
+    int cachedVersion = int.MinValue;
+    bool shapeDirty = true;
+
+    // Physics-world bookkeeping (reset on copy).
+    internal int id;
+    internal int listIndex = -1;
+    internal int movingIndex = -1;
+    internal int queryStamp;
+    internal int cellX0, cellZ0, cellX1, cellZ1;
+    internal bool inGrid, inHuge;
+    internal int gridVersion = int.MinValue;
+
+    // Which body this collider belongs to (found through the parents).
+    internal Rigidbody? body;
+    internal CharacterController? controller;
+    internal Transform? classifiedParent;
+    internal int classifiedStamp = -1;
+
+    /// <summary>World-space axis-aligned bounds.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Refresh();
+            return worldBounds;
+        }
+    }
+
+    /// <summary>The rigidbody on this object or its nearest parent that has one.</summary>
+    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>Call when a shape value (centre, size, radius…) changes.</summary>
+    protected void ShapeChanged() => shapeDirty = true;
+
+    /// <summary>Rebuilds the world shape when something moved; true when it did.</summary>
+    internal bool Refresh()
+    {
+        int v = transform.version;
+        if (!shapeDirty && v == cachedVersion) return false;
+        cachedVersion = v;
+        shapeDirty = false;
+        BuildShape(transform, ref shape);
+        worldBounds = shape.ComputeBounds();
+        return true;
+    }
+
+    internal abstract void BuildShape(Transform t, ref WorldShape s);
+
+    /// <summary>The point of this collider nearest to <paramref name="p"/> (p itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 p)
+    {
+        Refresh();
+        return shape.ClosestPoint(p);
+    }
+
+    /// <summary>A ray cast against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        Refresh();
+        hit = default;
+        var dir = Vec.Normalized(ray.direction);
+        if (dir == Vector3.Zero) return false;
+        if (!shape.Raycast(ray.origin, dir, maxDistance, out float t, out var n)) return false;
+        hit = new RaycastHit { point = ray.origin + dir * t, normal = n, distance = t, collider = this };
+        return true;
+    }
+
+    protected internal override void OnEnable() => World.Current.physics.AddCollider(this);
+    protected internal override void OnDisable() => World.Current.physics.RemoveCollider(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        cachedVersion = int.MinValue;
+        shapeDirty = true;
+        id = 0;
+        listIndex = movingIndex = -1;
+        queryStamp = 0;
+        inGrid = inHuge = false;
+        gridVersion = int.MinValue;
+        body = null;
+        controller = null;
+        classifiedParent = null;
+        classifiedStamp = -1;
+    }
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}
+
+/// <summary>A box: <see cref="center"/> and <see cref="size"/> in local space.</summary>
+public class BoxCollider : Collider
+{
+    Vector3 boxCenter;
+    Vector3 boxSize = Vector3.One;
+
+    public Vector3 center { get => boxCenter; set { boxCenter = value; ShapeChanged(); } }
+    public Vector3 size { get => boxSize; set { boxSize = value; ShapeChanged(); } }
+
+    internal override void BuildShape(Transform t, ref WorldShape s)
+    {
+        var rot = t.rotation;
+        var scale = t.lossyScale;
+        s.kind = ShapeKind.Box;
+        s.center = t.TransformPoint(boxCenter);
+        s.rotation = rot;
+        s.half = Vector3.Abs(boxSize * scale) * 0.5f;
+        s.p0 = s.p1 = s.center;
+        s.radius = 0f;
+    }
+}
+
+/// <summary>A sphere: <see cref="center"/> and <see cref="radius"/> in local space (scaled by the largest axis).</summary>
+public class SphereCollider : Collider
+{
+    Vector3 sphereCenter;
+    float sphereRadius = 0.5f;
+
+    public Vector3 center { get => sphereCenter; set { sphereCenter = value; ShapeChanged(); } }
+    public float radius { get => sphereRadius; set { sphereRadius = MathF.Max(0f, value); ShapeChanged(); } }
+
+    internal override void BuildShape(Transform t, ref WorldShape s)
+    {
+        var sc = t.lossyScale;
+        s.kind = ShapeKind.Capsule;
+        s.center = s.p0 = s.p1 = t.TransformPoint(sphereCenter);
+        s.rotation = Quaternion.Identity;
+        s.radius = sphereRadius * MathF.Max(MathF.Abs(sc.X), MathF.Max(MathF.Abs(sc.Y), MathF.Abs(sc.Z)));
+        s.half = new Vector3(s.radius);
+    }
+}
+
+/// <summary>
+/// A capsule along local axis <see cref="direction"/> (0 = x, 1 = y, 2 = z): <see cref="height"/> is the
+/// full length including both caps.
+/// </summary>
+public class CapsuleCollider : Collider
+{
+    Vector3 capCenter;
+    float capRadius = 0.5f;
+    float capHeight = 2f;
+    int capDirection = 1;
+
+    public Vector3 center { get => capCenter; set { capCenter = value; ShapeChanged(); } }
+    public float radius { get => capRadius; set { capRadius = MathF.Max(0f, value); ShapeChanged(); } }
+    public float height { get => capHeight; set { capHeight = MathF.Max(0f, value); ShapeChanged(); } }
+    public int direction { get => capDirection; set { capDirection = Math.Clamp(value, 0, 2); ShapeChanged(); } }
+
+    internal override void BuildShape(Transform t, ref WorldShape s)
+        => WorldShape.BuildCapsule(t, capCenter, capRadius, capHeight, capDirection, ref s);
+}
+
+/// <summary>A ray: an origin and a direction.</summary>
+public struct Ray
+{
+    public Vector3 origin;
+    public Vector3 direction;
+
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        this.direction = Vec.Normalized(direction);
+    }
+
+    public readonly Vector3 GetPoint(float distance) => origin + direction * distance;
 }
