@@ -1,17 +1,114 @@
+using System.Collections;
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
+/// <summary>Multiplication questions: the table of 2 at level 0, a factor asked above.</summary>
 public sealed class MathMult : Component
 {
     public static MathMult? instance;
 
+    public readonly List<Vector3> veryEasy = new(16);
+    public readonly List<Vector3> easy = new(16);
+    public readonly List<Vector3> normal = new(24);
+    public readonly List<Vector2> randomVeryEasyList = new(16);
+    public readonly List<Vector2> randomEasyList = new(16);
+    public readonly List<Vector2> randomNormalList = new(24);
+
+    bool listsBuilt;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable() => BuildLists();
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    public void Mult() { }
+    public void BuildLists()
+    {
+        if (listsBuilt) return;
+        listsBuilt = true;
+        BuildTables(veryEasy, easy, normal);
+    }
+
+    /// <summary>Every triple (x, y, x·y) with 2 ≤ x ≤ y ≤ 9; shared with division.</summary>
+    internal static void BuildTables(List<Vector3> veryEasy, List<Vector3> easy, List<Vector3> normal)
+    {
+        for (int x = 2; x <= 9; x++)
+            for (int y = x; y <= 9; y++)
+            {
+                var v = new Vector3(x, y, x * y);
+                if (x == 2) veryEasy.Add(v);
+                else if (x == 5 || y == 5 || x * y <= 18) easy.Add(v);
+                else normal.Add(v);
+            }
+    }
+
+    public void Mult()
+    {
+        var q = NextQuestion(MathDecks.QuestionLevel());
+        MathDecks.Publish(q);
+        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+    }
+
+    IEnumerator GenerateAnswers(MathQuestion q)
+    {
+        yield return null;
+        var mm = MathManager.instance;
+        if (mm == null) yield break;
+        mm.answers.Clear();
+        mm.answers.Add(q.RightValue);
+        AddWrongValues(q, mm.answers);
+        mm.SortAnswers();
+    }
+
+    public MathQuestion NextQuestion(int level)
+    {
+        BuildLists();
+        if (randomVeryEasyList.Count == 0) MathDecks.Deal(veryEasy, randomVeryEasyList);
+        if (randomEasyList.Count == 0) MathDecks.Deal(easy, randomEasyList);
+        if (randomNormalList.Count == 0) MathDecks.Deal(normal, randomNormalList);
+        var deck = level == 0 ? randomVeryEasyList : level == 1 ? randomEasyList : randomNormalList;
+        var pair = MathDecks.Take(deck);
+        return Compose(level, (int)pair.X, (int)pair.Y);
+    }
+
+    public static MathQuestion Compose(int level, int x, int y)
+    {
+        var q = new MathQuestion { operation = 2 };
+        int coin = Rng.Range(0, 2);
+        // A 9 is always written second.
+        if (x == 9) { q.num1 = 9; q.num2 = 9; }
+        else if (y == 9 || coin == 0) { q.num1 = x; q.num2 = y; }
+        else { q.num1 = y; q.num2 = x; }
+
+        if (level == 0) q.position = 2;
+        else if (q.num2 == 9) q.position = 0;
+        else if (q.num1 < 6) q.position = 0;
+        else if (q.num2 < 6) q.position = 1;
+        else q.position = Rng.Range(0, 3);
+        q.result = q.num1 * q.num2;
+        return q;
+    }
+
+    public static void AddWrongValues(in MathQuestion q, List<int> answers)
+    {
+        if (q.position != 2)
+        {
+            MathDecks.AddFactorWrongValues(q.RightValue, answers);
+            return;
+        }
+        bool varySecond = q.num1 == 5 || q.num1 < q.num2;
+        int f = varySecond ? q.num2 : q.num1;
+        int o = varySecond ? q.num1 : q.num2;
+        switch (f)
+        {
+            case 2: answers.Add(4 * o); answers.Add(3 * o); break;
+            case 9: answers.Add(8 * o); answers.Add(7 * o); break;
+            default: answers.Add((f - 1) * o); answers.Add((f + 1) * o); break;
+        }
+    }
 }

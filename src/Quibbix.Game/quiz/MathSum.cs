@@ -1,17 +1,144 @@
+using System.Collections;
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
+/// <summary>Addition questions: one-digit facts at level 0, two two-digit numbers above.</summary>
 public sealed class MathSum : Component
 {
     public static MathSum? instance;
 
+    public readonly List<Vector2> veryEasy = new(16);
+    public readonly List<Vector2> easy = new(16);
+    public readonly List<Vector2> normal = new(16);
+    public readonly List<Vector2> randomVeryEasyList = new(16);
+    public readonly List<Vector2> randomEasyList = new(16);
+    public readonly List<Vector2> randomNormalList = new(16);
+
+    bool listsBuilt;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable() => BuildLists();
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    public void Sum() { }
+    /// <summary>Every pair 2 ≤ x ≤ y ≤ 9, sorted by how hard its sum is.</summary>
+    public void BuildLists()
+    {
+        if (listsBuilt) return;
+        listsBuilt = true;
+        for (int x = 2; x <= 9; x++)
+            for (int y = x; y <= 9; y++)
+            {
+                var v = new Vector2(x, y);
+                if (x + y < 10) veryEasy.Add(v);
+                else if (x == y || x + y <= 11) easy.Add(v);
+                else normal.Add(v);
+            }
+    }
+
+    /// <summary>Builds one question for the saved level and hands it to the question engine.</summary>
+    public void Sum()
+    {
+        var q = NextQuestion(MathDecks.QuestionLevel());
+        MathDecks.Publish(q);
+        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+    }
+
+    IEnumerator GenerateAnswers(MathQuestion q)
+    {
+        yield return null;
+        var mm = MathManager.instance;
+        if (mm == null) yield break;
+        mm.answers.Clear();
+        mm.answers.Add(q.RightValue);
+        AddWrongValues(q, mm.answers);
+        mm.SortAnswers();
+    }
+
+    /// <summary>The next question of the deck for <paramref name="level"/>; no world needed.</summary>
+    public MathQuestion NextQuestion(int level)
+    {
+        BuildLists();
+        if (randomVeryEasyList.Count == 0) MathDecks.Deal(veryEasy, randomVeryEasyList);
+        if (randomEasyList.Count == 0) MathDecks.Deal(easy, randomEasyList);
+        if (randomNormalList.Count == 0) MathDecks.Deal(normal, randomNormalList);
+        var deck = level == 0 ? randomVeryEasyList : level == 1 ? randomEasyList : randomNormalList;
+        var pair = MathDecks.Take(deck);
+        return Compose(level, (int)pair.X, (int)pair.Y);
+    }
+
+    public static MathQuestion Compose(int level, int x, int y)
+    {
+        var q = new MathQuestion { operation = 0 };
+        int small = Math.Min(x, y), large = Math.Max(x, y);
+        if (level == 0)
+        {
+            q.num1 = large;
+            q.num2 = small;
+            q.position = 2;
+        }
+        else
+        {
+            int e = Rng.Range(1, 4);
+            int f = Rng.Range(1, 4);
+            if (f == e) f++;
+            if (level == 1)
+            {
+                q.num1 = 10 * e + small;
+                q.num2 = 10 * f + large;
+                q.position = 2;
+            }
+            else
+            {
+                if (Rng.Range(0, 2) == 0)
+                {
+                    q.num1 = 10 * e + x;
+                    q.num2 = 10 * f + y;
+                }
+                else
+                {
+                    q.num1 = 10 * e + y;
+                    q.num2 = 10 * f + x;
+                }
+                // The operand with the larger units digit is asked; the second one on a tie.
+                q.position = q.num1 % 10 <= q.num2 % 10 ? 1 : 0;
+            }
+        }
+        q.result = q.num1 + q.num2;
+        return q;
+    }
+
+    /// <summary>Two wrong candidates of the right value's parity; <paramref name="answers"/> holds the right value.</summary>
+    public static void AddWrongValues(in MathQuestion q, List<int> answers)
+    {
+        int right = q.RightValue;
+        switch (Rng.Range(0, 3))
+        {
+            case 0:
+                answers.Add(right + 2);
+                answers.Add(right + 4);
+                break;
+            case 1:
+                answers.Add(right + 2);
+                answers.Add(Low(q, right, 2, answers));
+                break;
+            default:
+                answers.Add(Low(q, right, 2, answers));
+                answers.Add(Low(q, right, 4, answers));
+                break;
+        }
+    }
+
+    static int Low(in MathQuestion q, int right, int k, List<int> answers)
+    {
+        int v = right - k;
+        while (v <= q.num1 || v <= q.num2 || answers.Contains(v)) v += 2;
+        return v;
+    }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>The numbers of one question: num1 op num2 = result, with one of the three asked.</summary>
+public struct MathQuestion
+{
+    /// <summary>0 sum, 1 subtraction, 2 multiplication, 3 division.</summary>
+    public int operation;
+    /// <summary>0 first operand asked, 1 second operand asked, 2 result asked.</summary>
+    public int position;
+    public int num1;
+    public int num2;
+    public int result;
+
+    public readonly int RightValue => position == 0 ? num1 : position == 1 ? num2 : result;
+}
+
+/// <summary>Shuffled decks of digit pairs shared by the four generators.</summary>
+internal static class MathDecks
+{
+    [ThreadStatic] static List<Vector2>? scratch2;
+    [ThreadStatic] static List<Vector3>? scratch3;
+
+    /// <summary>Deals <paramref name="deck"/> as a random order of <paramref name="list"/>.</summary>
+    public static void Deal(List<Vector2> list, List<Vector2> deck)
+    {
+        var copy = scratch2 ??= new List<Vector2>(64);
+        copy.Clear();
+        copy.AddRange(list);
+        deck.Clear();
+        while (copy.Count > 0)
+        {
+            int i = Rng.Range(0, copy.Count);
+            deck.Add(copy[i]);
+            copy.RemoveAt(i);
+        }
+    }
+
+    public static void Deal(List<Vector3> list, List<Vector3> deck)
+    {
+        var copy = scratch3 ??= new List<Vector3>(64);
+        copy.Clear();
+        copy.AddRange(list);
+        deck.Clear();
+        while (copy.Count > 0)
+        {
+            int i = Rng.Range(0, copy.Count);
+            deck.Add(copy[i]);
+            copy.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Deals the 2-component decks of the multiplication tables from their triples.</summary>
+    public static void Deal(List<Vector3> list, List<Vector2> deck)
+    {
+        var copy = scratch3 ??= new List<Vector3>(64);
+        copy.Clear();
+        copy.AddRange(list);
+        deck.Clear();
+        while (copy.Count > 0)
+        {
+            int i = Rng.Range(0, copy.Count);
+            deck.Add(new Vector2(copy[i].X, copy[i].Y));
+            copy.RemoveAt(i);
+        }
+    }
+
+    public static Vector2 Take(List<Vector2> deck)
+    {
+        var v = deck[0];
+        deck.RemoveAt(0);
+        return v;
+    }
+
+    public static Vector3 Take(List<Vector3> deck)
+    {
+        var v = deck[0];
+        deck.RemoveAt(0);
+        return v;
+    }
+
+    /// <summary>The wrong candidates for an asked factor, divisor or quotient.</summary>
+    public static void AddFactorWrongValues(int v, List<int> answers)
+    {
+        switch (v)
+        {
+            case 3: answers.Add(4); answers.Add(6); break;
+            case 4: answers.Add(3); answers.Add(6); break;
+            case 6: answers.Add(4); answers.Add(7); break;
+            case 9: answers.Add(8); answers.Add(7); break;
+            default: answers.Add(v - 1); answers.Add(v + 1); break;
+        }
+    }
+
+    /// <summary>Saved question level; 1 when nothing is saved or no store exists (tests).</summary>
+    public static int QuestionLevel() => PlayerPrefsManager.instance != null ? PlayerPrefsManager.instance.GetQuestionLevel() : 1;
+
+    public static void Publish(in MathQuestion q)
+        => MathManager.instance?.GenerateStrQuestion(q.operation, q.position, q.num1, q.num2, q.result);
+}
