@@ -52,6 +52,33 @@ public sealed class HeadlessHost
         return exit;
     }
 
+    /// <summary>
+    /// The whole headless run for the executable: log lines to standard error (never standard output),
+    /// the seed applied, the script (if any) driven to its end. Returns the process exit code: 0, or 2
+    /// when the script cannot be read or stops on an error.
+    /// </summary>
+    public static int RunHeadless(World world, LaunchOptions options, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var err = stderr;
+        Log.Sink = (level, msg) => err.WriteLine($"[{level}] {msg}");
+        if (options.Seed.HasValue) Rng.Seed(options.Seed.Value);
+
+        var host = new HeadlessHost(world);
+        AutomationDriver? driver = null;
+        if (options.ScriptPath != null)
+        {
+            try { driver = AutomationDriver.FromFile(world, options.ScriptPath, stdout, stderr); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"cannot read the script {options.ScriptPath}: {e.Message}");
+                return 2;
+            }
+        }
+        return host.Run(driver, options.Frames);
+    }
+
     /// <summary>Set by game code (an in-game quit) to end a run without a script.</summary>
     public static bool QuitRequested { get; set; }
 }
