@@ -144,12 +144,12 @@ public sealed class TweenEngine
     }
 
     /// <summary>Ends a shake already running on <paramref name="t"/>, handing its rest rotation to the caller.</summary>
-    internal bool TakeOverShake(Transform t, out Quaternion rest)
+    internal bool TakeOverShake(TweenCore self, Transform t, out Quaternion rest)
     {
         for (int i = 0; i < active.Count; i++)
         {
             var c = active[i];
-            if (c.alive && c.kind == TweenKind.Shake && c.transform == t && c.started)
+            if (c != self && c.alive && c.kind == TweenKind.Shake && c.transform == t && c.started)
             {
                 rest = c.baseRotation;
                 c.alive = false;
@@ -243,18 +243,13 @@ public sealed class TweenEngine
             return false;
         }
         if (c.legsLeft > 1) c.legsLeft--;
-        if (c.loop == LoopMode.PingPong)
+        if (c.loop == LoopMode.PingPong) c.backwards = !c.backwards;
+        if (c.duration <= 0f)
         {
-            Apply(c, 1f);
-            Notify(c);
-            c.backwards = !c.backwards;
-        }
-        else if (c.kind == TweenKind.Shake || c.kind == TweenKind.RotateAround)
-        {
+            c.elapsed = 0f;
             Apply(c, 1f);
             Notify(c);
         }
-        if (c.duration <= 0f) c.elapsed = 0f;
         return c.alive;
     }
 
@@ -277,7 +272,7 @@ public sealed class TweenEngine
         c.started = true;
         if (c.kind == TweenKind.Shake)
         {
-            c.baseRotation = World.Current.tweens.TakeOverShake(c.transform!, out var rest) ? rest : c.transform!.localRotation;
+            c.baseRotation = World.Current.tweens.TakeOverShake(c, c.transform!, out var rest) ? rest : c.transform!.localRotation;
             return;
         }
         if (c.kind == TweenKind.RotateAround)
@@ -358,7 +353,7 @@ public sealed class TweenEngine
             case TweenKind.Shake:
             {
                 // Three incommensurate sines per axis give a jitter that decays to rest, with no random draws.
-                float time = (c.elapsed + c.duration * (c.backwards ? 1 : 0)) * 1f;
+                float time = c.elapsed;
                 float decay = 1f - p;
                 float ph = c.id * 1.618f;
                 var off = new Vector3(

@@ -104,6 +104,12 @@ public sealed class TweenHandle
         return this;
     }
 
+    // Named forms for lambdas whose body would fit several overloads (write `(float v) => …` or use these).
+    public TweenHandle SetOnUpdateFloat(Action<float>? step) => SetOnUpdate(step);
+    public TweenHandle SetOnUpdateVector2(Action<Vector2>? step) => SetOnUpdate(step);
+    public TweenHandle SetOnUpdateVector3(Action<Vector3>? step) => SetOnUpdate(step);
+    public TweenHandle SetOnUpdateColor(Action<Color>? step) => SetOnUpdate(step);
+
     /// <summary>Runs once, after the final value has been applied and the last update step has run.</summary>
     public TweenHandle SetOnComplete(Action? done)
     {
