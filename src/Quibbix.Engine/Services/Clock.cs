@@ -12,9 +12,9 @@ public interface IClock
 /// <summary>
 /// An unbiased clock: it follows the machine's monotonic uptime, not the wall clock, so moving the
 /// system clock while the game runs changes nothing. Across launches it keeps, in a signed file in the
-/// data folder, the last time it gave and the uptime and offset it had then: on the same boot it
-/// continues from them; after a reboot it takes the wall clock plus the stored offset, and never goes
-/// back before the last time it gave.
+/// data folder, its offset from the uptime (the last time it gave minus the uptime then): on the same
+/// boot it continues from that offset, whatever the wall clock says; after a reboot it takes the wall
+/// clock, but never a time before the last one it gave.
 /// </summary>
 public sealed class SystemClock : IClock
 {
@@ -53,11 +53,11 @@ public sealed class SystemClock : IClock
         long start = wallMs;
         if (state.HasKey("given"))
         {
-            long given = ReadLong("given"), savedUp = ReadLong("uptime"), offset = ReadLong("offset");
+            long given = ReadLong("given"), offset = ReadLong("offset"), savedUp = ReadLong("uptime");
             string savedBoot = state.GetString("boot", "");
             string nowBoot = bootId() ?? "";
             bool sameBoot = up >= savedUp && savedBoot == nowBoot;
-            start = sameBoot ? given + (up - savedUp) : Math.Max(wallMs + offset, given);
+            start = sameBoot ? Math.Max(offset + up, given) : Math.Max(wallMs, given);
         }
         baseUptime = up;
         baseUnixMs = start;
@@ -79,7 +79,7 @@ public sealed class SystemClock : IClock
     }
 
     /// <summary>How far the wall clock is from this clock (positive: the wall clock is behind).</summary>
-    public TimeSpan Offset => TimeSpan.FromMilliseconds(ToUnixMs(UtcNow) - ToUnixMs(wall()));
+    public TimeSpan WallClockError => TimeSpan.FromMilliseconds(ToUnixMs(UtcNow) - ToUnixMs(wall()));
 
     /// <summary>Writes the clock's state now (the game also gets it written every 30 s and on quit).</summary>
     public void Save()
@@ -94,7 +94,7 @@ public sealed class SystemClock : IClock
         var inv = CultureInfo.InvariantCulture;
         state.SetString("given", given.ToString(inv));
         state.SetString("uptime", up.ToString(inv));
-        state.SetString("offset", (given - ToUnixMs(wall())).ToString(inv));
+        state.SetString("offset", (given - up).ToString(inv));
         state.SetString("boot", bootId() ?? "");
         lastSavedUptime = up;
     }
