@@ -41,10 +41,12 @@ public sealed class ParticleSystem : Component
     uint seed = 0x2545F491u;
     Matrix4x4 lastMatrix = Matrix4x4.Identity;
     bool hasLastMatrix;
+    bool autoPlayPending;
 
     // Main module
     public float duration = 5f;
     public bool looping = true;
+    /// <summary>Starts playing at its first step after being enabled (checked then, so it can be switched off right after AddComponent).</summary>
     public bool playOnAwake = true;
     public float startDelay;
     public float startLifetime = 5f;
@@ -123,7 +125,8 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         World.Current.rendering.Add(this);
-        if (playOnAwake && !playing) Play(false);
+        // Decided at the first simulation step, so code that builds the object can still switch it off.
+        autoPlayPending = playOnAwake;
     }
 
     protected internal override void OnDisable() => World.Current.rendering.Remove(this);
@@ -146,6 +149,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts emitting (and resumes a paused system); with children, the systems below it too.</summary>
     public void Play(bool withChildren = true)
     {
+        autoPlayPending = false;
         EnsureBuffer();
         if (paused) paused = false;
         else if (!playing)
@@ -160,6 +164,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Stops emitting; live particles finish their lives (or vanish with <paramref name="clear"/>).</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        autoPlayPending = false;
         playing = false;
         paused = false;
         if (clear) live = 0;
@@ -169,6 +174,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Freezes emission and every particle where it is.</summary>
     public void Pause(bool withChildren = true)
     {
+        autoPlayPending = false;
         if (playing || live > 0) paused = true;
         if (withChildren) ForChildren(static p => p.Pause(false));
     }
@@ -205,6 +211,11 @@ public sealed class ParticleSystem : Component
 
     internal void Simulate(float dt)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (playOnAwake && !playing) Play(false);
+        }
         if (paused || dt <= 0f) return;
         var m = transform.localToWorldMatrix;
         // Local simulation: particles ride along when the object moves.
