@@ -170,7 +170,7 @@ internal static class Geometry
         var ab = b - a;
         float x1 = hi - g * (hi - lo), x2 = lo + g * (hi - lo);
         float f1 = PointAabbDistSq(a + ab * x1, half), f2 = PointAabbDistSq(a + ab * x2, half);
-        for (int i = 0; i < 28; i++)
+        for (int i = 0; i < 22; i++)
         {
             if (f1 <= f2)
             {

@@ -2,9 +2,24 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-/// <summary>Scene queries of the current world: ray casts and overlaps.</summary>
+/// <summary>
+/// Scene queries of the current world: ray casts and overlaps. Queries see colliders where their
+/// transforms stood at the last physics step or at the frame's first query, as mainstream engines do;
+/// after moving colliders, call <see cref="SyncTransforms"/> (or set <see cref="autoSyncTransforms"/>)
+/// to query their new places in the same frame. Character-controller moves always sync first.
+/// </summary>
 public static class Physics
 {
+    /// <summary>Sync every collider with its transform before each query (costs a pass over all colliders).</summary>
+    public static bool autoSyncTransforms
+    {
+        get => World.Current.physics.autoSyncTransforms;
+        set => World.Current.physics.autoSyncTransforms = value;
+    }
+
+    /// <summary>Brings every collider up to date with its transform now.</summary>
+    public static void SyncTransforms() => World.Current.physics.SyncTransforms();
+
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     /// <summary>Gravity applied to rigidbodies that use it.</summary>

@@ -19,6 +19,8 @@ public sealed class PhysicsWorld
     const float FarLimit = 1e7f;
 
     public Vector3 gravity = Physics.DefaultGravity;
+    /// <summary>See <see cref="Physics.autoSyncTransforms"/>.</summary>
+    public bool autoSyncTransforms;
 
     readonly List<Collider> colliders = new(2048);
     readonly List<Collider> moving = new(64);
@@ -53,7 +55,7 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(4);
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(8);
     }
 
     /// <summary>Enabled colliders on active objects.</summary>
@@ -222,7 +224,7 @@ public sealed class PhysicsWorld
     /// <summary>Queries see transforms as of the start of the current frame or physics step, like mainstream engines.</summary>
     void SyncForQuery()
     {
-        if (syncedFrame != Time.frameCount || syncedFixedTime != Time.fixedTime) SyncTransforms();
+        if (autoSyncTransforms || syncedFrame != Time.frameCount || syncedFixedTime != Time.fixedTime) SyncTransforms();
     }
 
     /// <summary>Colliders whose bounds touch <paramref name="b"/>, each once.</summary>
@@ -430,11 +432,11 @@ public sealed class PhysicsWorld
             p += motion;
         else
         {
-            Resolve(ref p, off0, off1, contactR, cc, groundCos, ref flags);
+            Resolve(ref p, off0, off1, contactR, cc, groundCos, motion, ref flags);
             for (int k = 0; k < n; k++)
             {
                 p += stepMove;
-                Resolve(ref p, off0, off1, contactR, cc, groundCos, ref flags);
+                Resolve(ref p, off0, off1, contactR, cc, groundCos, motion, ref flags);
             }
         }
         t.position = p;
@@ -442,16 +444,28 @@ public sealed class PhysicsWorld
         return flags;
     }
 
-    void Resolve(ref Vector3 p, Vector3 off0, Vector3 off1, float contactR, CharacterController cc, float groundCos, ref CollisionFlags flags)
+    void Resolve(ref Vector3 p, Vector3 off0, Vector3 off1, float contactR, CharacterController cc, float groundCos, Vector3 motion, ref CollisionFlags flags)
     {
         const float tolerance = 0.002f;
+        var reach = new Vector3(contactR + tolerance);
         for (int iter = 0; iter < 6; iter++)
         {
             bool any = false;
+            var a = p + off0;
+            var b = p + off1;
+            var capMin = Vector3.Min(a, b) - reach;
+            var capMax = Vector3.Max(a, b) + reach;
             for (int i = 0; i < solids.Count; i++)
             {
                 var o = solids[i];
+                var ob = o.worldBounds;
+                var omin = ob.min;
+                var omax = ob.max;
+                if (omin.X > capMax.X || omax.X < capMin.X || omin.Y > capMax.Y || omax.Y < capMin.Y || omin.Z > capMax.Z || omax.Z < capMin.Z) continue;
                 if (!Geometry.Penetration(p + off0, p + off1, contactR + tolerance, o.shape, out var nrm, out float depth)) continue;
+                float push = depth - tolerance;
+                // A surface merely touched while moving away from it does not count as a contact.
+                if (push < tolerance && Vector3.Dot(motion, nrm) > 0f) continue;
                 any = true;
                 CollisionFlags hit;
                 if (nrm.Y >= groundCos - 1e-4f) hit = CollisionFlags.Below;
@@ -459,7 +473,6 @@ public sealed class PhysicsWorld
                 else hit = CollisionFlags.Sides;
                 if (hit == CollisionFlags.Sides && TryStepUp(ref p, off0, contactR, o, cc)) { flags |= CollisionFlags.Below; continue; }
                 flags |= hit;
-                float push = depth - tolerance;
                 if (push > 0f) p += nrm * push;
             }
             if (!any) break;

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Quibbix.Engine.Tests.PhysicsTests;
+
+public class RaycastTests
+{
+    [Fact]
+    public void GroundRayReportsDistancePointNormalAndCollider()
+    {
+        var w = new World();
+        var ground = Build.Box("Ground", new Vector3(0, -10.5f, 640), new Vector3(60, 1, 1280), layer: "Ground");
+        int groundMask = LayerMask.GetMask("Ground");
+
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 900), Vec.Down, out var hit, 30f, groundMask));
+        Assert.Equal(10f, hit.distance, 4);
+        Assert.Equal(new Vector3(3, -10, 900), hit.point);
+        Assert.Equal(Vector3.UnitY, hit.normal);
+        Assert.Same(ground, hit.collider);
+        Assert.Same(ground.transform, hit.transform);
+
+        Assert.False(Physics.Raycast(new Vector3(3, 0, 900), Vec.Down, out _, 9.9f, groundMask));      // too short
+        Assert.False(Physics.Raycast(new Vector3(3, 0, 900), Vec.Down, 30f, LayerMask.GetMask("Default")));
+        Assert.False(Physics.Raycast(new Vector3(3, -10.5f, 900), Vec.Down, 30f));                      // starts inside
+        Assert.False(Physics.Raycast(new Vector3(3, 0, 1300), Vec.Down, 30f));                          // past the end
+
+        // The ground moves (a block is recycled ahead): queries see it from the next physics step, or at once after a sync.
+        ground.transform.position = new Vector3(0, -10.5f, 640 + 1280);
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 900), Vec.Down, 30f, groundMask));
+        Physics.SyncTransforms();
+        Assert.False(Physics.Raycast(new Vector3(3, 0, 900), Vec.Down, 30f, groundMask));
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 2000), Vec.Down, out hit, 30f, groundMask));
+        Assert.Equal(10f, hit.distance, 4);
+    }
+
+    [Fact]
+    public void TheFirstHitWinsAcrossCellsAndMasksAndTriggersAreHonoured()
+    {
+        var w = new World();
+        // Along an enemy's look-back ray, built out of order so creation order cannot explain the result.
+        var far = Build.Box("Far", new Vector3(0, 7, 300), new Vector3(10, 10, 2), tag: "RoadBlock");
+        var near = Build.Box("Near", new Vector3(0, 7, 120), new Vector3(10, 10, 2), tag: "RoadBlock");
+        var mid = Build.Box("Mid", new Vector3(0, 7, 200), new Vector3(10, 10, 2), tag: "WallLR");
+        var magnet = Build.Box("BigMagnetCollider", new Vector3(0, 7, 60), new Vector3(10, 10, 10), trigger: true, tag: "Magnet");
+        var groundOnly = Build.Box("Ramp", new Vector3(0, 7, 90), new Vector3(10, 10, 2), layer: "Ground");
+        var origin = new Vector3(0, 7, 505);
+        var back = -Vector3.UnitZ;
+        int defaultMask = LayerMask.GetMask("Default");
+
+        Assert.True(Physics.Raycast(origin, back, out var hit, 505f, defaultMask));
+        Assert.Same(far, hit.collider);
+        Assert.Equal(505f - 301f, hit.distance, 3);
+
+        // From behind the far one, the next is mid.
+        Assert.True(Physics.Raycast(new Vector3(0, 7, 250), back, out hit, 505f, defaultMask));
+        Assert.Same(mid, hit.collider);
+
+        // Triggers are skipped unless asked for; layer masks filter.
+        Assert.False(Physics.Raycast(new Vector3(0, 7, 100), back, out hit, 505f, defaultMask));
+        Assert.True(Physics.Raycast(new Vector3(0, 7, 100), back, out hit, 505f, defaultMask, hitTriggers: true));
+        Assert.Same(magnet, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(0, 7, 100), back, out hit, 505f));
+        Assert.Same(groundOnly, hit.collider);
+
+        // Every hit, nearest first, without allocating.
+        var results = new RaycastHit[8];
+        int n = Physics.RaycastNonAlloc(origin, back, results, 1000f, LayerMask.Everything, hitTriggers: true);
+        Assert.Equal(new[] { "Far", "Mid", "Near", "Ramp", "BigMagnetCollider" }, results.Take(n).Select(h => h.collider!.name));
+        Assert.True(results.Take(n).Select(h => h.distance).SequenceEqual(results.Take(n).Select(h => h.distance).Order()));
+
+        // A disabled collider is not hit.
+        far.enabled = false;
+        Assert.True(Physics.Raycast(origin, back, out hit, 505f, defaultMask));
+        Assert.Same(mid, hit.collider);
+    }
+
+    [Theory]
+    [InlineData("sphere", 8f)]
+    [InlineData("capsule", 8f)]
+    [InlineData("rotatedBox", 10f - 1.41421f)]
+    public void RaysHitEachShapeAtItsSurface(string kind, float expected)
+    {
+        var w = new World();
+        var go = new GameObject(kind);
+        go.transform.position = new Vector3(0, 0, 10);
+        switch (kind)
+        {
+            case "sphere": go.AddComponent<SphereCollider>().radius = 2f; break;
+            case "capsule":
+                var c = go.AddComponent<CapsuleCollider>();
+                c.direction = 0;            // lying across the ray
+                c.radius = 1f;
+                c.height = 6f;
+                go.transform.localScale = new Vector3(1, 2, 2); // radius scales to 2
+                break;
+            default:
+                go.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+                go.transform.rotation = Vec.Euler(0, 45, 0);   // a corner points at the ray
+                break;
+        }
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(expected, hit.distance, 3);
+        Assert.Equal(-1f, hit.normal.Z, 0);
+        // An unlimited ray finds it too; one pointing away does not.
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Quibbix.Engine.Tests.PhysicsTests;
+
+public class TriggerTests
+{
+    /// <summary>A runner like the game's: a rigidbody root with a trigger capsule child tagged "Player".</summary>
+    static (GameObject root, CapsuleCollider body) Runner(Vector3 at)
+    {
+        var root = new GameObject("Runner");
+        root.transform.position = at;
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<TriggerLog>();
+        var child = new GameObject("PlayerCollider", root.transform) { tag = "Player" };
+        var cap = child.AddComponent<CapsuleCollider>();
+        cap.isTrigger = true;
+        cap.radius = 1f;
+        cap.height = 4f;
+        child.AddComponent<TriggerLog>();
+        return (root, cap);
+    }
+
+    [Fact]
+    public void EnterAndExitReachBothObjectsAndTheRigidbodyParent()
+    {
+        var w = new World();
+        TriggerLog.events.Clear();
+        var (root, _) = Runner(new Vector3(0, 0, -20));
+        var wall = Build.Box("Wall", new Vector3(0, 0, 0), new Vector3(10, 10, 2), tag: "Obstacle");
+        wall.gameObject.AddComponent<TriggerLog>();
+        // Two static triggers overlapping each other never report: neither moves.
+        Build.Box("StaticA", new Vector3(50, 0, 0), new Vector3(4, 4, 4), trigger: true).gameObject.AddComponent<TriggerLog>();
+        Build.Box("StaticB", new Vector3(51, 0, 0), new Vector3(4, 4, 4), trigger: true).gameObject.AddComponent<TriggerLog>();
+
+        w.Frame(0.02f);
+        Assert.Empty(TriggerLog.events);
+
+        root.transform.position = new Vector3(0, 0, 0.5f);
+        w.Frame(0.02f);
+        Assert.Equal(3, TriggerLog.events.Count);
+        Assert.Contains("PlayerCollider+Wall:Obstacle", TriggerLog.events);
+        Assert.Contains("Wall+PlayerCollider:Player", TriggerLog.events);
+        Assert.Contains("Runner+Wall:Obstacle", TriggerLog.events);
+
+        // Staying inside reports nothing new; tags are read when the event happens.
+        TriggerLog.events.Clear();
+        Build.Steps(w, 3);
+        Assert.Empty(TriggerLog.events);
+
+        root.transform.position = new Vector3(0, 0, 20);
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "PlayerCollider-Wall", "Wall-PlayerCollider", "Runner-Wall" }.Order(), TriggerLog.events.Order());
+        Assert.Equal(0, w.physics.triggerPairCount);
+    }
+
+    [Fact]
+    public void DisablingWhileInsideDeliversExitAndReenablingEntersAgain()
+    {
+        var w = new World();
+        TriggerLog.events.Clear();
+        var (_, body) = Runner(Vector3.Zero);
+        var coin = Build.Box("Coin", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, tag: "Coin");
+        coin.gameObject.AddComponent<TriggerLog>();
+        w.Frame(0.02f);
+        Assert.Contains("Coin+PlayerCollider:Player", TriggerLog.events);
+
+        // The game's forced re-entry: switch the runner's collider off and on within a frame.
+        TriggerLog.events.Clear();
+        body.enabled = false;
+        body.enabled = true;
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "PlayerCollider-Coin", "Coin-PlayerCollider", "Runner-Coin", "PlayerCollider+Coin:Coin", "Coin+PlayerCollider:Player", "Runner+Coin:Coin" }, TriggerLog.events);
+
+        // Deactivating the coin: the runner hears the exit, the inactive coin does not.
+        TriggerLog.events.Clear();
+        coin.gameObject.SetActive(false);
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "PlayerCollider-Coin", "Runner-Coin" }.Order(), TriggerLog.events.Order());
+
+        // A disabled receiving component hears nothing; the others still do.
+        TriggerLog.events.Clear();
+        coin.gameObject.GetComponent<TriggerLog>()!.enabled = false;
+        coin.gameObject.SetActive(true);
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "PlayerCollider+Coin:Coin", "Runner+Coin:Coin" }.Order(), TriggerLog.events.Order());
+    }
+
+    sealed class Collector : Component
+    {
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            // Handlers may switch colliders off while events are being delivered.
+            if (other.CompareTag("Player")) gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void HandlersThatDeactivateDuringDeliveryStaySafe()
+    {
+        var w = new World();
+        TriggerLog.events.Clear();
+        var (root, _) = Runner(new Vector3(0, 0, -10));
+        for (int i = 0; i < 5; i++)
+        {
+            var c = Build.Box("Coin" + i, new Vector3(0, 0, i * 0.3f), Vector3.One, trigger: true);
+            c.gameObject.AddComponent<Collector>();
+        }
+        root.transform.position = Vector3.Zero;
+        w.Frame(0.02f);
+        Assert.Equal(5, TriggerLog.events.Count(e => e.StartsWith("PlayerCollider+Coin")));
+        w.Frame(0.02f);
+        Assert.Equal(5, TriggerLog.events.Count(e => e.StartsWith("PlayerCollider-Coin")));
+        Assert.Equal(0, w.physics.triggerPairCount);
+    }
+
+    sealed class Counter : Component
+    {
+        public static int enters, exits;
+        protected internal override void OnTriggerEnter(Collider other) => enters++;
+        protected internal override void OnTriggerExit(Collider other) => exits++;
+    }
+
+    [Fact]
+    public void ATrackOfAThousandCollidersStepsWithoutAllocating()
+    {
+        var w = new World();
+        Counter.enters = Counter.exits = 0;
+        var root = new GameObject("Runner");
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var cap = root.AddComponent<CapsuleCollider>();
+        cap.isTrigger = true;
+        Build.Box("Ground", new Vector3(0, -3, 640), new Vector3(60, 1, 1280));
+        for (int i = 0; i < 1000; i++)
+        {
+            var c = Build.Box("Coin" + i, new Vector3((i % 3 - 1) * 15, 0, i * 10f), Vector3.One, trigger: true, tag: "Coin");
+            c.gameObject.AddComponent<Counter>();
+        }
+        // A first lap warms the lists up; the second is measured.
+        for (int i = 0; i < 3000; i++)
+        {
+            root.transform.position = new Vector3(0, 0, i * 3f);
+            w.physics.Step();
+        }
+        int entersBefore = Counter.enters;
+        long alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000; i++)
+        {
+            root.transform.position = new Vector3(0, 0, i * 3f);
+            w.physics.Step();
+        }
+        long used = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Assert.Equal(0, used);
+        Assert.True(Counter.enters - entersBefore > 50, "the runner should pass through the middle-lane coins");
+        Assert.Equal(Counter.enters, Counter.exits + w.physics.triggerPairCount);
+    }
+}
