@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Quibbix.Engine;
+
+public enum RenderMode
+{
+    /// <summary>Drawn over everything, after the 3D scene.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>Drawn by <see cref="Canvas.worldCamera"/> on a plane <see cref="Canvas.planeDistance"/> in front of it, so 3D objects nearer the camera cover it.</summary>
+    ScreenSpaceCamera,
+}
+
+/// <summary>
+/// The root of a UI tree. It scales a reference layout (1080 × 1920 portrait by default) to the screen:
+/// the scale factor blends the width and height ratios by <see cref="matchWidthOrHeight"/>
+/// (0 = match width, 1 = match height) on a log scale, and the canvas is then screen / scaleFactor
+/// units big. Canvas units grow up (y up) as layouts are authored; the canvas's transform is driven so
+/// that world space under it is screen pixels (origin top-left, y down), the pointer's space.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    /// <summary>The camera of <see cref="RenderMode.ScreenSpaceCamera"/>; without one the canvas draws like an overlay.</summary>
+    public Camera? worldCamera;
+    /// <summary>Distance in front of the camera of the plane a camera-space canvas is drawn on.</summary>
+    public float planeDistance = 100f;
+    /// <summary>Canvases draw in ascending order (the last drawn is on top and gets the pointer first).</summary>
+    public int sortingOrder;
+    public Vector2 referenceResolution = new(1080f, 1920f);
+    /// <summary>0 scales by width, 1 by height, between blends on a log scale.</summary>
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>The pointer hit-testing switch: off, no control on this canvas reacts to the pointer.</summary>
+    public bool raycastEnabled = true;
+
+    float scale = 1f;
+    Vector2 pixelSize;
+    internal int order; // registration order, breaks sortingOrder ties
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor { get { Refresh(); return scale; } }
+    /// <summary>The screen size this canvas covers, in pixels.</summary>
+    public Vector2 pixelRect { get { Refresh(); return pixelSize; } }
+    /// <summary>The canvas size in canvas (reference) units.</summary>
+    public Vector2 size { get { Refresh(); return scale > 0f ? pixelSize / scale : Vector2.Zero; } }
+    /// <summary>True for a canvas with no canvas above it; only root canvases scale and sort.</summary>
+    public bool isRootCanvas => FindParentCanvas() == null;
+
+    /// <summary>The canvas's own rect transform.</summary>
+    public RectTransform rectTransform => gameObject.rectTransform;
+
+    protected internal override void OnEnable() => World.Current.ui.Register(this);
+    protected internal override void OnDisable() => World.Current.ui.Unregister(this);
+
+    /// <summary>The scale factor for a screen of <paramref name="screen"/> pixels.</summary>
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        float lw = MathF.Log2(screen.X / reference.X);
+        float lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * Mathf.Clamp01(match));
+    }
+
+    /// <summary>Re-reads the screen size and, when it or the scaler settings changed, re-drives the root transform.</summary>
+    public void Refresh()
+    {
+        var screen = World.Current.ui.screenSize;
+        float s = ComputeScaleFactor(screen, referenceResolution, matchWidthOrHeight);
+        if (s == scale && screen == pixelSize && !driveDirty) return;
+        scale = s;
+        pixelSize = screen;
+        driveDirty = false;
+        if (transform is not RectTransform rt || FindParentCanvas() != null) return;
+        rt.DriveAsCanvas(screen, s);
+    }
+
+    bool driveDirty = true;
+
+    internal Canvas? FindParentCanvas()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null && c.enabled) return c;
+        }
+        return null;
+    }
+
+    protected internal override void OnCloned(Component original) => driveDirty = true;
+}
+
+/// <summary>
+/// Fades and switches off a whole subtree: its alpha multiplies every graphic below it, and with
+/// <see cref="interactable"/> or <see cref="blocksRaycasts"/> off nothing below reacts to the pointer
+/// (with blocksRaycasts off the pointer passes through to what lies underneath).
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    /// <summary>Off: controls below are hit but do not react (the pointer does not reach what is beneath either).</summary>
+    public bool interactable = true;
+    /// <summary>Off: graphics below are not hit at all; the pointer reaches what lies underneath.</summary>
+    public bool blocksRaycasts = true;
+    /// <summary>On: groups above this one do not affect it.</summary>
+    public bool ignoreParentGroups;
+}

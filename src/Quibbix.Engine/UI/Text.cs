@@ -1,0 +1,621 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Quibbix.Engine;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break at spaces (or inside a word too long for a line) to stay within the rect's width.</summary>
+    Wrap,
+    /// <summary>Lines run past the rect's edges.</summary>
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines that do not fit the rect's height are not shown (the first line always is).</summary>
+    Truncate,
+    /// <summary>Lines run past the top or bottom.</summary>
+    Overflow,
+}
+
+/// <summary>The style of a run of characters after rich-text tags were applied.</summary>
+public readonly struct TextStyle : IEquatable<TextStyle>
+{
+    public readonly Color color;
+    /// <summary>False: the label's own colour applies.</summary>
+    public readonly bool hasColor;
+    public readonly bool bold;
+    public readonly bool italic;
+    /// <summary>Absolute size from a size tag, 0 for the label's size.</summary>
+    public readonly float size;
+    /// <summary>Relative size from a percentage size tag (1 = the label's size).</summary>
+    public readonly float sizeScale;
+
+    public TextStyle(Color color, bool hasColor, bool bold, bool italic, float size, float sizeScale)
+    {
+        this.color = color;
+        this.hasColor = hasColor;
+        this.bold = bold;
+        this.italic = italic;
+        this.size = size;
+        this.sizeScale = sizeScale;
+    }
+
+    public static TextStyle Plain => new(Color.white, false, false, false, 0f, 1f);
+
+    public bool Equals(TextStyle o) => color == o.color && hasColor == o.hasColor && bold == o.bold && italic == o.italic && size == o.size && sizeScale == o.sizeScale;
+    public override bool Equals(object? obj) => obj is TextStyle s && Equals(s);
+    public override int GetHashCode() => HashCode.Combine(color, hasColor, bold, italic, size, sizeScale);
+}
+
+/// <summary>A run of displayed characters sharing one style.</summary>
+public readonly struct TextSpan
+{
+    public readonly int start;
+    public readonly int length;
+    public readonly TextStyle style;
+
+    public TextSpan(int start, int length, TextStyle style)
+    {
+        this.start = start;
+        this.length = length;
+        this.style = style;
+    }
+}
+
+/// <summary>One laid-out character in the label's local space (canvas units, relative to the pivot, y up).</summary>
+public readonly struct TextGlyph
+{
+    public readonly int codepoint;
+    /// <summary>Top-left corner of the character's box (x = pen position, y = top edge).</summary>
+    public readonly Vector2 position;
+    public readonly float advance;
+    /// <summary>Font size of this character.</summary>
+    public readonly float size;
+    public readonly int styleIndex;
+    public readonly int line;
+    /// <summary>False for spaces, line breaks and truncated lines.</summary>
+    public readonly bool visible;
+
+    public TextGlyph(int codepoint, Vector2 position, float advance, float size, int styleIndex, int line, bool visible)
+    {
+        this.codepoint = codepoint;
+        this.position = position;
+        this.advance = advance;
+        this.size = size;
+        this.styleIndex = styleIndex;
+        this.line = line;
+        this.visible = visible;
+    }
+
+    /// <summary>Centre of the character's box.</summary>
+    public Vector2 center => new(position.X + advance * 0.5f, position.Y - size * 0.5f);
+}
+
+/// <summary>
+/// A text label. With <see cref="richText"/> on, the tags &lt;color=yellow&gt;, &lt;color=#RRGGBB&gt;
+/// (or #RRGGBBAA, quoted or not), &lt;b&gt;, &lt;i&gt; and &lt;size=N&gt; (or N%) apply and nest; any other
+/// tag shows as written. Parsing and layout are cached until the text, size or settings change, so a
+/// label that keeps its text costs nothing per frame.
+/// </summary>
+public class Text : Graphic
+{
+    string textValue = "";
+    float fontSizeValue = 40f;
+    TextAnchor alignmentValue = TextAnchor.UpperLeft;
+    bool boldValue, italicValue, richTextValue = true, bestFitValue;
+    HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
+    VerticalWrapMode verticalOverflowValue = VerticalWrapMode.Truncate;
+    float bestFitMinSizeValue = 10f, bestFitMaxSizeValue = 40f, lineSpacingValue = 1f, characterSpacingValue;
+    string? fontValue;
+    int settingsVersion;
+
+    // parse cache
+    string? parsedText;
+    bool parsedRich;
+    int parseVersion;
+    int[] codepoints = new int[16];
+    int[] charStyles = new int[16];
+    int charCount;
+    List<TextStyle> styles = new(4);
+    List<TextSpan> spans = new(4);
+    string displayTextValue = "";
+
+    // layout cache
+    TextGlyph[] glyphs = new TextGlyph[16];
+    List<LineInfo> lines = new(4);
+    int layoutParseVersion = -1, layoutSettingsVersion = -1, layoutMetricsVersion = -1;
+    Vector2 layoutRectSize = new(float.NaN, float.NaN);
+    Vector2 layoutRectPos;
+    float resolvedSize;
+    Vector2 preferredSizeValue;
+    int layoutVersionValue;
+
+    struct LineInfo
+    {
+        public int start, count;
+        public float width, maxSize;
+    }
+
+    /// <summary>The label's text (rich-text tags included).</summary>
+    public string text
+    {
+        get => textValue;
+        set
+        {
+            value ??= "";
+            if (string.Equals(textValue, value, StringComparison.Ordinal)) return;
+            textValue = value;
+        }
+    }
+
+    /// <summary>Font size in canvas units (the height of a line before spacing).</summary>
+    public float fontSize { get => fontSizeValue; set => Set(ref fontSizeValue, value); }
+    public TextAnchor alignment { get => alignmentValue; set { if (alignmentValue != value) { alignmentValue = value; settingsVersion++; } } }
+    public bool bold { get => boldValue; set => Set(ref boldValue, value); }
+    public bool italic { get => italicValue; set => Set(ref italicValue, value); }
+    /// <summary>Whether tags are read (on by default); off shows them as written.</summary>
+    public bool richText { get => richTextValue; set => Set(ref richTextValue, value); }
+    public HorizontalWrapMode horizontalOverflow { get => horizontalOverflowValue; set { if (horizontalOverflowValue != value) { horizontalOverflowValue = value; settingsVersion++; } } }
+    public VerticalWrapMode verticalOverflow { get => verticalOverflowValue; set { if (verticalOverflowValue != value) { verticalOverflowValue = value; settingsVersion++; } } }
+    /// <summary>Shrinks or grows the size between <see cref="bestFitMinSize"/> and <see cref="bestFitMaxSize"/> to the largest that fits the rect.</summary>
+    public bool bestFit { get => bestFitValue; set => Set(ref bestFitValue, value); }
+    public float bestFitMinSize { get => bestFitMinSizeValue; set => Set(ref bestFitMinSizeValue, value); }
+    public float bestFitMaxSize { get => bestFitMaxSizeValue; set => Set(ref bestFitMaxSizeValue, value); }
+    /// <summary>Multiplies the line height.</summary>
+    public float lineSpacing { get => lineSpacingValue; set => Set(ref lineSpacingValue, value); }
+    /// <summary>Extra space after each character, in canvas units at the label's size.</summary>
+    public float characterSpacing { get => characterSpacingValue; set => Set(ref characterSpacingValue, value); }
+    /// <summary>A font name the backend knows (null: the game's default font).</summary>
+    public string? font { get => fontValue; set { if (fontValue != value) { fontValue = value; settingsVersion++; } } }
+
+    void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        settingsVersion++;
+    }
+
+    // ---------------------------------------------------------------- parsed text
+
+    /// <summary>The text as shown: tags removed.</summary>
+    public string displayText { get { EnsureParsed(); return displayTextValue; } }
+    /// <summary>Number of shown characters (codepoints).</summary>
+    public int characterCount { get { EnsureParsed(); return charCount; } }
+    /// <summary>Runs of characters with one style, in order.</summary>
+    public IReadOnlyList<TextSpan> Spans { get { EnsureParsed(); return spans; } }
+    public int GetCodepoint(int index) { EnsureParsed(); return codepoints[index]; }
+    public TextStyle GetStyle(int styleIndex) => styles[styleIndex];
+
+    /// <summary>The size actually used (differs from <see cref="fontSize"/> with best fit).</summary>
+    public float resolvedFontSize { get { EnsureLayout(); return resolvedSize; } }
+    /// <summary>Width the text needs unwrapped, and the height of its lines as wrapped, at the used size.</summary>
+    public float preferredWidth { get { EnsureLayout(); return preferredSizeValue.X; } }
+    public float preferredHeight { get { EnsureLayout(); return preferredSizeValue.Y; } }
+    public int lineCount { get { EnsureLayout(); return lines.Count; } }
+    /// <summary>Changes whenever the glyph layout changes.</summary>
+    public int layoutVersion { get { EnsureLayout(); return layoutVersionValue; } }
+
+    /// <summary>The laid-out characters (one per shown character, spaces included), current.</summary>
+    public ReadOnlySpan<TextGlyph> GetGlyphs()
+    {
+        EnsureLayout();
+        return new ReadOnlySpan<TextGlyph>(glyphs, 0, charCount);
+    }
+
+    /// <summary>The colour a glyph is drawn in before canvas-group alpha: its tag colour (alpha times the label's) or the label's colour.</summary>
+    public Color GetGlyphColor(in TextGlyph g)
+    {
+        var c = color;
+        var st = styles[g.styleIndex];
+        return st.hasColor ? new Color(st.color.r, st.color.g, st.color.b, st.color.a * c.a) : c;
+    }
+
+    public bool IsGlyphBold(in TextGlyph g) => boldValue || styles[g.styleIndex].bold;
+    public bool IsGlyphItalic(in TextGlyph g) => italicValue || styles[g.styleIndex].italic;
+
+    /// <summary>
+    /// Animation state of a character: an offset (canvas units), a scale about its centre, an alpha
+    /// multiplier and a rotation in degrees (counter-clockwise). Plain labels show every character at rest.
+    /// </summary>
+    public virtual void GetCharacterEffect(int index, out Vector2 offset, out float scale, out float alphaMultiplier, out float rotation)
+    {
+        offset = default;
+        scale = 1f;
+        alphaMultiplier = 1f;
+        rotation = 0f;
+    }
+
+    void EnsureParsed()
+    {
+        if (ReferenceEquals(parsedText, textValue) && parsedRich == richTextValue) return;
+        parsedText = textValue;
+        parsedRich = richTextValue;
+        Parse(textValue, richTextValue);
+        parseVersion++;
+        OnTextParsed();
+    }
+
+    /// <summary>Called after the text was re-parsed (the character count may have changed).</summary>
+    protected virtual void OnTextParsed() { }
+
+    void Parse(string s, bool rich)
+    {
+        styles.Clear();
+        spans.Clear();
+        charCount = 0;
+        EnsureCharCapacity(s.Length);
+        var current = TextStyle.Plain;
+        styles.Add(current);
+        int styleIndex = 0;
+        var stack = styleStack;
+        stack.Clear();
+
+        int i = 0;
+        while (i < s.Length)
+        {
+            char c = s[i];
+            if (rich && c == '<' && TryTag(s, i, ref current, stack, out int end))
+            {
+                if (!styles[styleIndex].Equals(current))
+                {
+                    styles.Add(current);
+                    styleIndex = styles.Count - 1;
+                }
+                i = end + 1;
+                continue;
+            }
+            int cp = c;
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                cp = char.ConvertToUtf32(c, s[i + 1]);
+                i++;
+            }
+            if (cp == '\r') { i++; continue; }
+            codepoints[charCount] = cp;
+            charStyles[charCount] = styleIndex;
+            charCount++;
+            i++;
+        }
+
+        // Runs and the shown string.
+        int runStart = 0;
+        for (int k = 1; k <= charCount; k++)
+        {
+            if (k == charCount || charStyles[k] != charStyles[runStart])
+            {
+                if (k > runStart) spans.Add(new TextSpan(runStart, k - runStart, styles[charStyles[runStart]]));
+                runStart = k;
+            }
+        }
+        displayTextValue = BuildDisplayString();
+    }
+
+    string BuildDisplayString()
+    {
+        if (!ReferenceEquals(parsedText, null) && charCount == parsedText.Length && !ContainsSurrogates()) return CodepointsEqualText() ? parsedText : MakeString();
+        return MakeString();
+    }
+
+    bool ContainsSurrogates()
+    {
+        for (int k = 0; k < charCount; k++) if (codepoints[k] > 0xFFFF) return true;
+        return false;
+    }
+
+    bool CodepointsEqualText()
+    {
+        var t = parsedText!;
+        for (int k = 0; k < charCount; k++) if (codepoints[k] != t[k]) return false;
+        return true;
+    }
+
+    string MakeString()
+    {
+        var sb = new System.Text.StringBuilder(charCount);
+        for (int k = 0; k < charCount; k++) sb.Append(char.ConvertFromUtf32(codepoints[k] is >= 0xD800 and <= 0xDFFF ? 0xFFFD : codepoints[k]));
+        return sb.ToString();
+    }
+
+    readonly List<(TagKind kind, TextStyle before)> styleStack = new(4);
+
+    enum TagKind : byte { Color, Bold, Italic, Size }
+
+    /// <summary>Reads one tag at <paramref name="at"/>; false (shown as text) when it is not one we know.</summary>
+    static bool TryTag(string s, int at, ref TextStyle current, List<(TagKind kind, TextStyle before)> stack, out int end)
+    {
+        end = -1;
+        int close = -1;
+        for (int k = at + 1; k < s.Length && k < at + 64; k++)
+        {
+            if (s[k] == '>') { close = k; break; }
+            if (s[k] == '<') return false;
+        }
+        if (close < 0) return false;
+        var body = s.AsSpan(at + 1, close - at - 1).Trim();
+        if (body.Length == 0) return false;
+        bool closing = body[0] == '/';
+        if (closing) body = body[1..].TrimStart();
+        int eq = body.IndexOf('=');
+        var name = (eq >= 0 ? body[..eq] : body).Trim();
+        var value = eq >= 0 ? body[(eq + 1)..].Trim() : ReadOnlySpan<char>.Empty;
+        if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
+
+        TagKind kind;
+        if (name.Equals("color", StringComparison.OrdinalIgnoreCase) || name.Equals("colour", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Color;
+        else if (name.Equals("b", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Bold;
+        else if (name.Equals("i", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Italic;
+        else if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Size;
+        else return false;
+
+        if (closing)
+        {
+            if (eq >= 0) return false;
+            // Close the innermost open tag of this kind; styles opened inside it close with it.
+            for (int k = stack.Count - 1; k >= 0; k--)
+            {
+                if (stack[k].kind != kind) continue;
+                current = stack[k].before;
+                stack.RemoveRange(k, stack.Count - k);
+                break;
+            }
+            end = close;
+            return true; // a stray closing tag of a known kind is dropped
+        }
+
+        var before = current;
+        switch (kind)
+        {
+            case TagKind.Color:
+                if (value.Length == 0 || !Color.TryParse(value, out var col)) return false;
+                current = new TextStyle(col, true, current.bold, current.italic, current.size, current.sizeScale);
+                break;
+            case TagKind.Bold:
+                if (eq >= 0) return false;
+                current = new TextStyle(current.color, current.hasColor, true, current.italic, current.size, current.sizeScale);
+                break;
+            case TagKind.Italic:
+                if (eq >= 0) return false;
+                current = new TextStyle(current.color, current.hasColor, current.bold, true, current.size, current.sizeScale);
+                break;
+            case TagKind.Size:
+                bool percent = value.Length > 0 && value[^1] == '%';
+                var num = percent ? value[..^1] : value;
+                if (num.EndsWith("px", StringComparison.OrdinalIgnoreCase)) num = num[..^2];
+                if (!float.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || n <= 0f || n > 10000f) return false;
+                current = percent
+                    ? new TextStyle(current.color, current.hasColor, current.bold, current.italic, 0f, n / 100f)
+                    : new TextStyle(current.color, current.hasColor, current.bold, current.italic, n, 1f);
+                break;
+        }
+        stack.Add((kind, before));
+        end = close;
+        return true;
+    }
+
+    void EnsureCharCapacity(int n)
+    {
+        if (codepoints.Length >= n) return;
+        int cap = Math.Max(n, codepoints.Length * 2);
+        codepoints = new int[cap];
+        charStyles = new int[cap];
+        glyphs = new TextGlyph[cap];
+    }
+
+    // ---------------------------------------------------------------- layout
+
+    void EnsureLayout()
+    {
+        EnsureParsed();
+        var rt = rectTransform;
+        var r = rt?.rect ?? default;
+        int mv = UISystem.metricsVersion;
+        if (layoutParseVersion == parseVersion && layoutSettingsVersion == settingsVersion && layoutMetricsVersion == mv
+            && layoutRectSize == r.size && layoutRectPos == r.position) return;
+        layoutParseVersion = parseVersion;
+        layoutSettingsVersion = settingsVersion;
+        layoutMetricsVersion = mv;
+        layoutRectSize = r.size;
+        layoutRectPos = r.position;
+        if (glyphs.Length < codepoints.Length) glyphs = new TextGlyph[codepoints.Length];
+        Layout(r, UISystem.fontMetricsOrDefault);
+        layoutVersionValue++;
+    }
+
+    void Layout(Rect r, IFontMetrics m)
+    {
+        float size = fontSizeValue;
+        if (bestFitValue && r.width > 0f && r.height > 0f)
+        {
+            int lo = (int)MathF.Ceiling(MathF.Max(1f, bestFitMinSizeValue));
+            int hi = (int)MathF.Floor(MathF.Max(lo, bestFitMaxSizeValue));
+            int best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(r, m, mid)) { best = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            size = best;
+        }
+        resolvedSize = size;
+        Break(r, m, size, out _);
+        Place(r, m, size);
+    }
+
+    bool Fits(Rect r, IFontMetrics m, float size)
+    {
+        Break(r, m, size, out bool splitWord);
+        if (splitWord) return false;
+        float h = 0f, w = 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            h += LineHeight(m, lines[i].maxSize > 0f ? lines[i].maxSize : size);
+            w = MathF.Max(w, lines[i].width);
+        }
+        return h <= r.height + 0.01f && (horizontalOverflowValue == HorizontalWrapMode.Wrap || w <= r.width + 0.01f);
+    }
+
+    float LineHeight(IFontMetrics m, float maxSize) => m.GetLineHeight(maxSize) * lineSpacingValue;
+
+    float CharSize(int styleIndex, float size)
+    {
+        var st = styles[styleIndex];
+        if (st.size > 0f) return fontSizeValue > 0f ? st.size * (size / fontSizeValue) : st.size;
+        return size * st.sizeScale;
+    }
+
+    /// <summary>Breaks the characters into lines; glyph x positions are line-relative afterwards.</summary>
+    void Break(Rect r, IFontMetrics m, float size, out bool splitWord)
+    {
+        splitWord = false;
+        lines.Clear();
+        bool wrap = horizontalOverflowValue == HorizontalWrapMode.Wrap && r.width > 0f;
+        float maxWidth = wrap ? r.width + 0.01f : float.PositiveInfinity;
+        float spacingScale = fontSizeValue > 0f ? size / fontSizeValue : 1f;
+
+        int lineStart = 0;
+        int lastBreak = -1; // index of the first character after the last space on this line
+        float x = 0f;
+        for (int i = 0; i < charCount; i++)
+        {
+            int cp = codepoints[i];
+            int st = charStyles[i];
+            float cs = CharSize(st, size);
+            if (cp == '\n')
+            {
+                glyphs[i] = new TextGlyph(cp, new Vector2(x, 0f), 0f, cs, st, lines.Count, false);
+                EndLine(lineStart, i + 1, size);
+                lineStart = i + 1;
+                lastBreak = -1;
+                x = 0f;
+                continue;
+            }
+            bool b = boldValue || styles[st].bold;
+            float adv = m.GetAdvance(cp, cs, b) + characterSpacingValue * spacingScale;
+            if (cp != ' ' && x + adv > maxWidth && i > lineStart)
+            {
+                int breakAt;
+                if (lastBreak > lineStart) breakAt = lastBreak;
+                else
+                {
+                    breakAt = i;
+                    splitWord = true;
+                }
+                EndLine(lineStart, breakAt, size);
+                lineStart = breakAt;
+                lastBreak = -1;
+                // Re-place the characters carried to the new line.
+                x = 0f;
+                for (int k = breakAt; k < i; k++)
+                {
+                    var g = glyphs[k];
+                    glyphs[k] = new TextGlyph(g.codepoint, new Vector2(x, 0f), g.advance, g.size, g.styleIndex, lines.Count, g.visible);
+                    x += g.advance;
+                }
+            }
+            glyphs[i] = new TextGlyph(cp, new Vector2(x, 0f), adv, cs, st, lines.Count, cp != ' ' && cp != '\t');
+            x += adv;
+            if (cp == ' ' || cp == '\t') lastBreak = i + 1;
+        }
+        EndLine(lineStart, charCount, size);
+    }
+
+    void EndLine(int start, int end, float size)
+    {
+        float width = 0f, maxSize = 0f;
+        // Width excludes trailing spaces and the line break.
+        int last = end - 1;
+        while (last >= start && (codepoints[last] == ' ' || codepoints[last] == '\n' || codepoints[last] == '\t')) last--;
+        for (int k = start; k < end; k++)
+        {
+            var g = glyphs[k];
+            if (k <= last) width = g.position.X + g.advance;
+            if (codepoints[k] != '\n') maxSize = MathF.Max(maxSize, g.size);
+        }
+        if (maxSize <= 0f) maxSize = size;
+        lines.Add(new LineInfo { start = start, count = end - start, width = width, maxSize = maxSize });
+    }
+
+    void Place(Rect r, IFontMetrics m, float size)
+    {
+        float total = 0f, widest = 0f;
+        int shown = lines.Count;
+        bool truncate = verticalOverflowValue == VerticalWrapMode.Truncate && r.height > 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float lh = LineHeight(m, lines[i].maxSize);
+            if (truncate && i > 0 && total + lh > r.height + 0.01f)
+            {
+                shown = i;
+                break;
+            }
+            total += lh;
+        }
+        float allHeight = 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            allHeight += LineHeight(m, lines[i].maxSize);
+            widest = MathF.Max(widest, lines[i].width);
+        }
+        preferredSizeValue = new Vector2(UnwrappedWidth(m, size), allHeight);
+        _ = widest;
+
+        float h = alignmentValue.Horizontal();
+        float v = alignmentValue.Vertical();
+        float top = r.yMax - (r.height - total) * (1f - v);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float lh = LineHeight(m, line.maxSize);
+            float x0 = r.xMin + (r.width - line.width) * h;
+            // Baselines line up whatever the character sizes: the tallest size sets the line's ascent.
+            float baseline = top - (lh - line.maxSize) * 0.5f - line.maxSize * 0.8f;
+            bool visibleLine = li < shown;
+            for (int k = line.start; k < line.start + line.count; k++)
+            {
+                var g = glyphs[k];
+                float gy = baseline + g.size * 0.8f;
+                glyphs[k] = new TextGlyph(g.codepoint, new Vector2(x0 + g.position.X, gy), g.advance, g.size, g.styleIndex, li, g.visible && visibleLine);
+            }
+            if (visibleLine) top -= lh;
+        }
+    }
+
+    float UnwrappedWidth(IFontMetrics m, float size)
+    {
+        float best = 0f, x = 0f;
+        float spacingScale = fontSizeValue > 0f ? size / fontSizeValue : 1f;
+        for (int i = 0; i < charCount; i++)
+        {
+            int cp = codepoints[i];
+            if (cp == '\n') { best = MathF.Max(best, x); x = 0f; continue; }
+            int st = charStyles[i];
+            x += m.GetAdvance(cp, CharSize(st, size), boldValue || styles[st].bold) + characterSpacingValue * spacingScale;
+        }
+        return MathF.Max(best, x);
+    }
+
+    protected internal override void OnEnable() => World.Current.ui.Register(this);
+    protected internal override void OnDisable() => World.Current.ui.Unregister(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        // Caches are per label.
+        codepoints = new int[codepoints.Length];
+        charStyles = new int[charStyles.Length];
+        glyphs = new TextGlyph[glyphs.Length];
+        styles = new List<TextStyle>(4);
+        spans = new List<TextSpan>(4);
+        lines = new List<LineInfo>(4);
+        parsedText = null;
+        layoutParseVersion = -1;
+    }
+}
+
+/// <summary>A rich-text label: a <see cref="Text"/> that reads colour, bold, italic and size tags.</summary>
+public class Label : Text
+{
+    public Label() => richText = true;
+}
