@@ -34,6 +34,7 @@ public sealed class InputState
         public int id;
         public Vector2 position;
         public bool down;
+        public int finger;
     }
 
     readonly List<Event> queue = new(64);
@@ -60,9 +61,11 @@ public sealed class InputState
     readonly Vector2[] fingerPos = new Vector2[MaxTouches];
     readonly Vector2[] fingerPrev = new Vector2[MaxTouches];
     readonly bool[] fingerBegan = new bool[MaxTouches];
+    readonly int[] fingerReported = new int[MaxTouches];
     int touchCountNow;
 
     Vector2 hostPointer;
+    int pointerFinger = -1;
     Vector2 pointer;
     Vector2 lastPointer;
     Vector2 scrollAccum;
@@ -133,13 +136,14 @@ public sealed class InputState
         bool change = hostFinger[slot] != down;
         hostFinger[slot] = down;
         if (!down) fingerIds[slot] = -1;
-        queue.Add(new Event { kind = Kind.Touch, id = slot, position = position, down = down });
-        if (touchDrivesPointer && slot == PrimaryFingerSlot(slot))
-        {
-            if (change) SetPointer(position, down);
-            else MovePointer(position);
-        }
-        if (!change) return;
+        queue.Add(new Event { kind = Kind.Touch, id = slot, position = position, down = down, finger = fingerId });
+        if (!touchDrivesPointer) return;
+        // The first finger down drives the primary pointer until it lifts.
+        if (change && down && pointerFinger < 0) pointerFinger = slot;
+        if (slot != pointerFinger) return;
+        if (change) SetPointer(position, down);
+        else MovePointer(position);
+        if (!down) pointerFinger = -1;
     }
 
     /// <summary>Lifts every finger, button and key (the window lost focus).</summary>
@@ -152,8 +156,9 @@ public sealed class InputState
             {
                 hostFinger[f] = false;
                 fingerIds[f] = -1;
-                queue.Add(new Event { kind = Kind.Touch, id = f, position = fingerPos[f], down = false });
+                queue.Add(new Event { kind = Kind.Touch, id = f, position = fingerPos[f], down = false, finger = fingerReported[f] });
             }
+        pointerFinger = -1;
     }
 
     public void AddScroll(Vector2 delta) => scrollAccum += delta;
@@ -171,11 +176,6 @@ public sealed class InputState
         return -1;
     }
 
-    int PrimaryFingerSlot(int fallback)
-    {
-        for (int i = 0; i < MaxTouches; i++) if (hostFinger[i] || fingerIds[i] >= 0) return i;
-        return fallback;
-    }
 
     // ---------------------------------------------------------------- the frame
 
@@ -261,6 +261,7 @@ public sealed class InputState
                     fingerEnded[f] = false;
                     fingerBegan[f] = true;
                     fingerPrev[f] = e.position;
+                    fingerReported[f] = e.finger;
                 }
                 else if (!e.down && isChange) fingerEnded[f] = true;
                 return true;
@@ -279,7 +280,7 @@ public sealed class InputState
                 : fingerEnded[f] ? TouchPhase.Ended
                 : delta != Vector2.Zero ? TouchPhase.Moved
                 : TouchPhase.Stationary;
-            touches[touchCountNow++] = new Touch { fingerId = f, position = fingerPos[f], deltaPosition = fingerBegan[f] ? Vector2.Zero : delta, phase = phase, tapCount = 1 };
+            touches[touchCountNow++] = new Touch { fingerId = fingerReported[f], position = fingerPos[f], deltaPosition = fingerBegan[f] ? Vector2.Zero : delta, phase = phase, tapCount = 1 };
         }
     }
 
