@@ -39,11 +39,17 @@ public sealed class World
     /// <summary>The host is about to quit.</summary>
     public event Action? ApplicationQuit;
 
+    // Cached once: a method group passed as a delegate allocates on every call.
+    readonly Action dispatchPointer;
+    readonly Action physicsStep;
+
     public World()
     {
         current = this;
         Time.Reset();
         scenes = new SceneManager(this);
+        dispatchPointer = ui.DispatchPointer;
+        physicsStep = physics.Step;
     }
 
     // ---------------------------------------------------------------- the frame
@@ -66,7 +72,7 @@ public sealed class World
         input.BeginFrame();
         scenes.Tick();
         RunStarts();
-        Safe(ui.DispatchPointer, "ui pointer");
+        Safe(dispatchPointer, "ui pointer");
 
         // 2. physics steps
         fixedAccumulator = MathF.Min(fixedAccumulator + Time.frameDelta, Time.fixedDeltaTime * 5f);
@@ -76,7 +82,7 @@ public sealed class World
             Time.fixedTime += Time.fixedDeltaTime;
             Time.inFixedStep = true;
             RunList(fixedList, LifecycleFlags.FixedUpdate);
-            Safe(physics.Step, "physics");
+            Safe(physicsStep, "physics");
             Time.inFixedStep = false;
             routines.ResumeFixed();
             RunStarts();
