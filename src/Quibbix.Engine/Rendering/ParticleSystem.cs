@@ -131,6 +131,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable() => World.Current.rendering.Remove(this);
 
+    /// <summary>The particle buffer is made before the first frame, not in the middle of a run.</summary>
+    protected internal override void Start() => EnsureBuffer();
+
     protected internal override void OnCloned(Component original)
     {
         registryIndex = -1;

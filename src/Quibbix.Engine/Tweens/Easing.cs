@@ -94,6 +94,20 @@ public static class Easing
         }
     }
 
+    /// <summary>
+    /// An ease from its usual written name: "linear", "easeOutBack", "easeInOutSine", "OutBack",
+    /// "punch", "easeShake"… (case does not matter).
+    /// </summary>
+    public static bool TryParse(string? name, out Ease ease)
+    {
+        ease = Ease.Linear;
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        var n = name.Trim();
+        if (n.StartsWith("ease", StringComparison.OrdinalIgnoreCase) && n.Length > 4) n = n[4..];
+        if (int.TryParse(n, out _)) return false;
+        return Enum.TryParse(n, ignoreCase: true, out ease) && Enum.IsDefined(ease);
+    }
+
     /// <summary>True for the curves that end where they started (the tween's target is a peak, not an end).</summary>
     public static bool ReturnsToStart(Ease ease) => ease == Ease.Shake || ease == Ease.Punch;
 

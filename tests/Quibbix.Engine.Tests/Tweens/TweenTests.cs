@@ -54,6 +54,26 @@ public class EasingTests
         }
     }
 
+    [Theory]
+    [InlineData("linear", Ease.Linear)]
+    [InlineData("easeOutBack", Ease.OutBack)]
+    [InlineData("easeOutElastic", Ease.OutElastic)]
+    [InlineData("easeInOutSine", Ease.InOutSine)]
+    [InlineData("OutCirc", Ease.OutCirc)]
+    [InlineData("punch", Ease.Punch)]
+    public void EaseNamesParse(string name, Ease expected)
+    {
+        Assert.True(Easing.TryParse(name, out var e));
+        Assert.Equal(expected, e);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("ease")]
+    [InlineData("easeSideways")]
+    [InlineData("3")]
+    public void UnknownEaseNamesDoNotParse(string name) => Assert.False(Easing.TryParse(name, out _));
+
     [Fact]
     public void OvershootingCurvesOvershoot()
     {
