@@ -14,7 +14,7 @@ public static class EngineSuite
 {
     const int Components = 2000;
     const int Colliders = 1000;
-    const int Runners = 20;
+    const int Runners = 6;
     const int Routines = 200;
     const int TweenCount = 200;
     const int WarmUpFrames = 600;
