@@ -19,7 +19,12 @@ public sealed class PreferenceStore
     public static PreferenceStore Current
     {
         get => current ??= new PreferenceStore(null, "");
-        set => current = value;
+        set
+        {
+            // The store being replaced stops following the world (it re-attaches if written to again).
+            if (current != null && !ReferenceEquals(current, value)) current.file.Detach();
+            current = value;
+        }
     }
 
     /// <summary>Opens the store file in <paramref name="dataFolder"/>, signed with <paramref name="signingKey"/>, and makes it <see cref="Current"/>.</summary>
@@ -27,7 +32,7 @@ public sealed class PreferenceStore
     {
         current?.Save();
         var store = new PreferenceStore(dataFolder, signingKey, fileName);
-        current = store;
+        Current = store;
         return store;
     }
 
@@ -72,14 +77,18 @@ public sealed class PlainIntStore
     public static PlainIntStore Current
     {
         get => current ??= new PlainIntStore(null, "");
-        set => current = value;
+        set
+        {
+            if (current != null && !ReferenceEquals(current, value)) current.file.Detach();
+            current = value;
+        }
     }
 
     public static PlainIntStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName)
     {
         current?.Save();
         var store = new PlainIntStore(dataFolder, signingKey, fileName);
-        current = store;
+        Current = store;
         return store;
     }
 
