@@ -1,4 +1,5 @@
 using Quibbix.Engine;
+using Quibbix.Game.Content;
 
 namespace Quibbix.Game;
 
@@ -17,10 +18,44 @@ public sealed class GameLaunch
 /// <summary>Entry point the hosts call: registers the game's scenes in a world and loads the first.</summary>
 public static class QuibbixGame
 {
+    public const string GameScene = "Game";
+
+    /// <summary>The launch and settings of the running game.</summary>
+    public static GameLaunch? CurrentLaunch { get; private set; }
+    public static GameConfig? Config { get; private set; }
+
     public static void Install(World world, GameLaunch launch)
     {
+        CurrentLaunch = launch;
+        Parameters.ResetForNewGame();
         if (launch.seed is int s) Rng.Seed(s);
-        // Filled in as the game's scene grows.
-        _ = world;
+        var config = GameConfig.Load(launch.dataDir);
+        Config = config;
+        OpenStores(launch.dataDir, config.preferenceKey);
+        world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
+        world.scenes.LoadScene(GameScene);
+    }
+
+    /// <summary>The saved state lives in the data folder; without one it is kept in memory for this run only.</summary>
+    static void OpenStores(string dataDir, string key)
+    {
+        if (string.IsNullOrEmpty(dataDir))
+        {
+            PreferenceStore.Current = new PreferenceStore(null, key);
+            PlainIntStore.Current = new PlainIntStore(null, key);
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            PreferenceStore.Open(dataDir, key);
+            PlainIntStore.Open(dataDir, key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"saved state: cannot use {dataDir} ({e.Message}); progress is kept for this run only");
+            PreferenceStore.Current = new PreferenceStore(null, key);
+            PlainIntStore.Current = new PlainIntStore(null, key);
+        }
     }
 }

@@ -1,0 +1,290 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// Plays the game as a good player would, through the same input path as a finger: it draws pointer
+/// strokes that the swipe detector reads. It looks ahead along the three lanes for hazards and jumps,
+/// slides or changes lane in time; starts each run from the home screen, revives with gems while it has
+/// them, and answers questions (right most of the time).
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public static Autopilot? instance;
+
+    /// <summary>Seconds ahead the pilot looks.</summary>
+    public float lookAheadSeconds = 1.4f;
+    /// <summary>Share of questions answered right.</summary>
+    public float rightAnswerRate = 0.85f;
+    /// <summary>Counters for tests and benchmarks.</summary>
+    public int runsStarted, revives, swipes, jumps, slides, laneChanges;
+
+    static readonly string[] HazardTags = { "RoadBlock", "WallLR", "Death" };
+
+    readonly List<Collider> overlaps = new(64);
+    readonly System.Random answers;
+    float menuWait;
+    float continueWait;
+    int strokeFrame = -1;
+    Vector2 strokeFrom, strokeTo;
+    SwipeDirection pendingStroke = SwipeDirection.Null;
+    float cooldown;
+    int targetLane;
+    bool questionDecided;
+    int questionLane;
+
+    public Autopilot()
+    {
+        answers = new System.Random(QuibbixGame.CurrentLaunch?.seed ?? 7);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        AdvanceStroke();
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        float udt = Time.unscaledDeltaTime;
+
+        if (!gm.inMatch)
+        {
+            StartRunWhenReady(udt);
+            return;
+        }
+        menuWait = 0f;
+        if (gm.inContinue)
+        {
+            DecideRevive(gm, udt);
+            return;
+        }
+        continueWait = 0f;
+        if (Time.timeScale == 0f)
+        {
+            // Paused (a return from the background): resume like a player would.
+            GameplayScreen.instance?.ButtonUnpause_Click();
+            return;
+        }
+        if (!gm.matchStarted || gm.isPlayerDead) return;
+        cooldown -= Time.deltaTime;
+        if (strokeFrame >= 0 || cooldown > 0f) return;
+        Drive(gm);
+    }
+
+    // ------------------------------------------------------------------ menus
+
+    void StartRunWhenReady(float udt)
+    {
+        var ui = UIManager.instance;
+        if (ui == null || ui.fadeToMatch) return;
+        var home = HomeScreen.instance;
+        if (home?.homeBottomRoot != null && !home.homeBottomRoot.activeInHierarchy) { menuWait = 0f; return; }
+        menuWait += udt;
+        if (menuWait < 1f) return;
+        menuWait = 0f;
+        runsStarted++;
+        questionDecided = false;
+        targetLane = 0;
+        if (home != null) home.ButtonPlay_Click();
+        else ui.Run();
+    }
+
+    void DecideRevive(GameManager gm, float udt)
+    {
+        continueWait += udt;
+        if (continueWait < 0.6f) return;
+        continueWait = 0f;
+        int gems = PlayerPrefsManager.instance?.GetGems() ?? 0;
+        var screen = GameplayScreen.instance;
+        if (gems >= gm.GetPriceToRevive())
+        {
+            revives++;
+            screen?.ButtonUseContinue_Click();
+        }
+        else screen?.ButtonContinueClose_Click();
+    }
+
+    // ------------------------------------------------------------------ running
+
+    void Drive(GameManager gm)
+    {
+        var player = PlayerController.instance;
+        var body = gm.playerCollider;
+        if (player == null || body == null) return;
+        float speed = MathF.Max(60f, player.currentLevelSpeed);
+        float look = speed * lookAheadSeconds;
+        Vector3 p = player.transform.position;
+        int lane = player.laneIndex;
+        var b = body.bounds;
+        float feet = b.min.Y;
+
+        // Answer a question: head for the chosen lane when no hazard forbids it.
+        int preferred = lane;
+        var math = MathManager.instance;
+        if (math != null && math.inQuestion)
+        {
+            if (!questionDecided)
+            {
+                questionDecided = true;
+                int right = math.GetRightAnswerLane();
+                questionLane = answers.NextDouble() < rightAnswerRate ? right : WrongLane(right);
+            }
+            preferred = questionLane;
+        }
+        else questionDecided = false;
+
+        Span<float> blockedAt = stackalloc float[3];
+        Span<float> jumpAt = stackalloc float[3];
+        Span<float> slideAt = stackalloc float[3];
+        for (int l = -1; l <= 1; l++) ScanLane(l, p.Z, look, feet, out blockedAt[l + 1], out jumpAt[l + 1], out slideAt[l + 1]);
+
+        int here = lane + 1;
+        // Jump or slide over what is right ahead in this lane.
+        float reactJump = speed * 0.32f, reactSlide = speed * 0.45f;
+        if (jumpAt[here] < reactJump && blockedAt[here] > jumpAt[here] && player.JumpFlag())
+        {
+            Stroke(SwipeDirection.Up);
+            jumps++;
+            cooldown = 0.25f;
+            return;
+        }
+        if (slideAt[here] < reactSlide && blockedAt[here] > slideAt[here] && !player.isSliding)
+        {
+            Stroke(SwipeDirection.Down);
+            slides++;
+            cooldown = 0.2f;
+            return;
+        }
+
+        // Choose the lane with the most room, keeping to the preferred lane when it is clear enough.
+        int best = lane;
+        float bestRoom = Room(blockedAt, jumpAt, slideAt, here, look);
+        float preferredRoom = Room(blockedAt, jumpAt, slideAt, preferred + 1, look);
+        if (preferred != lane && preferredRoom >= look * 0.6f && ReachableClear(lane, preferred, blockedAt, speed))
+        {
+            best = preferred;
+            bestRoom = preferredRoom;
+        }
+        else if (bestRoom < look * 0.75f)
+        {
+            for (int l = -1; l <= 1; l++)
+            {
+                if (l == lane) continue;
+                float room = Room(blockedAt, jumpAt, slideAt, l + 1, look);
+                if (room > bestRoom + 10f && ReachableClear(lane, l, blockedAt, speed))
+                {
+                    best = l;
+                    bestRoom = room;
+                }
+            }
+        }
+        targetLane = best;
+        if (best != lane)
+        {
+            Stroke(best < lane ? SwipeDirection.Left : SwipeDirection.Right);
+            laneChanges++;
+            cooldown = 0.16f;
+        }
+    }
+
+    static int WrongLane(int right) => right == 0 ? -1 : 0;
+
+    /// <summary>Distance until this lane is blocked, counting a jump or slide as passable when it is the first thing.</summary>
+    static float Room(Span<float> blocked, Span<float> jump, Span<float> slide, int i, float look)
+    {
+        if ((uint)i > 2) return 0f;
+        return MathF.Min(look, blocked[i]);
+    }
+
+    /// <summary>A lane change passes through the lanes in between; each must be clear for the time it takes.</summary>
+    static bool ReachableClear(int from, int to, Span<float> blocked, float speed)
+    {
+        int step = to > from ? 1 : -1;
+        float need = speed * 0.35f;
+        for (int l = from + step; ; l += step)
+        {
+            if (blocked[l + 1] < need) return false;
+            if (l == to) return true;
+            need += speed * 0.3f;
+        }
+    }
+
+    /// <summary>
+    /// Looks along one lane: the nearest hazard that must be avoided, the nearest low one to jump and
+    /// the nearest bar to slide under (distances ahead of the runner; infinity when none).
+    /// </summary>
+    void ScanLane(int lane, float z, float look, float feet, out float blocked, out float jump, out float slide)
+    {
+        blocked = jump = slide = float.PositiveInfinity;
+        var center = new Vector3(lane * PlayerController.LANE_X, feet + 20f, z + look * 0.5f);
+        var half = new Vector3(4f, 22f, look * 0.5f + 4f);
+        overlaps.Clear();
+        Physics.OverlapBox(center, half, overlaps, null, LayerMask.Everything, true);
+        for (int i = 0; i < overlaps.Count; i++)
+        {
+            var c = overlaps[i];
+            if (c == null || !c.enabled || !IsHazard(c.gameObject.tag)) continue;
+            var hb = c.bounds;
+            float dist = hb.min.Z - z;
+            if (hb.max.Z < z - 2f) continue;
+            if (dist < 0f) dist = 0f;
+            float bottom = hb.min.Y - feet;
+            float top = hb.max.Y - feet;
+            if (top <= 6.5f) { if (dist < jump) jump = dist; }
+            else if (bottom >= 4.5f) { if (dist < slide) slide = dist; }
+            else if (dist < blocked) blocked = dist;
+        }
+    }
+
+    static bool IsHazard(string tag)
+    {
+        for (int i = 0; i < HazardTags.Length; i++) if (tag == HazardTags[i]) return true;
+        return false;
+    }
+
+    // ------------------------------------------------------------------ strokes
+
+    /// <summary>A primary-pointer stroke from the screen centre over three frames, as a finger draws it.</summary>
+    void Stroke(SwipeDirection dir)
+    {
+        var input = World.Current.input;
+        float w = input.screenWidth, h = input.screenHeight;
+        strokeFrom = new Vector2(w * 0.5f, h * 0.55f);
+        Vector2 d = dir switch
+        {
+            SwipeDirection.Left => new Vector2(-0.25f * w, 0f),
+            SwipeDirection.Right => new Vector2(0.25f * w, 0f),
+            // Screen y grows downwards: an upward stroke goes to a smaller y.
+            SwipeDirection.Up => new Vector2(0f, -0.25f * h),
+            _ => new Vector2(0f, 0.25f * h),
+        };
+        strokeTo = strokeFrom + d;
+        pendingStroke = dir;
+        strokeFrame = 0;
+        swipes++;
+        input.SetPointer(strokeFrom, true);
+    }
+
+    void AdvanceStroke()
+    {
+        if (strokeFrame < 0) return;
+        var input = World.Current.input;
+        strokeFrame++;
+        if (strokeFrame == 1) input.SetPointer(Vector2.Lerp(strokeFrom, strokeTo, 0.6f), true);
+        else if (strokeFrame == 2) input.SetPointer(strokeTo, true);
+        else
+        {
+            input.SetPointer(strokeTo, false);
+            strokeFrame = -1;
+            pendingStroke = SwipeDirection.Null;
+        }
+    }
+
+    public SwipeDirection currentStroke => pendingStroke;
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Quibbix.Engine;
+using static Quibbix.Game.Content.UIKit;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>The screens' canvas "Telas": the in-run display, the home screen, the menu bar and the fade.</summary>
+public static partial class GameSceneBuilder
+{
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);
+    static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+
+    internal static Canvas BuildCanvas(Transform sceneRoot)
+    {
+        var telas = GameObject.CreateUI("Telas", sceneRoot);
+        var canvas = telas.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1080f, 1920f);
+        canvas.matchWidthOrHeight = 0.5f;
+
+        var ui = UIManager.instance!;
+        ui.canvas = canvas;
+
+        // Behind the menus: darkens the 3D scene a little so the buttons read.
+        var background = FillPanel("MenuBackground", telas.transform, new Color(0.05f, 0.03f, 0.12f, 0.35f));
+        ui.menuBackground = background.gameObject;
+
+        BuildGameplay(telas.transform);
+        BuildHome(telas.transform, ui);
+
+        var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
+        fade.raycastTarget = true;
+        ui.transitionImage = fade;
+        return canvas;
+    }
+
+    static void BuildGameplay(Transform canvas)
+    {
+        var screen = GameplayScreen.instance!;
+        var root = Fill("GameplayRoot", canvas);
+        screen.gameplayRoot = root.gameObject;
+
+        // Score, top right, with the level multiplier under it.
+        var scoreBlock = Rect("Score", root, TopRight, V(-250f, -110f), V(420f, 130f));
+        screen.scoreRect = scoreBlock;
+        Panel("Plate", scoreBlock, Center, Vector2.Zero, V(420f, 120f), Shade, 50f);
+        screen.scoreText = Label("ScoreText", scoreBlock, Center, V(0f, 2f), V(400f, 110f), "0", 76f);
+        screen.playerLevelText = Label("PlayerLevelText", root, TopRight, V(-250f, -205f), V(300f, 60f), "x1", 46f, color: Gold);
+
+        // Coins, top left.
+        var coinBlock = Rect("Coins", root, TopLeft, V(230f, -110f), V(360f, 120f));
+        screen.coinRect = coinBlock;
+        Panel("Plate", coinBlock, Center, Vector2.Zero, V(360f, 110f), Shade, 50f);
+        Panel("CoinIcon", coinBlock, Center, V(-120f, 0f), V(78f, 78f), Gold, 39f);
+        screen.coinsText = Label("CoinsText", coinBlock, Center, V(40f, 2f), V(240f, 100f), "0", 66f, TextAnchor.MiddleLeft);
+        var badge = Panel("CoinsMultiplier", coinBlock, Center, V(120f, -72f), V(110f, 60f), new Color(Pumpkin.r, Pumpkin.g, Pumpkin.b, 0f), 30f);
+        Label("X2", badge.transform, Center, Vector2.Zero, V(110f, 60f), "x2", 40f, outline: false);
+        screen.coinsMultiplierImage = badge;
+
+        // Pause button, top centre.
+        var pause = Button("ButtonPause", root, Top, V(0f, -110f), V(130f, 130f), Grape, "II", 60f, screen.ButtonPause_Click);
+        screen.buttonPause = pause.gameObject;
+
+        // Rival badge, under the coins (moved on and off screen by the display).
+        var rival = Rect("Rival", root, TopRight, V(-75f, -248f), V(260f, 150f), new Vector2(1f, 1f));
+        Panel("Plate", rival, Center, Vector2.Zero, V(260f, 150f), Shade, 30f);
+        var picture = Rect("RivalImage", rival, Center, V(-70f, 10f), V(100f, 100f)).gameObject.AddComponent<RawImage>();
+        picture.cornerRadius = 50f;
+        screen.rivalImage = picture;
+        screen.rivalNameText = Label("RivalName", rival, Center, V(40f, 35f), V(160f, 50f), "", 34f);
+        screen.rivalScoreText = Label("RivalScore", rival, Center, V(40f, -25f), V(160f, 60f), "", 42f, color: Gold);
+        screen.rivalRoot = rival.gameObject;
+        rival.gameObject.SetActive(false);
+
+        BuildQuestionPanel(root, screen);
+        BuildPauseScreen(root, screen);
+        BuildContinuePanel(root, screen);
+        root.gameObject.SetActive(false);
+    }
+
+    static void BuildQuestionPanel(Transform root, GameplayScreen screen)
+    {
+        var panel = Panel("MathQuestionPanel", root, Top, V(0f, -330f), V(760f, 190f), Night, 40f);
+        var rt = panel.rectTransform!;
+        screen.mathQuestionPanel = rt;
+        var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
+        screen.mathQuestionText = text;
+        var badges = new Image?[4];
+        Color[] tints = { Gold, Pumpkin, Gem, Moss };
+        for (int i = 0; i < 4; i++)
+        {
+            badges[i] = Panel("PowerupImage" + i, rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 120f), new Color(1f, 1f, 1f, 0f), 60f);
+            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), tints[i], 50f);
+        }
+        screen.powerupImages = badges;
+        screen.mathScoreMultiplierText = Label("MathScoreMultiplierText", rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 80f), "2", 48f);
+        screen.mathRightAnswerImage = Panel("Right", rt, new Vector2(1f, 0.5f), V(-70f, 0f), V(90f, 90f), new Color(1f, 1f, 1f, 0f), 45f);
+        Label("Tick", screen.mathRightAnswerImage.transform, Center, Vector2.Zero, V(90f, 90f), "<color=#7CFC00>YES</color>", 44f, outline: false);
+        screen.mathWrongAnswerImage = Panel("Wrong", rt, new Vector2(1f, 0.5f), V(-70f, 0f), V(90f, 90f), new Color(1f, 1f, 1f, 0f), 45f);
+        Label("Cross", screen.mathWrongAnswerImage.transform, Center, Vector2.Zero, V(90f, 90f), "<color=#FF4040>NO</color>", 44f, outline: false);
+        rt.gameObject.SetActive(false);
+    }
+
+    static void BuildPauseScreen(Transform root, GameplayScreen screen)
+    {
+        var pause = FillPanel("PauseScreen", root, new Color(0.04f, 0.02f, 0.1f, 0.75f));
+        pause.raycastTarget = true;
+        var t = pause.transform;
+        Label("Title", t, Center, V(0f, 330f), V(800f, 160f), Texts.Get("Pause"), 110f, color: Pumpkin);
+        Button("ButtonUnpause", t, Center, V(0f, 60f), V(560f, 170f), Moss, Texts.Get("Resume"), 72f, screen.ButtonUnpause_Click);
+        Button("ButtonBackHome", t, Center, V(0f, -160f), V(560f, 150f), Grape, Texts.Get("Home"), 64f, screen.ButtonBackHome_Click);
+        screen.pauseScreenRoot = pause.gameObject;
+        pause.gameObject.SetActive(false);
+    }
+
+    static void BuildContinuePanel(Transform root, GameplayScreen screen)
+    {
+        var shade = FillPanel("ContinuePanel", root, new Color(0.04f, 0.02f, 0.1f, 0.6f));
+        shade.raycastTarget = true;
+        var panel = Panel("Box", shade.transform, Center, V(0f, 40f), V(860f, 820f), Night, 50f).transform;
+        Label("Title", panel, Center, V(0f, 300f), V(760f, 130f), Texts.Get("Continue"), 96f, color: Pumpkin);
+
+        // The countdown bar: 5 s falling to 0.
+        var sliderRt = Rect("ContinueSlider", panel, Center, V(0f, 160f), V(700f, 56f));
+        Panel("Track", sliderRt, Center, Vector2.Zero, V(700f, 56f), Shade, 28f);
+        var area = Fill("FillArea", sliderRt);
+        var fill = Fill("Fill", area);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.color = Pumpkin;
+        fillImage.cornerRadius = 28f;
+        fillImage.raycastTarget = false;
+        var slider = sliderRt.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.interactable = false;
+        slider.minValue = 0f;
+        slider.maxValue = GameManager.ContinueSeconds;
+        slider.value = GameManager.ContinueSeconds;
+        screen.continueSlider = slider;
+
+        // Revive with gems: the price on the button, the balance under it.
+        var buy = Button("ButtonBuyGems", panel, Center, V(0f, -10f), V(420f, 190f), Moss, "", 60f, screen.ButtonUseContinue_Click);
+        var buyRt = buy.rectTransform!;
+        Panel("GemIcon", buyRt, Center, V(-80f, 0f), V(70f, 70f), Gem, 14f);
+        screen.continuePriceText = Label("ContinuePriceText", buyRt, Center, V(50f, 0f), V(200f, 120f), "1", 80f);
+        screen.buttonBuyGems = buyRt;
+        screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(0f, -150f), V(500f, 70f), "x 0", 50f, color: Gem);
+
+        var video = Button("ButtonWatchVideo", panel, Center, V(150f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
+        screen.buttonWatchVideo = video.gameObject;
+        video.gameObject.SetActive(false);
+
+        Button("ButtonContinueClose", panel, Center, V(0f, -290f), V(420f, 120f), new Color(0.45f, 0.4f, 0.55f, 1f), Texts.Get("NoThanks"), 50f, screen.ButtonContinueClose_Click);
+        screen.continuePanel = shade.gameObject;
+        shade.gameObject.SetActive(false);
+    }
+
+    static void BuildHome(Transform canvas, UIManager ui)
+    {
+        var home = HomeScreen.instance!;
+
+        var top = Fill("HomeTop", canvas);
+        Label("Title", top, Top, V(0f, -360f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        Label("Tagline", top, Top, V(0f, -500f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
+        home.homeTopRoot = top.gameObject;
+
+        // Balances of the menus.
+        var bar = Rect("TopBar", canvas, Top, V(0f, -90f), V(1040f, 120f));
+        Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(190f, 0f), V(340f, 100f), Shade, 50f);
+        Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(80f, 0f), V(66f, 66f), Gold, 33f);
+        ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(220f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
+        Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-190f, 0f), V(340f, 100f), Shade, 50f);
+        Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-300f, 0f), V(60f, 60f), Gem, 12f);
+        ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-160f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
+        ui.topRoot = bar.gameObject;
+
+        var bottom = Fill("HomeBottom", canvas);
+        var play = Button("ButtonPlay", bottom, Bottom, V(0f, 430f), V(620f, 220f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
+        ui.playText = play.GetComponentInChildren<Text>();
+        home.bestScoreText = Label("BestScore", bottom, Bottom, V(0f, 260f), V(900f, 80f), "", 56f, color: Gold);
+        var last = Label("LastRun", bottom, Bottom, V(0f, 180f), V(1000f, 70f), "", 46f);
+        last.gameObject.SetActive(false);
+        home.lastRunText = last;
+        home.homeBottomRoot = bottom.gameObject;
+    }
+}

@@ -1,0 +1,116 @@
+using Quibbix.Engine;
+using Quibbix.Game.Content.Sounds;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>
+/// Assembles the game scene "Game": the managers (one scene object each), the runner, track and
+/// scenery, the quiz and coins, the screens' canvas, and the references between them that an editor
+/// would have set.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    public static void Build(Scene scene, GameLaunch launch, GameConfig config)
+    {
+        _ = scene;
+        var root = new GameObject("GameScene").transform;
+
+        // Settings and saved state first: everything after reads them in its Awake or first frame.
+        var remote = Manager<RemoteParameters>(root);
+        remote.Apply(config);
+        Manager<PlayerPrefsManager>(root);
+
+        var sound = Manager<SoundManager>(root);
+        BuildSounds(sound);
+        Manager<TweenFXPitch>(root);
+        Manager<TweenMusicPitch>(root);
+        Manager<TweenMusicVolume>(root);
+        Manager<TweenTimeScale>(root);
+
+        var gmObject = new GameObject(nameof(GameManager), root);
+        gmObject.AddComponent<ScreenDimmer>();
+        gmObject.AddComponent<WorldBend>().enabled = false;
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.music = sound.music;
+
+        Manager<UIManager>(root);
+        Manager<GameplayScreen>(root);
+        var coinTween = Manager<CoinTween>(root);
+        coinTween.alphaHelper = new GameObject("CoinAlpha", coinTween.transform);
+        Manager<ScoreTween>(root);
+        Manager<HomeScreen>(root);
+        Manager<EndMatchScreen>(root);
+        Manager<TutorialManager>(root);
+        Manager<TutorialUI>(root);
+        Manager<CharacterManager>(root);
+        Manager<RankingNew>(root);
+        Manager<AnalyticsManager>(root);
+        Manager<AdsManager>(root);
+        Manager<ScreenshotsManager>(root);
+        Manager<RateUsManager>(root);
+
+        BuildWorld(root);
+        QuizContent.Build(root);
+        BuildCanvas(root);
+        Wire(gm);
+
+        if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
+        // Last: finishes loading once everything above has woken.
+        Manager<LoadingManager>(root);
+        NumberText.Warm(4096);
+    }
+
+    static T Manager<T>(Transform root) where T : Component, new()
+        => new GameObject(typeof(T).Name, root).AddComponent<T>();
+
+    /// <summary>The runner, the starting area, the track, its blocks and the scenery.</summary>
+    static void BuildWorld(Transform root)
+    {
+        // LINK(runner-track): the runner, gate, starting line, track, blocks, scenery and camera builders.
+        _ = root;
+    }
+
+    /// <summary>The references an editor would have set on the match controller.</summary>
+    static void Wire(GameManager gm)
+    {
+        var player = PlayerController.instance;
+        if (player != null) gm.playerTransform = player.transform;
+        var collisions = CollisionManager.instance;
+        if (collisions != null)
+        {
+            gm.collisionManager = collisions;
+            gm.playerCollider = collisions.GetComponent<CapsuleCollider>() ?? collisions.characterCollider;
+        }
+        gm.stun ??= GameObject.FindObjectOfType<Stun>(true);
+        if (gm.stun != null) gm.stun.Park();
+        var characters = CharacterManager.instance;
+        if (characters != null && characters.characterRoot == null)
+            characters.characterRoot = AnimationManager.instance?.animator?.gameObject;
+        if (player == null) Log.Warning("game scene: no runner was built");
+    }
+
+    static void BuildSounds(SoundManager sound)
+    {
+        var go = sound.gameObject;
+        sound.music = Source(go, SoundLibrary.Music, loop: true, volume: 0.75f);
+        sound.deadSound = Source(go, SoundLibrary.Dead);
+        sound.clickSound1 = Source(go, SoundLibrary.Click1);
+        sound.clickSound2 = Source(go, SoundLibrary.Click2);
+        sound.jumpOrSlideSound = new AudioSource?[] { Source(go, SoundLibrary.Jump), Source(go, SoundLibrary.Jump) };
+        sound.swipeSound = new AudioSource?[] { Source(go, SoundLibrary.Swipe), Source(go, SoundLibrary.Swipe) };
+        sound.soundFx = new AudioSource?[]
+        {
+            sound.deadSound, sound.jumpOrSlideSound[0], sound.jumpOrSlideSound[1], sound.swipeSound[0], sound.swipeSound[1],
+        };
+    }
+
+    static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
+    {
+        var s = go.AddComponent<AudioSource>();
+        s.clip = SoundLibrary.Get(clip);
+        s.loop = loop;
+        s.playOnAwake = false;
+        s.volume = volume;
+        return s;
+    }
+}

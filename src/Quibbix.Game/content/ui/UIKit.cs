@@ -1,0 +1,95 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>Small helpers that lay out the game's screens on the reference canvas (1080 × 1920).</summary>
+internal static class UIKit
+{
+    public static readonly Color Ink = new(0.12f, 0.09f, 0.2f, 1f);
+    public static readonly Color Night = new(0.09f, 0.07f, 0.18f, 0.92f);
+    public static readonly Color Pumpkin = new(1f, 0.55f, 0.12f, 1f);
+    public static readonly Color Moss = new(0.35f, 0.75f, 0.35f, 1f);
+    public static readonly Color Grape = new(0.55f, 0.35f, 0.85f, 1f);
+    public static readonly Color Gold = new(1f, 0.84f, 0.2f, 1f);
+    public static readonly Color Gem = new(0.35f, 0.85f, 1f, 1f);
+    public static readonly Color Bone = new(0.97f, 0.95f, 0.9f, 1f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    public const string Font = "Comfortaa-Bold";
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform;
+        rt.Set(anchor, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
+        return rt;
+    }
+
+    /// <summary>An object that fills its parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform;
+        rt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return rt;
+    }
+
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 36f)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Image FillPanel(string name, Transform parent, Color color)
+    {
+        var rt = Fill(name, parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool outline = true)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        var label = rt.gameObject.AddComponent<Label>();
+        label.font = Font;
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = align;
+        label.color = color ?? Bone;
+        label.raycastTarget = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        if (outline)
+        {
+            var o = rt.gameObject.AddComponent<Outline>();
+            o.effectColor = new Color(0f, 0f, 0f, 0.6f);
+            o.effectDistance = new Vector2(3f, -3f);
+        }
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption; returns the button (its object carries the image).</summary>
+    public static UIButton Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, float fontSize, Action onClick)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
+        var shadow = rt.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(0f, -8f);
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.35f);
+        var button = rt.gameObject.AddComponent<UIButton>();
+        button.onClick.AddListener(onClick);
+        if (caption.Length > 0)
+            Label("Caption", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
+        return button;
+    }
+
+    public static Vector2 V(float x, float y) => new(x, y);
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// The match controller's calls into the runner, cameras, weather and stun effect, in one place.
+/// </summary>
+public sealed partial class GameManager
+{
+    void ResetPlayer() => PlayerController.instance?.Reset();
+
+    void SetRunnerSpeed(float value)
+    {
+        var p = PlayerController.instance;
+        if (p != null) p.currentLevelSpeed = value;
+    }
+
+    float GetRunnerSpeed(float fallback) => PlayerController.instance?.currentLevelSpeed ?? fallback;
+
+    void SetRunnerChangeLaneTime(float value)
+    {
+        var p = PlayerController.instance;
+        if (p != null) p.changeLaneTime = value;
+    }
+
+    /// <summary>The runner's z (its character transform), or the fallback without a runner.</summary>
+    float RunnerZ(float fallback)
+    {
+        var t = PlayerController.instance?.characterTransform ?? playerTransform;
+        return t != null ? t.position.Z : fallback;
+    }
+
+    Transform? GameplayCamera() => PlayerController.instance?.m_camera;
+
+    void ClearPlayerVerticalFlags()
+    {
+        var p = PlayerController.instance;
+        if (p == null) return;
+        p.isFalling = false;
+        p.isSliding = false;
+        p.isJumping = false;
+    }
+
+    void SettlePlayer() => PlayerController.instance?.characterController?.Move(Vector3.Zero);
+
+    void PlayerStopsForDeath()
+    {
+        var p = PlayerController.instance;
+        p?.StopFinishSlideCoroutine();
+        StopTail();
+        p?.ResetIK();
+    }
+
+    Animator? RunnerAnimator() => AnimationManager.instance?.animator;
+
+    void AnimationKilled() => AnimationManager.instance?.Killed();
+
+    /// <summary>The jungle characters' eye layers; false when the character is not one.</summary>
+    bool SetEyeLayers(float layer1, float layer2)
+    {
+        var p = PlayerController.instance;
+        var animator = AnimationManager.instance?.animator;
+        if (p == null || !p.isJungleCharacter || animator == null) return false;
+        animator.SetLayerWeight(1, layer1);
+        animator.SetLayerWeight(2, layer2);
+        return true;
+    }
+
+    void ResetJumpRotation() => JumpRotationTween.instance?.StopAndStraighten();
+
+    void StartIntroductionCamera() => IntroductionCamera.instance?.Introduction();
+
+    /// <summary>The screen manager switches to the gameplay camera before a run starts.</summary>
+    internal void UseGameplayCamera() => CameraManager.instance?.SetActiveCamera(CameraType.GAMEPLAY);
+
+    void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
+
+    void StartTail(bool reset)
+    {
+        // The tail swing of the characters that have one comes with the eight characters.
+        _ = reset;
+    }
+
+    void StopTail() { }
+
+    void StartWeather()
+    {
+        // LINK(track): Rain.StartLightning(); WeatherManager.StartWeather();
+    }
+
+    void StopWeather()
+    {
+        // LINK(track): Rain.StopLightning(); WeatherManager.StopWeatherSound();
+    }
+
+    void StopSnow()
+    {
+        // LINK(track): WeatherManager snow particles Stop(true, clear: true)
+    }
+
+    void BeginStunEffect()
+    {
+        if (stun == null) return;
+        stun.stunTarget = CharacterManager.instance?.GetStunTarget();
+        stun.Stunt();
+    }
+
+    void ParkStun() => stun?.Park();
+}

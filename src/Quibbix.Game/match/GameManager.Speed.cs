@@ -1,0 +1,327 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>Speed curve, speed modes, distance, score and the coins' spin and magnet pull.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>A value that goes from <see cref="start"/> to <see cref="end"/> over the run's acceleration time.</summary>
+    public sealed class Acceleration
+    {
+        public float start;
+        public float end;
+        readonly GameManager? owner;
+
+        public Acceleration(float start, float end, GameManager? owner = null)
+        {
+            this.start = start;
+            this.end = end;
+            this.owner = owner;
+        }
+
+        public float Accelerate(float t)
+        {
+            float total = (owner ?? instance)?.accelerationTime ?? 180f;
+            if (t >= total || total <= 0f) return end;
+            return start + (end - start) * t / total;
+        }
+    }
+
+    public const int SPEED_CURVE = 0;
+    public const int SPEED_QUESTION = 1;
+    public const int SPEED_BOOST = 2;
+    public const int SPEED_RETURN = 3;
+    public const float BoostSpeed = 200f;
+
+    public float accelerationTime = 180f;
+    public Acceleration speed;
+    public Acceleration changeLaneTimeSpeed;
+    public Acceleration pichSpeed;
+    public Acceleration animSpeed;
+    public Acceleration changeLaneAnimSpeed;
+    public float currentLevelSpeed;
+    public float currentChangeLaneTimeSpeed;
+    public float currentPichSpeed;
+    public float currentAnimSpeed;
+    public float currentChangeLaneAnimSpeed;
+    public float accelerateTime;
+    public float playerZCheck;
+
+    // The three speed tweens: linear, no loop. Held as values so a tween costs nothing per frame.
+    ValueRamp playerSpeedTween;
+    ValueRamp animatorSpeedTween;
+    ValueRamp musicSpeedTween;
+
+    public GameManager()
+    {
+        speed = new Acceleration(125f, 175f, this);
+        changeLaneTimeSpeed = new Acceleration(0.275f, 0.225f, this);
+        pichSpeed = new Acceleration(0.95f, 1f, this);
+        animSpeed = new Acceleration(0.5f, 1f, this);
+        changeLaneAnimSpeed = new Acceleration(1.5f, 1.6f, this);
+    }
+
+    public void ResetAccelerate()
+    {
+        currentLevelSpeed = speed.start;
+        currentChangeLaneTimeSpeed = changeLaneTimeSpeed.start;
+        currentPichSpeed = pichSpeed.start;
+        currentAnimSpeed = animSpeed.start;
+        currentChangeLaneAnimSpeed = changeLaneAnimSpeed.start;
+        accelerateTime = 0f;
+    }
+
+    /// <summary>Once per physics step, called by the runner after it moved.</summary>
+    public void UpdateAcceleration()
+    {
+        if (!matchStarted || !inMatch || isPlayerDead) return;
+        accelerateTime += Time.fixedDeltaTime;
+        float distance = GetPlayerDistance();
+        if (distance > playerZCheck)
+        {
+            currentLevelSpeed = speed.Accelerate(accelerateTime);
+            currentChangeLaneTimeSpeed = changeLaneTimeSpeed.Accelerate(accelerateTime);
+            currentPichSpeed = pichSpeed.Accelerate(accelerateTime);
+            currentAnimSpeed = animSpeed.Accelerate(accelerateTime);
+            currentChangeLaneAnimSpeed = changeLaneAnimSpeed.Accelerate(accelerateTime);
+        }
+        playerZCheck = distance;
+        if (currentSpeedIndex != SPEED_CURVE) return;
+        SetRunnerSpeed(currentLevelSpeed);
+        SetRunnerChangeLaneTime(currentChangeLaneTimeSpeed);
+        var animator = AnimatorOrNull();
+        if (animator != null)
+        {
+            animator.SetFloat("ChangeLaneSpeed", currentChangeLaneAnimSpeed);
+            animator.SetFloat("SpeedZ", currentAnimSpeed);
+        }
+        SetMusicPitch(currentPichSpeed);
+    }
+
+    public float GetAccelerateTime() => accelerateTime;
+    public int GetCurrentSpeedIndex() => currentSpeedIndex;
+
+    public void SetCurrentSpeed(int speedIndex, float tweenTime)
+    {
+        currentSpeedIndex = speedIndex;
+        if (collisionManager != null && collisionManager.big) return;
+        var animator = AnimatorOrNull();
+        switch (speedIndex)
+        {
+            case SPEED_QUESTION:
+                animator?.SetFloat("ChangeLaneSpeed", 1.3f);
+                SetRunnerChangeLaneTime(0.3f);
+                PlayerSpeed(RemoteParameters.instance?.settingQuestionSpeed ?? 125, tweenTime);
+                AnimatorSpeed(0f);
+                break;
+            case SPEED_BOOST:
+                animator?.SetFloat("ChangeLaneSpeed", 1.3f);
+                SetRunnerChangeLaneTime(0.3f);
+                PlayerSpeed(BoostSpeed, tweenTime);
+                AnimatorSpeed(1f);
+                MusicSpeed(1.1f, 1f);
+                break;
+            case SPEED_RETURN:
+                animator?.SetFloat("ChangeLaneSpeed", currentChangeLaneAnimSpeed);
+                SetRunnerChangeLaneTime(currentChangeLaneTimeSpeed);
+                PlayerSpeed(currentLevelSpeed, tweenTime);
+                AnimatorSpeed(currentAnimSpeed);
+                MusicSpeed(currentPichSpeed, 1f);
+                break;
+        }
+    }
+
+    Animator? AnimatorOrNull()
+    {
+        var a = characterAnimator ?? RunnerAnimator();
+        return a != null && a.isInitialized ? a : null;
+    }
+
+    public void PlayerSpeed(float target, float tweenTime)
+    {
+        float from = GetRunnerSpeed(currentLevelSpeed);
+        playerSpeedTween.Start(from, target, tweenTime, unscaled: false);
+        if (tweenTime <= 0f) { UpdatePlayerSpeed(target); playerSpeedTween.active = false; CompletePlayerSpeed(); }
+    }
+
+    public void AnimatorSpeed(float target)
+    {
+        var animator = AnimatorOrNull();
+        if (animator == null) return;
+        animatorSpeedTween.Start(animator.GetFloat("SpeedZ"), target, 0.5f, unscaled: false);
+    }
+
+    public void MusicSpeed(float pitch, float time)
+    {
+        musicSpeedTween.Start(GetMusicPitch(), pitch, time, unscaled: true);
+        if (time <= 0f) { UpdatePitch(pitch); musicSpeedTween.active = false; }
+    }
+
+    public void CompletePlayerSpeed()
+    {
+        if (currentSpeedIndex == SPEED_RETURN) currentSpeedIndex = SPEED_CURVE;
+    }
+
+    public void UpdatePlayerSpeed(float value) => SetRunnerSpeed(value);
+
+    public void UpdateAnimatorSpeed(float value) => AnimatorOrNull()?.SetFloat("SpeedZ", value);
+
+    public void UpdatePitch(float value) => SetMusicPitch(value);
+
+    void AdvanceSpeedTweens()
+    {
+        if (playerSpeedTween.active)
+        {
+            bool done = playerSpeedTween.Advance(Time.deltaTime, Time.unscaledDeltaTime, out float v);
+            UpdatePlayerSpeed(v);
+            if (done) CompletePlayerSpeed();
+        }
+        if (animatorSpeedTween.active)
+        {
+            animatorSpeedTween.Advance(Time.deltaTime, Time.unscaledDeltaTime, out float v);
+            UpdateAnimatorSpeed(v);
+        }
+        if (musicSpeedTween.active)
+        {
+            musicSpeedTween.Advance(Time.deltaTime, Time.unscaledDeltaTime, out float v);
+            UpdatePitch(v);
+        }
+    }
+
+    /// <summary>Stops the music-pitch tween (a pause ramp takes the pitch over).</summary>
+    internal void StopMusicSpeedTween() => musicSpeedTween.active = false;
+
+    float GetMusicPitch() => SoundManager.instance?.GetMusicPitch() ?? (music?.pitch ?? 1f);
+
+    void SetMusicPitch(float pitch)
+    {
+        var sm = SoundManager.instance;
+        if (sm != null) sm.SetMusicPitch(pitch);
+        else if (music != null) music.pitch = pitch;
+    }
+
+    // ------------------------------------------------------------------ distance and score
+
+    /// <summary>The runner's z from the distance origin; the tutorial holds it at 0.</summary>
+    public float GetPlayerDistance()
+    {
+        var t = playerTransform;
+        if (t == null) return 0f;
+        float z = t.position.Z;
+        var tutorial = TutorialManager.instance;
+        if (tutorial != null && tutorial.inTutorial) tutorialDistance = z;
+        return z - tutorialDistance;
+    }
+
+    public void UpdateScore()
+    {
+        lastDistance = currentDistance;
+        float d = GetPlayerDistance() / 25f;
+        currentDistance = d < 0f ? 0f : d;
+        float gained = (currentDistance - lastDistance) * playerLevel;
+        var powerups = PowerupManager.instance;
+        if (powerups != null && powerups.GetInScoreMultiplier()) gained *= 2f;
+        if (gained > 0f) matchScore = matchScore + gained;
+        if (UIManager.instance != null) GameplayScreen.instance?.SetScoreText((int)matchScore);
+    }
+
+    /// <summary>A bound control's bonus points.</summary>
+    public void SetBonus(int bonus) => matchScore = matchScore + bonus;
+
+    // ------------------------------------------------------------------ coins
+
+    void ApplyCounterPulses()
+    {
+        var screen = GameplayScreen.instance;
+        if (screen == null) return;
+        float score = ScoreTween.instance?.scoreScale ?? 1f;
+        float coin = CoinTween.instance?.coinScale ?? 1f;
+        float alpha = CoinTween.instance?.coinAlpha ?? 0f;
+        screen.ApplyPulses(score, coin, alpha);
+    }
+
+    public void UpdateCoinsRotation()
+    {
+        ApplyCounterPulses();
+        coinRotation += Time.deltaTime * 200f;
+        if (coinRotation >= 360f) coinRotation = 0f;
+        var coinsManager = CoinsManager.instance;
+        var coins = coinsManager?.coins;
+        if (coins == null || coins.Length == 0) return;
+        var collider = playerCollider != null ? playerCollider.transform : null;
+        Vector3 cp = collider != null ? collider.position : Vector3.Zero;
+        float runnerZ = RunnerZ(cp.Z);
+        bool big = collisionManager != null && collisionManager.big;
+        float dt = Time.deltaTime;
+        var target = new Vector3(cp.X, cp.Y - 2f, cp.Z);
+        for (int i = 0; i < coins.Length; i++)
+        {
+            var coin = coins[i];
+            if (coin == null) continue;
+            var ct = coin.transform;
+            if (coin.enabled)
+            {
+                var mesh = coin.meshTransform;
+                if (mesh != null) mesh.localRotation = Vec.Euler(0f, coinRotation + coin.rotation, 22f);
+                if (coin.inMagnet && collider != null)
+                {
+                    var p = ct.position;
+                    float step = (big || p.Z < cp.Z ? 200f : 150f) * dt;
+                    p = Vec.MoveTowards(p, target, step);
+                    ct.position = p;
+                    if (p.Z < cp.Z + 1f && MathF.Abs(p.X - cp.X) < 1f && MathF.Abs(p.Y - cp.Y) < 5f)
+                        OnCollectedCoin(coin);
+                }
+            }
+            if (coin.enabled && ct.position.Z < runnerZ - 100f) coin.enabled = false;
+        }
+    }
+
+    public void OnCollectedCoin(Coin coin)
+    {
+        if (coin == null || !coin.enabled) return;
+        coin.enabled = false;
+        var particle = coinParticle;
+        if (particle != null)
+        {
+            particle.Stop();
+            particle.Emit(1);
+        }
+        var powerups = PowerupManager.instance;
+        matchCoins = matchCoins + (powerups != null && powerups.GetInCoinMultiplier() ? 2 : 1);
+        GameplayScreen.instance?.SetCoinsText(matchCoins);
+    }
+}
+
+/// <summary>A linear value ramp over scaled or unscaled time, advanced by its owner.</summary>
+internal struct ValueRamp
+{
+    public bool active;
+    public bool unscaled;
+    float from, to, duration, elapsed;
+
+    public void Start(float from, float to, float duration, bool unscaled)
+    {
+        this.from = from;
+        this.to = to;
+        this.duration = duration;
+        this.unscaled = unscaled;
+        elapsed = 0f;
+        active = true;
+    }
+
+    /// <summary>Returns true on the update that completes the ramp.</summary>
+    public bool Advance(float scaledDelta, float unscaledDelta, out float value)
+    {
+        elapsed += unscaled ? unscaledDelta : scaledDelta;
+        if (duration <= 0f || elapsed >= duration)
+        {
+            value = to;
+            active = false;
+            return true;
+        }
+        value = from + (to - from) * (elapsed / duration);
+        return false;
+    }
+}

@@ -1,0 +1,40 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// Finishes loading the game scene: the saved state's first-run set-up (and the catch-up steps for
+/// older saves), the tutorial and sound switches, the music, then the home screen.
+/// </summary>
+public sealed class LoadingManager : Component
+{
+    public static LoadingManager? instance;
+
+    public bool loaded;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => FinishLoading();
+
+    public void FinishLoading()
+    {
+        if (loaded) return;
+        loaded = true;
+        var prefs = PlayerPrefsManager.instance;
+        if (prefs != null)
+        {
+            prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            TutorialManager.instance?.SetTutorial(prefs.GetTutorial());
+            SoundManager.instance?.SetSoundOn(prefs.GetSoundOn());
+        }
+        var sound = SoundManager.instance;
+        sound?.SetMusicVolume(0.75f);
+        if (sound?.music != null && !sound.music.isPlaying) sound.music.Play();
+        HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
+    }
+}

@@ -1,0 +1,244 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// The one accessor of everything kept between launches. Holds no cache: every call goes to the
+/// preference store, so a value written by one call is seen by the next read at once.
+/// </summary>
+public sealed class PlayerPrefsManager : Component
+{
+    public static PlayerPrefsManager? instance;
+
+    // Keys. Each keeps the one kind its accessors use.
+    public const string COINS = "Coins";
+    public const string GEMS = "Gems";
+    public const string PLAYER_LEVEL = "PlayerLevel";
+    public const string SELECTED_CHARACTER = "PersonagemSelecionado";
+    public const string LOCAL_SCORE = "localScore";
+    public const string PLAYER_NAME = "playerName";
+    public const string GAME_SERVICES_ID = "GameServicesID";
+    public const string GAMEPLAY_TIME = "GameplayTime";
+    public const string DIFICULTY_LEVEL = "DificultyLevel";
+    public const string QUESTION_LEVEL = "QuestionLevel";
+    public const string SLOW_DOWN_QUESTION = "SlowDownQuestion";
+    public const string NO_MATH = "NoMath";
+    public const string REMOVE_POWERUP_OBSTACLES = "RemovePowerupObstacles";
+    public const string SUM = "Sum";
+    public const string SUBTRACTION = "Subtraction";
+    public const string MULTIPLICATION = "Multiplication";
+    public const string DIVISION = "Division";
+    public const string TUTORIAL = "Tutorial";
+    public const string SOUND_EFFECTS = "SoundEffects";
+    public const string SOUND_SETUP = "SoundSetup";
+    public const string NOTIFICATIONS = "Notifications";
+    public const string FIRST_TIME_MATH_SETUP = "FirstTimeMathSetup";
+    public const string FIRST_TIME_RATE_US = "firstTimeRateUs";
+    public const string DONT_SHOW_RATE_US = "DontShowRateUs";
+    public const string MATCHS_TO_RATE_US = "matchsToRateUs";
+    public const string SHOW_NEW_RATE_US = "showNewRateUs";
+    public const string RATE_US_REWARD = "RateUsReward";
+    public const string SHARE_SCORE = "ShareScore";
+    public const string INVITE_REWARD = "InviteReward";
+    public const string BIRTH_YEAR = "BirthYear";
+
+    static PreferenceStore Store => PreferenceStore.Current;
+    static PlainIntStore Plain => PlainIntStore.Current;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ------------------------------------------------------------ balances
+
+    public int GetCoins() => Store.GetInt(COINS, 0);
+    public void SetCoins(int coins) => Store.SetInt(COINS, coins);
+    public int GetGems() => Store.GetInt(GEMS, 0);
+    public void SetGems(int gems) => Store.SetInt(GEMS, gems);
+
+    // ------------------------------------------------------------ level
+
+    public double GetPlayerLevelWithFraction() => Store.GetDouble(PLAYER_LEVEL, 0d);
+    public int GetPlayerLevel() => (int)Math.Truncate(GetPlayerLevelWithFraction());
+
+    /// <summary>Whole tenths of the level's fraction (upgrades bought since the last level-up).</summary>
+    public int GetPlayerFraction() => FractionOf(GetPlayerLevelWithFraction());
+
+    /// <summary>
+    /// Tenths are added as the single-precision 0.1 widened to double; rounding to 15 significant
+    /// digits (what a decimal conversion does) makes 1 + 3 × 0.1f read as exactly 1.3 and never 1.29….
+    /// </summary>
+    internal static int FractionOf(double level)
+    {
+        if (double.IsNaN(level) || double.IsInfinity(level) || Math.Abs(level) > 7.9e27) return 0;
+        decimal l = (decimal)level;
+        decimal fraction = l % 1m;
+        int hundredths = (int)decimal.Truncate(fraction * 100m);
+        return hundredths / 10;
+    }
+
+    /// <summary>The level never goes down.</summary>
+    public void SetPlayerLevel(double level)
+    {
+        if (level > GetPlayerLevelWithFraction()) Store.SetDouble(PLAYER_LEVEL, level);
+    }
+
+    // ------------------------------------------------------------ characters and powerups
+
+    static string PowerupKey(string name, string powerup) => name + "_" + powerup;
+
+    public int GetCharacterPowerupLevel(string name, string powerup) => Store.GetInt(PowerupKey(name, powerup), 0);
+
+    /// <summary>Upgrade levels never go down.</summary>
+    public void SetCharacterPowerupLevel(string name, string powerup, int level)
+    {
+        string key = PowerupKey(name, powerup);
+        if (level > Store.GetInt(key, 0)) Store.SetInt(key, level);
+    }
+
+    public bool GetHasCharacter(string name) => Store.GetBool(name, false);
+    /// <summary>There is no way to un-own a character.</summary>
+    public void SetHasCharacter(string name) => Store.SetBool(name, true);
+
+    public int GetSelectedCharacter() => Store.GetInt(SELECTED_CHARACTER, 0);
+    public void SetSelectedCharacter(int index) => Store.SetInt(SELECTED_CHARACTER, index);
+
+    // ------------------------------------------------------------ player
+
+    public int GetLocalScore() => Store.GetInt(LOCAL_SCORE, 0);
+    public void SetLocalScore(int score) => Store.SetInt(LOCAL_SCORE, score);
+
+    /// <summary>The stored name, or the "Me" text when none is stored or it is that text.</summary>
+    public string GetPlayerName()
+    {
+        string me = Texts.Get("Me");
+        string stored = Store.GetString(PLAYER_NAME, "");
+        return stored.Length == 0 || stored == me ? me : stored;
+    }
+    public void SetPlayerName(string name) => Store.SetString(PLAYER_NAME, name ?? "");
+
+    public string GetGameServicesID() => Store.GetString(GAME_SERVICES_ID, "");
+    public void SetGameServicesID(string id) => Store.SetString(GAME_SERVICES_ID, id ?? "");
+
+    public float GetGameplayTime() => Store.GetFloat(GAMEPLAY_TIME, 0f);
+    public void SetGameplayTime(float seconds) => Store.SetFloat(GAMEPLAY_TIME, seconds);
+
+    // ------------------------------------------------------------ questions
+
+    public int GetDificultyLevel() => Store.GetInt(DIFICULTY_LEVEL, 0);
+    public void SetDificultyLevel(int level) => Store.SetInt(DIFICULTY_LEVEL, level);
+    public int GetQuestionLevel() => Store.GetInt(QUESTION_LEVEL, 1);
+    public void SetQuestionLevel(int level) => Store.SetInt(QUESTION_LEVEL, level);
+    public bool GetSlowDownQuestion() => Store.GetInt(SLOW_DOWN_QUESTION, 0) != 0;
+    public void SetSlowDownQuestion(bool on) => Store.SetInt(SLOW_DOWN_QUESTION, on ? 1 : 0);
+    public bool GetNoMath() => Store.GetInt(NO_MATH, 0) != 0;
+    public void SetNoMath(bool on) => Store.SetInt(NO_MATH, on ? 1 : 0);
+    public bool GetRemovePowerupObstacles() => Store.GetInt(REMOVE_POWERUP_OBSTACLES, 1) != 0;
+    public void SetRemovePowerupObstacles(bool on) => Store.SetInt(REMOVE_POWERUP_OBSTACLES, on ? 1 : 0);
+    public bool GetSumOn() => Store.GetBool(SUM, true);
+    public void SetSumOn(bool on) => Store.SetBool(SUM, on);
+    public bool GetSubtractionOn() => Store.GetBool(SUBTRACTION, false);
+    public void SetSubtractionOn(bool on) => Store.SetBool(SUBTRACTION, on);
+    public bool GetMultiplicationOn() => Store.GetBool(MULTIPLICATION, false);
+    public void SetMultiplicationOn(bool on) => Store.SetBool(MULTIPLICATION, on);
+    public bool GetDivisionOn() => Store.GetBool(DIVISION, false);
+    public void SetDivisionOn(bool on) => Store.SetBool(DIVISION, on);
+
+    // ------------------------------------------------------------ switches
+
+    public bool GetTutorial() => Store.GetInt(TUTORIAL, 0) == 1;
+    public void SetTutorial(int value) => Store.SetInt(TUTORIAL, value);
+    public bool GetSoundOn() => Store.GetBool(SOUND_EFFECTS, true);
+    public void SetSoundOn(bool on) => Store.SetBool(SOUND_EFFECTS, on);
+    public bool GetSoundSetup() => Store.GetBool(SOUND_SETUP, false);
+    public void SetSoundSetup(bool on) => Store.SetBool(SOUND_SETUP, on);
+    public bool GetNotifications() => Store.GetInt(NOTIFICATIONS, 1) == 1;
+    public void SetNotifications(int value) => Store.SetInt(NOTIFICATIONS, value);
+    public bool GetFirstTimeMathSetup() => Store.GetInt(FIRST_TIME_MATH_SETUP, 0) == 0;
+    public void SetFirstTimeMathSetup() => Store.SetInt(FIRST_TIME_MATH_SETUP, 1);
+
+    // ------------------------------------------------------------ rate-us, share and invite bookkeeping
+
+    public bool GetFirstTimeRateUs() => Store.GetInt(FIRST_TIME_RATE_US, 0) == 0;
+    public void SetFirstTimeRateUs() => Store.SetInt(FIRST_TIME_RATE_US, 1);
+    public bool GetDontShowRateUs() => Store.GetInt(DONT_SHOW_RATE_US, 0) == 1;
+    public void SetDontShowRateUs() => Store.SetInt(DONT_SHOW_RATE_US, 1);
+    public int GetMatchsToRateUs() => Store.GetInt(MATCHS_TO_RATE_US, 0);
+    public void SetMatchsToRateUs(int value) => Store.SetInt(MATCHS_TO_RATE_US, value);
+    public bool GetShowNewRateUs() => Plain.GetInt(SHOW_NEW_RATE_US, 0) == 1;
+    public void SetShowNewRateUs() => Plain.SetInt(SHOW_NEW_RATE_US, 1);
+    public int GetRateusReward() => Store.GetInt(RATE_US_REWARD, 0);
+    public void SetRateusReward(int state) => Store.SetInt(RATE_US_REWARD, state);
+    public int GetShareScoreReward() => Store.GetInt(SHARE_SCORE, 0);
+    public void SetShareScoreReward(int state) => Store.SetInt(SHARE_SCORE, state);
+    public int GetInviteReward() => Store.GetInt(INVITE_REWARD, 0);
+    public void SetInviteReward(int state) => Store.SetInt(INVITE_REWARD, state);
+
+    // ------------------------------------------------------------ age
+
+    public int GetBirthYear() => Plain.GetInt(BIRTH_YEAR, -1);
+    public void SetBirthYear(int year) => Plain.SetInt(BIRTH_YEAR, year);
+
+    public string GetContentRating() => ContentRatingFor(DateTime.Now.Year, GetBirthYear());
+    internal static string ContentRatingFor(int currentYear, int birthYear) => currentYear - birthYear - 1 > 7 ? "PG" : "G";
+
+    /// <summary>The game always counts its player as under 16.</summary>
+    public bool GetUnder16YearsOfAge() => true;
+
+    // ------------------------------------------------------------ first-run set-up (boot sequence)
+
+    /// <summary>The question defaults of a first launch.</summary>
+    public void StoreQuestionDefaults(RemoteParameters? remote)
+    {
+        var r = remote ?? RemoteParameters.instance;
+        SetDificultyLevel(r?.mathDificultyOnStart ?? 0);
+        SetSumOn(r?.sumOnStart ?? true);
+        SetSubtractionOn(r?.subtractionOnStart ?? true);
+        SetMultiplicationOn(r?.multiplicationOnStart ?? false);
+        SetDivisionOn(r?.divisionOnStart ?? false);
+    }
+
+    /// <summary>
+    /// Set-up done once per launch before the first screen: the first-run defaults when the game has never
+    /// finished it (level 0), and the catch-up steps for older saves. Returns whether this was a first run.
+    /// </summary>
+    public bool RunFirstTimeSetup(RemoteParameters? remote)
+    {
+        bool firstRun = GetPlayerLevel() == 0;
+        var characters = Parameters.CHARACTER_NAMES;
+        var powerups = Parameters.POWERUP_NAMES;
+        if (firstRun)
+        {
+            int[] starting = { 0, 3, 6, 9, 9, 9, 9, 9 };
+            for (int c = 0; c < characters.Length; c++)
+                for (int p = 0; p < powerups.Length; p++)
+                    SetCharacterPowerupLevel(characters[c], powerups[p], starting[c]);
+            SetCoins(100);
+            SetGems(1);
+            StoreQuestionDefaults(remote);
+            SetTutorial(1);
+            SetPlayerLevel(1);
+            SetSoundOn(true);
+            SetSoundSetup(true);
+        }
+        else
+        {
+            bool allOwned = true;
+            for (int c = 4; c < 8; c++) allOwned &= GetHasCharacter(characters[c]);
+            if (!allOwned)
+                for (int c = 4; c < 8; c++)
+                    for (int p = 0; p < powerups.Length; p++)
+                        SetCharacterPowerupLevel(characters[c], powerups[p], 9);
+            if (!GetSoundSetup())
+            {
+                StoreQuestionDefaults(remote);
+                SetSoundOn(true);
+                SetSoundSetup(true);
+            }
+        }
+        return firstRun;
+    }
+}

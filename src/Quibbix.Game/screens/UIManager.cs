@@ -1,0 +1,149 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// The screens' conductor: the full-screen fade between the menus and a run (the run starts at its
+/// darkest point), the switch for all screen input, the menus' balance labels and the play action.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager? instance;
+
+    public const float FadeSeconds = 0.5f;
+
+    public RawImage? playerPicture;
+    public GameObject? topRoot;
+    public Text? menuCoinsText;
+    public Text? menuGemsText;
+    public Texture?[] charactersPictures = new Texture?[8];
+    public Text? characterNameText;
+    public Image? transitionImage;
+    public Text? playText;
+    public Canvas? canvas;
+    public GameObject? menuBackground;
+    public bool fadeToMatch;
+
+    Action<float>? onFade;
+    Action? onFadeDone;
+    float fadeTarget;
+    bool firstEnable = true;
+
+    protected override void Awake()
+    {
+        instance = this;
+        onFade = UpdateFadeTransition;
+        onFadeDone = FinishFade;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!firstEnable) return;
+        firstEnable = false;
+        if (transitionImage != null) transitionImage.enabled = true;
+        UpdateMenuTopTexts();
+        FadeTransition(1f, 0f);
+    }
+
+    /// <summary>With input off no control on any screen reacts.</summary>
+    public void EnableCanvasInput(bool enable)
+    {
+        if (canvas == null)
+        {
+            var telas = GameObject.Find("Telas");
+            canvas = telas?.GetComponent<Canvas>();
+        }
+        if (canvas != null) canvas.raycastEnabled = enable;
+    }
+
+    public bool GetCanvasInput() => canvas == null || canvas.raycastEnabled;
+
+    public void StartFadeTransition() => FadeTransition(0f, 1f);
+
+    /// <summary>Half a second of real time whatever the time scale (the tween runs in scaled time).</summary>
+    public void FadeTransition(float from, float to)
+    {
+        var image = transitionImage;
+        if (image == null)
+        {
+            // Without the fade image the switch still happens, at once.
+            fadeTarget = to;
+            FinishFadeAt(to);
+            return;
+        }
+        image.enabled = true;
+        fadeTarget = to;
+        UpdateFadeTransition(from);
+        Tweens.Cancel(image.gameObject);
+        float duration = FadeSeconds * Time.timeScale;
+        Tweens.Value(image.gameObject, from, to, duration).SetOnUpdate(onFade).SetOnComplete(onFadeDone);
+    }
+
+    public void UpdateFadeTransition(float alpha)
+    {
+        if (transitionImage != null) transitionImage.color = new Color(0f, 0f, 0f, alpha);
+    }
+
+    public void FinishFade() => FinishFadeAt(transitionImage != null ? transitionImage.color.a : fadeTarget);
+
+    void FinishFadeAt(float alpha)
+    {
+        if (alpha == 0f)
+        {
+            if (transitionImage != null) transitionImage.enabled = false;
+            return;
+        }
+        FadeTransition(1f, 0f);
+        if (!fadeToMatch)
+        {
+            menuBackground?.SetActive(true);
+            return;
+        }
+        menuBackground?.SetActive(false);
+        topRoot?.SetActive(false);
+        EndMatchScreen.instance?.HideRoots();
+        var gm = GameManager.instance;
+        if (gm != null) gm.inPractice = false;
+        HomeScreen.instance?.HideRoots();
+        GameplayScreen.instance?.SetGameplayRootActive(true);
+        CharacterManager.instance?.SetSelectedCharacter();
+        gm?.UseGameplayCamera();
+        gm?.MatchStart();
+        GameplayScreen.instance?.SetPauseButtonActive(false);
+        fadeToMatch = false;
+    }
+
+    /// <summary>The play button: a fade to black, then the run starts under it.</summary>
+    public void Run()
+    {
+        if (fadeToMatch) return;
+        var gm = GameManager.instance;
+        if (gm != null && gm.inMatch) return;
+        var characters = CharacterManager.instance;
+        if (characters == null || characters.GetHasCharacter())
+        {
+            fadeToMatch = true;
+            FadeTransition(0f, 1f);
+            EnableCanvasInput(false);
+            return;
+        }
+        // Buying or unlocking the shown character belongs to the character browser.
+        if (playText != null) playText.text = Texts.Get("Unlock");
+    }
+
+    public void UpdateMenuTopTexts()
+    {
+        var prefs = PlayerPrefsManager.instance;
+        if (prefs == null) return;
+        if (menuCoinsText != null) menuCoinsText.text = NumberText.Get(prefs.GetCoins());
+        if (menuGemsText != null) menuGemsText.text = NumberText.Get(prefs.GetGems());
+    }
+
+    public Texture? GetCharaterPicture(int index)
+        => index >= 0 && index < charactersPictures.Length ? charactersPictures[index] : null;
+}

@@ -1,0 +1,57 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// The game's analytics events. The player always counts as under 16, so events are never sent;
+/// an event is built only when it would be sent, so nothing is spent on it.
+/// </summary>
+public sealed class AnalyticsManager : Component
+{
+    public static AnalyticsManager? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static bool MaySend => !(PlayerPrefsManager.instance?.GetUnder16YearsOfAge() ?? true);
+
+    void Send(string name, Dictionary<string, object> parameters)
+        => Log.Info($"analytics: {name} ({parameters.Count} parameters)");
+
+    public void VideoWatched(bool isContinue)
+    {
+        if (!MaySend) return;
+        Send("VideoWatched", new Dictionary<string, object> { ["isContinue"] = isContinue });
+    }
+
+    public void MatchOver(string characterName, int score, int coins, int matchTime, int revives, int totalQuestions, int rightAnswers, int level, bool videoRecording, int fps)
+    {
+        if (!MaySend) return;
+        Send("MatchOver", MatchParameters(characterName, score, coins, matchTime, revives, totalQuestions, rightAnswers, level, videoRecording, fps));
+    }
+
+    public void QuitMatch(string characterName, int score, int coins, int matchTime, int revives, int totalQuestions, int rightAnswers, int level, bool videoRecording, int fps)
+    {
+        if (!MaySend) return;
+        Send("QuitMatch", MatchParameters(characterName, score, coins, matchTime, revives, totalQuestions, rightAnswers, level, videoRecording, fps));
+    }
+
+    static Dictionary<string, object> MatchParameters(string characterName, int score, int coins, int matchTime, int revives, int totalQuestions, int rightAnswers, int level, bool videoRecording, int fps)
+        => new()
+        {
+            ["characterName"] = characterName,
+            ["level"] = "level " + level,
+            ["score"] = score,
+            ["coins"] = coins,
+            ["matchTime"] = matchTime,
+            ["revives"] = revives,
+            ["totalQuestions"] = totalQuestions,
+            ["rightAnswers"] = rightAnswers,
+            ["videoRecording"] = videoRecording,
+            ["fps"] = fps,
+        };
+}
