@@ -49,11 +49,11 @@ public sealed class AudioSystem
         for (int i = 0; i < 32; i++) pool.Push(new AudioVoice());
     }
 
-    public IReadOnlyList<AudioVoice> voices => live;
+    public ListView<AudioVoice> voices => new(live);
     /// <summary>Voice ids started since the previous frame's <c>Advance</c>.</summary>
-    public IReadOnlyList<int> started => startedThisFrame;
+    public ListView<int> started => new(startedThisFrame);
     /// <summary>Voice ids that ended (finished, stopped, or their source went away) since the previous frame.</summary>
-    public IReadOnlyList<int> stopped => stoppedThisFrame;
+    public ListView<int> stopped => new(stoppedThisFrame);
 
     /// <summary>A backend that plays sounds itself sets this, then reports each voice's real position with <see cref="SyncTime"/> if it wants.</summary>
     public bool backendActive { get; set; }

@@ -25,12 +25,12 @@ public sealed class RenderSystem
         RenderSettings.Reset();
     }
 
-    public IReadOnlyList<Renderer> renderers => rendererList;
+    public ListView<Renderer> renderers => new(rendererList);
     /// <summary>Enabled cameras; the backend draws those without a target texture by ascending depth.</summary>
-    public IReadOnlyList<Camera> cameras => cameraList;
-    public IReadOnlyList<Light> lights => lightList;
-    public IReadOnlyList<ParticleSystem> particleSystems => particleList;
-    public IReadOnlyList<BillboardText> texts => textList;
+    public ListView<Camera> cameras => new(cameraList);
+    public ListView<Light> lights => new(lightList);
+    public ListView<ParticleSystem> particleSystems => new(particleList);
+    public ListView<BillboardText> texts => new(textList);
 
     /// <summary>Set by a windowed backend that fulfils capture requests itself; headless leaves it false.</summary>
     public bool backendHandlesCapture { get; set; }
@@ -104,7 +104,7 @@ public sealed class RenderSystem
     }
 
     /// <summary>The render textures waiting for a copy of this frame; the backend copies and then calls <see cref="CopiesDone"/>.</summary>
-    public IReadOnlyList<RenderTexture> copyTargets => copyRequests;
+    public ListView<RenderTexture> copyTargets => new(copyRequests);
 
     public void CopiesDone()
     {

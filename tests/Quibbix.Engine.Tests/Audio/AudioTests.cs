@@ -158,6 +158,26 @@ public class AudioTests
     }
 
     [Fact]
+    public void KeepingTimeForManyVoicesAllocatesNothing()
+    {
+        var world = new World();
+        var clip = Clip(0.3f);
+        var sources = new AudioSource[16];
+        for (int i = 0; i < sources.Length; i++) sources[i] = Source(clip);
+        void OneFrame(int i)
+        {
+            var s = sources[i % sources.Length];
+            if (i % 3 == 0) s.Play(); else s.PlayOneShot(clip, 0.5f);
+            world.audio.Advance(Dt);
+            foreach (var v in world.audio.voices) _ = v.volume;
+        }
+        for (int i = 0; i < 120; i++) OneFrame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 720; i++) OneFrame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void GlobalVolumeMuteAndPause()
     {
         var world = new World();

@@ -163,6 +163,28 @@ public class InputTests
         Assert.False(Screen.fullScreen);
     }
 
+    [Fact]
+    public void WritingAndSamplingInputAllocatesNothing()
+    {
+        var world = new World();
+        var input = world.input;
+        void OneFrame(int i)
+        {
+            input.SetPointer(new Vector2(i % 300, 100), (i / 3) % 2 == 0);
+            input.SetKey(KeyCode.Space, i % 2 == 0);
+            input.SetTouch(1, new Vector2(i, i), (i / 5) % 2 == 0);
+            input.BeginFrame();
+            _ = input.anyKeyDown;
+            for (int t = 0; t < input.touchCount; t++) _ = input.GetTouch(t);
+            input.EndFrame();
+        }
+        for (int i = 0; i < 50; i++) OneFrame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 50; i < 650; i++) OneFrame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(input.pendingEvents < 8, "the queue must drain");
+    }
+
     [Theory]
     [InlineData("P", KeyCode.P)]
     [InlineData("a", KeyCode.A)]
