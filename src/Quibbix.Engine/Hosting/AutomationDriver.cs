@@ -247,19 +247,32 @@ public sealed class AutomationDriver
 
     // ------------------------------------------------------------------ reflection commands
 
-    /// <summary>Splits "Class.member" and finds the class. False (reported) when either part is missing or unknown.</summary>
+    /// <summary>
+    /// Splits "Class.member" (or "Class.member.inner…", or a full "Namespace.Class.member") and finds the
+    /// class. False (reported) when either part is missing or unknown.
+    /// </summary>
     bool Target(ScriptToken token, out Type type, out string member)
     {
         type = typeof(object);
         member = "";
         string s = token.text;
-        int dot = s.LastIndexOf('.');
-        if (dot <= 0 || dot == s.Length - 1) return Fail($"expected Class.member, not '{s}'");
-        var found = ScriptTypes.Find(s[..dot]);
-        if (found == null) return Fail($"unknown class '{s[..dot]}'");
-        type = found;
-        member = s[(dot + 1)..];
-        return true;
+        int last = s.LastIndexOf('.');
+        if (last <= 0 || last == s.Length - 1) return Fail($"expected Class.member, not '{s}'");
+        // The longest prefix naming a class wins; the rest is the member (path).
+        for (int dot = last; dot > 0; dot = s.LastIndexOf('.', dot - 1))
+        {
+            var found = ScriptTypes.Find(s[..dot]);
+            if (found != null)
+            {
+                type = found;
+                member = s[(dot + 1)..];
+                if (member.Length == 0 || member.Split('.').Any(m => m.Length == 0)) return Fail($"expected Class.member, not '{s}'");
+                return true;
+            }
+            if (dot == 0) break;
+        }
+        int first = s.IndexOf('.');
+        return Fail($"unknown class '{(s.IndexOf('.', first + 1) < 0 ? s[..first] : s[..last])}'");
     }
 
     /// <summary>The live instance of a class (null when none is alive yet, or the class has none).</summary>
@@ -298,20 +311,64 @@ public sealed class AutomationDriver
         _ => false,
     };
 
+    /// <summary>
+    /// Follows a member path: the first member on the class (static, or on its live instance), the rest
+    /// on each value in turn. Returns false (reported) for an unknown member; <paramref name="target"/>
+    /// is null with <paramref name="runtimeError"/> set when a value on the way is missing.
+    /// </summary>
+    bool Walk(string key, Type type, string path, bool forSet, out MemberInfo member, out object? target, out string? runtimeError)
+    {
+        var names = path.Split('.');
+        target = null;
+        runtimeError = null;
+        member = null!;
+        var currentType = type;
+        bool first = true;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var m = FieldOrProperty(currentType, names[i]);
+            if (m == null || (m is PropertyInfo { GetMethod: null or { IsPublic: false } } && !(forSet && i == names.Length - 1)))
+                return Fail($"unknown member '{names[i]}' of {currentType.Name}");
+            if (first && !IsStatic(m))
+            {
+                target = LiveInstance(type, out bool hasMember);
+                if (target == null)
+                {
+                    runtimeError = hasMember ? $"{type.Name} has no live instance yet" : $"{type.Name} has no static instance; only static members can be reached";
+                    member = m;
+                    return true;
+                }
+            }
+            first = false;
+            member = m;
+            if (i == names.Length - 1) return true;
+            object? next;
+            try { next = m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target); }
+            catch (TargetInvocationException e) { runtimeError = Describe(e.InnerException ?? e); return true; }
+            if (next == null) { runtimeError = $"{names[i]} is null"; return true; }
+            if (forSet && next.GetType().IsValueType && i == names.Length - 2)
+                return Fail($"{names[i]} is a value; set its members through the whole value instead");
+            target = next;
+            currentType = next.GetType();
+        }
+        return true;
+    }
+
+    static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+
     bool Get(List<ScriptToken> t)
     {
         if (!Args(t, 1, "get Class.member")) return false;
         if (!Target(t[1], out var type, out var name)) return false;
-        var member = FieldOrProperty(type, name);
-        if (member == null || (member is PropertyInfo { GetMethod: null or { IsPublic: false } }))
-            return Fail($"unknown member '{name}' of {type.Name}");
-        if (!ResolveTarget(t[1].text, type, member, out var target)) return true;
+        string key = t[1].text;
+        if (!Walk(key, type, name, forSet: false, out var member, out var target, out var runtimeError)) return false;
+        if (runtimeError != null) { PrintError(key, runtimeError); return true; }
         try
         {
             object? value = member is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)member).GetValue(target);
-            Print(ScriptJson.Line(t[1].text, value));
+            Print(ScriptJson.Line(key, value));
         }
-        catch (TargetInvocationException e) { PrintError(t[1].text, e.InnerException ?? e); }
+        catch (TargetInvocationException e) { PrintError(key, e.InnerException ?? e); }
         return true;
     }
 
@@ -319,36 +376,37 @@ public sealed class AutomationDriver
     {
         if (!Args(t, 2, "set Class.member VALUE")) return false;
         if (!Target(t[1], out var type, out var name)) return false;
-        var member = FieldOrProperty(type, name);
-        if (member == null) return Fail($"unknown member '{name}' of {type.Name}");
+        string key = t[1].text;
+        if (!Walk(key, type, name, forSet: true, out var member, out var target, out var runtimeError)) return false;
+        string shown = $"{member.DeclaringType?.Name ?? type.Name}.{member.Name}";
         Type valueType;
         switch (member)
         {
-            case FieldInfo f when f.IsInitOnly || f.IsLiteral: return Fail($"{type.Name}.{name} cannot be set");
+            case FieldInfo f when f.IsInitOnly || f.IsLiteral: return Fail($"{shown} cannot be set");
             case FieldInfo f: valueType = f.FieldType; break;
-            case PropertyInfo p when p.SetMethod is not { IsPublic: true }: return Fail($"{type.Name}.{name} cannot be set");
+            case PropertyInfo p when p.SetMethod is not { IsPublic: true }: return Fail($"{shown} cannot be set");
             case PropertyInfo p: valueType = p.PropertyType; break;
             default: return Fail($"unknown member '{name}' of {type.Name}");
         }
         if (!ScriptValues.TryParse(t[2], valueType, out var value, out var why))
-            return Fail($"malformed value '{t[2].text}' for {type.Name}.{name}: {why}");
-        if (!ResolveTarget(t[1].text, type, member, out var target)) return true;
+            return Fail($"malformed value '{t[2].text}' for {shown}: {why}");
+        if (runtimeError != null) { PrintError(key, runtimeError); return true; }
         try
         {
             if (member is FieldInfo fi)
             {
                 fi.SetValue(target, value);
-                Print(ScriptJson.Line(t[1].text, fi.GetValue(target)));
+                Print(ScriptJson.Line(key, fi.GetValue(target)));
             }
             else
             {
                 var pi = (PropertyInfo)member;
                 pi.SetValue(target, value);
-                Print(ScriptJson.Line(t[1].text, pi.GetMethod is { IsPublic: true } ? pi.GetValue(target) : value));
+                Print(ScriptJson.Line(key, pi.GetMethod is { IsPublic: true } ? pi.GetValue(target) : value));
             }
         }
-        catch (TargetInvocationException e) { PrintError(t[1].text, e.InnerException ?? e); }
-        catch (ArgumentException e) { PrintError(t[1].text, e); }
+        catch (TargetInvocationException e) { PrintError(key, e.InnerException ?? e); }
+        catch (ArgumentException e) { PrintError(key, e); }
         return true;
     }
 

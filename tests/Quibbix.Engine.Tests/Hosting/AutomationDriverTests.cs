@@ -101,6 +101,32 @@ public class AutomationDriverTests
     }
 
     [Fact]
+    public void MemberPathsAndFullNamesReachInnerValues()
+    {
+        var s = new ProbeScene();
+        Assert.Equal(0, s.Run(string.Join('\n',
+            "get ProbeManager.node.label",
+            "get ProbeManager.target.name",
+            "get ProbeManager.spot.Y",
+            "set ProbeManager.node.weight 2",
+            "get Quibbix.Engine.Tests.Hosting.ProbeManager.coins",
+            "get ProbeManager.node.next.next.label",
+            "set ProbeManager.helper.enabled false",
+            "get ProbeManager.lastText.Length")));
+        Assert.Equal([
+            "{\"ProbeManager.node.label\": \"node\"}",
+            "{\"ProbeManager.target.name\": \"Gate\"}",
+            "{\"ProbeManager.spot.Y\": -10.5}",
+            "{\"ProbeManager.node.weight\": 2}",
+            "{\"Quibbix.Engine.Tests.Hosting.ProbeManager.coins\": 100}",
+            "{\"ProbeManager.node.next.next.label\": \"node\"}",
+            "{\"ProbeManager.helper.enabled\": false}",
+            "{\"ProbeManager.lastText.Length\": {\"error\": \"lastText is null\", \"line\": 8}}",
+        ], s.Out);
+        Assert.False(s.manager.helper!.enabled);
+    }
+
+    [Fact]
     public void NoLiveInstanceIsAnErrorLineNotAStop()
     {
         var s = new ProbeScene();
@@ -223,6 +249,9 @@ public class AutomationDriverTests
     [InlineData("set ProbeManager.nope 1", 1, "unknown member 'nope'")]
     [InlineData("call ProbeManager.Nope", 1, "unknown method 'Nope'")]
     [InlineData("get ProbeManager", 1, "expected Class.member")]
+    [InlineData("get ProbeManager.node.nope", 1, "unknown member 'nope' of ProbeNode")]
+    [InlineData("get ProbeManager.coins.", 1, "expected Class.member")]
+    [InlineData("set ProbeManager.spot.X 1", 1, "spot is a value")]
     [InlineData("call ProbeManager.SetCoins abc", 1, "malformed argument")]
     [InlineData("call ProbeManager.SetCoins 1.5", 1, "malformed argument")]
     [InlineData("call ProbeManager.SetMode Flying", 1, "malformed argument")]
