@@ -46,7 +46,11 @@ public abstract class Collider : Component
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>Call when a shape value (centre, size, radius…) changes.</summary>
-    protected void ShapeChanged() => shapeDirty = true;
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        if (listIndex >= 0) World.Current.physics.RefreshNow(this);
+    }
 
     /// <summary>Rebuilds the world shape when something moved; true when it did.</summary>
     internal bool Refresh()

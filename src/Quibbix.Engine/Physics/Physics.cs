@@ -6,7 +6,7 @@ namespace Quibbix.Engine;
 /// Scene queries of the current world: ray casts and overlaps. Queries see colliders where their
 /// transforms stood at the last physics step or at the frame's first query, as mainstream engines do;
 /// after moving colliders, call <see cref="SyncTransforms"/> (or set <see cref="autoSyncTransforms"/>)
-/// to query their new places in the same frame. Character-controller moves always sync first.
+/// to query their new places in the same frame. A moving character controller always sees itself where it is.
 /// </summary>
 public static class Physics
 {

@@ -208,6 +208,11 @@ public sealed class PhysicsWorld
         }
     }
 
+    internal void RefreshNow(Collider c)
+    {
+        if (c.Refresh()) UpdateGrid(c);
+    }
+
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
     public void SyncTransforms()
     {
@@ -399,7 +404,8 @@ public sealed class PhysicsWorld
             t.position += motion;
             return CollisionFlags.None;
         }
-        SyncTransforms();
+        SyncForQuery();
+        if (cc.Refresh()) UpdateGrid(cc);
         var pos = t.position;
         var off0 = cc.shape.p0 - pos;
         var off1 = cc.shape.p1 - pos;

@@ -125,6 +125,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void CopiesRunTheirOwnStateAndSteadyUseAllocatesNothing()
+    {
+        var w = new World();
+        var a = Make(w, Character());
+        var b = GameObject.Instantiate(a.gameObject).GetComponent<Animator>()!;
+        a.SetBool("Run", true);
+        for (int i = 0; i < 10; i++) w.Frame(1f / 60);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Locomotion"));
+        Assert.True(b.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.False(b.GetBool("Run"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool seen = false;
+        for (int i = 0; i < 500; i++)
+        {
+            a.SetFloat("SpeedZ", 1f + i % 3);
+            a.SetBool("Jump", i % 40 == 0);
+            var info = a.GetCurrentAnimatorStateInfo(0);
+            seen |= info.IsName("Jump") || info.IsName("Base Layer.Jump");
+            a.SetLayerWeight(1, a.GetLayerWeight(1));
+            a.Update(1f / 60);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(seen);
+    }
+
+    [Fact]
     public void LayerWeightsAndNames()
     {
         var w = new World();

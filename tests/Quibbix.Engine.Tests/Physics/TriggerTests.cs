@@ -85,6 +85,29 @@ public class TriggerTests
         Assert.Equal(new[] { "PlayerCollider+Coin:Coin", "Runner+Coin:Coin" }.Order(), TriggerLog.events.Order());
     }
 
+    [Fact]
+    public void CopiedBlocksBringTheirOwnColliders()
+    {
+        var w = new World();
+        TriggerLog.events.Clear();
+        var block = new GameObject("Block");
+        var end = Build.Box("BlockEnd", Vector3.Zero, new Vector3(40, 20, 2), trigger: true);
+        end.transform.SetParent(block.transform);
+        end.gameObject.AddComponent<TriggerLog>();
+        var copy = GameObject.Instantiate(block);
+        copy.transform.position = new Vector3(0, 0, 1280);
+        var (root, _) = Runner(new Vector3(0, 0, 1280));
+        w.Frame(0.02f);
+        var copyEnd = copy.GetComponentInChildren<BoxCollider>()!;
+        Assert.NotSame(end, copyEnd);
+        Assert.Equal(1280f, copyEnd.bounds.center.Z);
+        Assert.Equal(0f, end.bounds.center.Z);
+        Assert.Contains("BlockEnd+PlayerCollider:Player", TriggerLog.events);
+        Assert.Equal(1, w.physics.triggerPairCount);
+        Assert.True(Physics.Raycast(new Vector3(30, 5, 1280), -Vector3.UnitX, out var hit, 200f, hitTriggers: true));
+        Assert.Same(copyEnd, hit.collider);
+    }
+
     sealed class Collector : Component
     {
         protected internal override void OnTriggerEnter(Collider other)
