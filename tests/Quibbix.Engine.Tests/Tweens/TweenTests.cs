@@ -275,6 +275,21 @@ public class TweenTests
         Tweens.Cancel(a, complete: true);
         Assert.True(done);
         Assert.Equal(4f, a.transform.localPosition.Y, 4);
+
+        // Completing a counted ping-pong lands where its last leg would: back at the start for an even count.
+        float v = -1f;
+        var there = Tweens.Value(a, 0f, 1f, 1f).SetLoopPingPong(2).SetOnUpdate(x => v = x);
+        there.Complete();
+        Assert.Equal(0f, v);
+        Tweens.Value(a, 0f, 1f, 1f).SetLoopPingPong(3).SetOnUpdate(x => v = x).Complete();
+        Assert.Equal(1f, v);
+
+        // Cancelling a shake puts the rotation back at rest.
+        var rest = a.transform.localRotation;
+        Tweens.Shake(a.transform, new Vector3(10, 10, 10), 1f);
+        world.Frame(Dt);
+        Tweens.Cancel(a);
+        Assert.True(Quaternion.Dot(rest, a.transform.localRotation) > 0.999999f);
     }
 
     [Fact]
