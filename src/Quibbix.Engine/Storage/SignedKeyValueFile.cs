@@ -59,7 +59,13 @@ internal sealed class SignedKeyValueFile
         if (folder != null)
         {
             FilePath = Path.Combine(folder, fileName);
-            Load();
+            try { Load(); }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the game starts: with defaults, and says so once.
+                entries.Clear();
+                Log.Error($"could not load {FilePath}: {e.Message}; using defaults");
+            }
         }
         EnsureAttached();
     }
@@ -209,7 +215,7 @@ internal sealed class SignedKeyValueFile
             failureLogged = false;
             retryAt = float.NegativeInfinity;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
             // Keep the change in memory and try again a little later; one line per failure streak.
             retryAt = Time.realtimeSinceStartup + 2f;

@@ -190,6 +190,21 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFolderThatCannotBeWrittenIsLoggedOnceAndPlayGoesOn()
+    {
+        using var fx = new StoreFixture();
+        var world = new World();
+        var notAFolder = Path.Combine(fx.Dir, "occupied");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+        var store = new PreferenceStore(notAFolder, StoreFixture.Key);
+        store.SetInt("Coins", 10);
+        for (int i = 0; i < 200; i++) world.Frame(1f / 60);
+        Assert.Equal(10, store.GetInt("Coins"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("could not write", Assert.Single(fx.Logged));
+    }
+
+    [Fact]
     public void DeleteKeyAndDeleteAllPersist()
     {
         using var fx = new StoreFixture();
