@@ -41,4 +41,7 @@ public sealed class TutorialManager : Component
     public void TutorialMoves(string move) => _ = move;
 
     public void SpawnPowerupTutorial() { }
+
+    /// <summary>After the tutorial pickup's invincibility starts: the obstacle to smash.</summary>
+    public void SpawnObstacle() { }
 }

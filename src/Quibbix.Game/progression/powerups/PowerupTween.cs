@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
@@ -7,10 +8,19 @@ public sealed class PowerupTween : Component
 {
     public static PowerupTween? instance;
 
+    TweenHandle? beat;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (beat != null && beat.isActive) return;
+        transform.localScale = Vector3.One;
+        beat = Tweens.Scale(transform, new Vector3(1.5f, 1.5f, 1.5f), 0.25f).SetEase(Ease.Linear).SetLoopPingPong();
     }
 }
