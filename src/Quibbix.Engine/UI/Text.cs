@@ -246,18 +246,18 @@ public class Text : Graphic
         spans.Clear();
         charCount = 0;
         EnsureCharCapacity(s.Length);
+        tags.Reset();
         var current = TextStyle.Plain;
         styles.Add(current);
         int styleIndex = 0;
-        var stack = styleStack;
-        stack.Clear();
 
         int i = 0;
         while (i < s.Length)
         {
             char c = s[i];
-            if (rich && c == '<' && TryTag(s, i, ref current, stack, out int end))
+            if (rich && c == '<' && TryTag(s, i, tags, out int end))
             {
+                current = tags.Style();
                 if (!styles[styleIndex].Equals(current))
                 {
                     styles.Add(current);
@@ -289,41 +289,53 @@ public class Text : Graphic
                 runStart = k;
             }
         }
-        displayTextValue = BuildDisplayString();
+        displayTextValue = BuildDisplayString(s);
     }
 
-    string BuildDisplayString()
+    string BuildDisplayString(string s)
     {
-        if (!ReferenceEquals(parsedText, null) && charCount == parsedText.Length && !ContainsSurrogates()) return CodepointsEqualText() ? parsedText : MakeString();
-        return MakeString();
-    }
-
-    bool ContainsSurrogates()
-    {
-        for (int k = 0; k < charCount; k++) if (codepoints[k] > 0xFFFF) return true;
-        return false;
-    }
-
-    bool CodepointsEqualText()
-    {
-        var t = parsedText!;
-        for (int k = 0; k < charCount; k++) if (codepoints[k] != t[k]) return false;
-        return true;
-    }
-
-    string MakeString()
-    {
+        if (charCount == s.Length)
+        {
+            bool same = true;
+            for (int k = 0; k < charCount && same; k++) same = codepoints[k] == s[k];
+            if (same) return s;
+        }
         var sb = new System.Text.StringBuilder(charCount);
-        for (int k = 0; k < charCount; k++) sb.Append(char.ConvertFromUtf32(codepoints[k] is >= 0xD800 and <= 0xDFFF ? 0xFFFD : codepoints[k]));
+        for (int k = 0; k < charCount; k++)
+        {
+            int cp = codepoints[k];
+            if (cp > 0xFFFF) sb.Append(char.ConvertFromUtf32(cp));
+            else sb.Append((char)cp);
+        }
         return sb.ToString();
     }
 
-    readonly List<(TagKind kind, TextStyle before)> styleStack = new(4);
+    /// <summary>Open tags: each kind nests on its own, so "&lt;b&gt;&lt;i&gt;x&lt;/b&gt;y&lt;/i&gt;" keeps y italic.</summary>
+    sealed class TagState
+    {
+        public readonly List<Color> colors = new(4);
+        public readonly List<(float size, float scale)> sizes = new(2);
+        public int bold, italic;
 
-    enum TagKind : byte { Color, Bold, Italic, Size }
+        public void Reset()
+        {
+            colors.Clear();
+            sizes.Clear();
+            bold = italic = 0;
+        }
+
+        public TextStyle Style()
+        {
+            bool hasColor = colors.Count > 0;
+            var size = sizes.Count > 0 ? sizes[^1] : (0f, 1f);
+            return new TextStyle(hasColor ? colors[^1] : Color.white, hasColor, bold > 0, italic > 0, size.Item1, size.Item2);
+        }
+    }
+
+    TagState tags = new();
 
     /// <summary>Reads one tag at <paramref name="at"/>; false (shown as text) when it is not one we know.</summary>
-    static bool TryTag(string s, int at, ref TextStyle current, List<(TagKind kind, TextStyle before)> stack, out int end)
+    static bool TryTag(string s, int at, TagState st, out int end)
     {
         end = -1;
         int close = -1;
@@ -342,54 +354,43 @@ public class Text : Graphic
         var value = eq >= 0 ? body[(eq + 1)..].Trim() : ReadOnlySpan<char>.Empty;
         if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
 
-        TagKind kind;
-        if (name.Equals("color", StringComparison.OrdinalIgnoreCase) || name.Equals("colour", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Color;
-        else if (name.Equals("b", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Bold;
-        else if (name.Equals("i", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Italic;
-        else if (name.Equals("size", StringComparison.OrdinalIgnoreCase)) kind = TagKind.Size;
-        else return false;
+        bool isColor = name.Equals("color", StringComparison.OrdinalIgnoreCase) || name.Equals("colour", StringComparison.OrdinalIgnoreCase);
+        bool isBold = name.Equals("b", StringComparison.OrdinalIgnoreCase);
+        bool isItalic = name.Equals("i", StringComparison.OrdinalIgnoreCase);
+        bool isSize = name.Equals("size", StringComparison.OrdinalIgnoreCase);
+        if (!isColor && !isBold && !isItalic && !isSize) return false;
 
         if (closing)
         {
             if (eq >= 0) return false;
-            // Close the innermost open tag of this kind; styles opened inside it close with it.
-            for (int k = stack.Count - 1; k >= 0; k--)
-            {
-                if (stack[k].kind != kind) continue;
-                current = stack[k].before;
-                stack.RemoveRange(k, stack.Count - k);
-                break;
-            }
+            // A closing tag with nothing open is dropped, not shown.
+            if (isColor && st.colors.Count > 0) st.colors.RemoveAt(st.colors.Count - 1);
+            else if (isSize && st.sizes.Count > 0) st.sizes.RemoveAt(st.sizes.Count - 1);
+            else if (isBold && st.bold > 0) st.bold--;
+            else if (isItalic && st.italic > 0) st.italic--;
             end = close;
-            return true; // a stray closing tag of a known kind is dropped
+            return true;
         }
 
-        var before = current;
-        switch (kind)
+        if (isColor)
         {
-            case TagKind.Color:
-                if (value.Length == 0 || !Color.TryParse(value, out var col)) return false;
-                current = new TextStyle(col, true, current.bold, current.italic, current.size, current.sizeScale);
-                break;
-            case TagKind.Bold:
-                if (eq >= 0) return false;
-                current = new TextStyle(current.color, current.hasColor, true, current.italic, current.size, current.sizeScale);
-                break;
-            case TagKind.Italic:
-                if (eq >= 0) return false;
-                current = new TextStyle(current.color, current.hasColor, current.bold, true, current.size, current.sizeScale);
-                break;
-            case TagKind.Size:
-                bool percent = value.Length > 0 && value[^1] == '%';
-                var num = percent ? value[..^1] : value;
-                if (num.EndsWith("px", StringComparison.OrdinalIgnoreCase)) num = num[..^2];
-                if (!float.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || n <= 0f || n > 10000f) return false;
-                current = percent
-                    ? new TextStyle(current.color, current.hasColor, current.bold, current.italic, 0f, n / 100f)
-                    : new TextStyle(current.color, current.hasColor, current.bold, current.italic, n, 1f);
-                break;
+            if (value.Length == 0 || !Color.TryParse(value, out var col)) return false;
+            st.colors.Add(col);
         }
-        stack.Add((kind, before));
+        else if (isBold || isItalic)
+        {
+            if (eq >= 0) return false;
+            if (isBold) st.bold++;
+            else st.italic++;
+        }
+        else
+        {
+            bool percent = value.Length > 0 && value[^1] == '%';
+            var num = percent ? value[..^1] : value;
+            if (num.EndsWith("px", StringComparison.OrdinalIgnoreCase)) num = num[..^2];
+            if (!float.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) || n <= 0f || n > 10000f) return false;
+            st.sizes.Add(percent ? (0f, n / 100f) : (n, 1f));
+        }
         end = close;
         return true;
     }
@@ -609,6 +610,7 @@ public class Text : Graphic
         styles = new List<TextStyle>(4);
         spans = new List<TextSpan>(4);
         lines = new List<LineInfo>(4);
+        tags = new TagState();
         parsedText = null;
         layoutParseVersion = -1;
     }
