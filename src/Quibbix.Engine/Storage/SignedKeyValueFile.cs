@@ -152,6 +152,7 @@ internal sealed class SignedKeyValueFile
         }
         attached = w;
         quitting = false;
+        retryAt = float.NegativeInfinity; // the new world's clock starts again at 0
         w.FrameEnd += onFrameEnd;
         w.ApplicationPause += onPause;
         w.ApplicationQuit += onQuit;
