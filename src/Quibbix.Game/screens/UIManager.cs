@@ -41,7 +41,8 @@ public sealed class UIManager : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable()
+    /// <summary>The game opens with a fade from black (once the screens exist).</summary>
+    protected override void Start()
     {
         if (!firstEnable) return;
         firstEnable = false;
