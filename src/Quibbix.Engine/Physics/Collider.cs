@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal int cellX0, cellZ0, cellX1, cellZ1;
     internal bool inGrid, inHuge;
     internal int gridVersion = int.MinValue;
+    internal int boundsVersion;
 
     // Which body this collider belongs to (found through the parents).
     internal Rigidbody? body;
@@ -61,6 +62,7 @@ public abstract class Collider : Component
         shapeDirty = false;
         BuildShape(transform, ref shape);
         worldBounds = shape.ComputeBounds();
+        boundsVersion++;
         return true;
     }
 

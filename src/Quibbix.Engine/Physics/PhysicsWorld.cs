@@ -162,8 +162,11 @@ public sealed class PhysicsWorld
 
     static int Bucket(int ix, int iz) => (int)(((uint)ix * 73856093u ^ (uint)iz * 19349663u) & (BucketCount - 1));
 
+    /// <summary>Re-buckets a collider whose bounds changed since it was last placed in the grid.</summary>
     void UpdateGrid(Collider c)
     {
+        if (c.gridVersion == c.boundsVersion && (c.inGrid || c.inHuge)) return;
+        c.gridVersion = c.boundsVersion;
         var b = c.worldBounds;
         var mn = b.min;
         var mx = b.max;
@@ -210,7 +213,8 @@ public sealed class PhysicsWorld
 
     internal void RefreshNow(Collider c)
     {
-        if (c.Refresh()) UpdateGrid(c);
+        c.Refresh();
+        UpdateGrid(c);
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
@@ -220,7 +224,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Refresh()) UpdateGrid(c);
+            c.Refresh();
+            UpdateGrid(c);
         }
         syncedFrame = Time.frameCount;
         syncedFixedTime = Time.fixedTime;
@@ -405,7 +410,7 @@ public sealed class PhysicsWorld
             return CollisionFlags.None;
         }
         SyncForQuery();
-        if (cc.Refresh()) UpdateGrid(cc);
+        RefreshNow(cc);
         var pos = t.position;
         var off0 = cc.shape.p0 - pos;
         var off1 = cc.shape.p1 - pos;
@@ -446,7 +451,7 @@ public sealed class PhysicsWorld
             }
         }
         t.position = p;
-        if (cc.Refresh()) UpdateGrid(cc);
+        RefreshNow(cc);
         return flags;
     }
 

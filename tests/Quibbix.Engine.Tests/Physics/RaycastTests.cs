@@ -104,4 +104,35 @@ public class RaycastTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
         Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
     }
+
+    [Fact]
+    public void OverlapsAndTriggersUseExactShapesNotBounds()
+    {
+        var w = new World();
+        // Two boxes turned 45 degrees whose bounds overlap while the boxes themselves do not.
+        var a = Build.Box("A", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        a.transform.rotation = Vec.Euler(0, 45, 0);
+        var b = Build.Box("B", new Vector3(1.6f, 0, 1.6f), new Vector3(2, 2, 2));   // face to face, 0.26 apart
+        b.transform.rotation = Vec.Euler(0, 45, 0);
+        a.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        TriggerLog.events.Clear();
+        a.gameObject.AddComponent<TriggerLog>();
+        w.Frame(0.02f);
+        Assert.True(a.bounds.Intersects(b.bounds));
+        Assert.Empty(TriggerLog.events);
+        b.transform.rotation = Quaternion.Identity;      // now a face meets a corner
+        b.transform.position = new Vector3(2.3f, 0, 0);
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "A+B:Untagged" }, TriggerLog.events);
+
+        var found = new List<Collider>();
+        Assert.Equal(1, Physics.OverlapSphere(new Vector3(0, 2.2f, 0), 1.3f, found));
+        Assert.Same(a, found[0]);
+        Assert.Equal(0, Physics.OverlapSphere(new Vector3(0, 2.2f, 0), 1.3f, found, hitTriggers: false));
+        Assert.Empty(found);
+        Assert.Equal(2, Physics.OverlapBox(new Vector3(1.2f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), found));
+        Assert.Equal(0, Physics.OverlapBox(new Vector3(1.2f, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), found, layerMask: LayerMask.GetMask("Ground")));
+        Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
+        Assert.True(Physics.CheckSphere(new Vector3(3.2f, 1.5f, 0), 0.6f));
+    }
 }
