@@ -48,7 +48,12 @@ public sealed class Canvas : Component
     /// <summary>The canvas's own rect transform.</summary>
     public RectTransform rectTransform => gameObject.rectTransform;
 
-    protected internal override void OnEnable() => World.Current.ui.Register(this);
+    protected internal override void OnEnable()
+    {
+        if (transform is not RectTransform)
+            Log.Warning($"canvas {name} is on an object without a rect transform (make it with GameObject.CreateUI); its layout will not follow the screen");
+        World.Current.ui.Register(this);
+    }
     protected internal override void OnDisable() => World.Current.ui.Unregister(this);
 
     /// <summary>The scale factor for a screen of <paramref name="screen"/> pixels.</summary>

@@ -120,7 +120,7 @@ public class Text : Graphic
     int charCount;
     List<TextStyle> styles = new(4);
     List<TextSpan> spans = new(4);
-    string displayTextValue = "";
+    string? displayTextValue;
 
     // layout cache
     TextGlyph[] glyphs = new TextGlyph[16];
@@ -180,7 +180,14 @@ public class Text : Graphic
     // ---------------------------------------------------------------- parsed text
 
     /// <summary>The text as shown: tags removed.</summary>
-    public string displayText { get { EnsureParsed(); return displayTextValue; } }
+    public string displayText
+    {
+        get
+        {
+            EnsureParsed();
+            return displayTextValue ??= BuildDisplayString(parsedText ?? "");
+        }
+    }
     /// <summary>Number of shown characters (codepoints).</summary>
     public int characterCount { get { EnsureParsed(); return charCount; } }
     /// <summary>Runs of characters with one style, in order.</summary>
@@ -289,7 +296,7 @@ public class Text : Graphic
                 runStart = k;
             }
         }
-        displayTextValue = BuildDisplayString(s);
+        displayTextValue = null; // built when asked for: drawing does not need it
     }
 
     string BuildDisplayString(string s)
