@@ -31,6 +31,7 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal CharacterController? controller;
     internal Transform? classifiedParent;
+    internal Transform? cachedTransform;
     internal int classifiedStamp = -1;
 
     /// <summary>World-space axis-aligned bounds.</summary>
@@ -56,11 +57,12 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the world shape when something moved; true when it did.</summary>
     internal bool Refresh()
     {
-        int v = transform.version;
+        var tr = cachedTransform ??= transform;
+        int v = tr.version;
         if (!shapeDirty && v == cachedVersion) return false;
         cachedVersion = v;
         shapeDirty = false;
-        BuildShape(transform, ref shape);
+        BuildShape(tr, ref shape);
         worldBounds = shape.ComputeBounds();
         boundsVersion++;
         return true;
@@ -103,6 +105,7 @@ public abstract class Collider : Component
         controller = null;
         classifiedParent = null;
         classifiedStamp = -1;
+        cachedTransform = null;
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));

@@ -165,6 +165,13 @@ internal static class Geometry
     public static float SegmentAabbParam(Vector3 a, Vector3 b, Vector3 half)
     {
         if (Vector3.DistanceSquared(a, b) < 1e-12f) return 0f;
+        // Upright capsules against boxes turned only about y are the common case: the segment runs
+        // along one box axis, so the distance across it is fixed and only that axis needs clamping.
+        const float eps = 1e-6f;
+        var d = b - a;
+        if (MathF.Abs(d.X) < eps && MathF.Abs(d.Z) < eps) return AxisParam(a.Y, b.Y, half.Y);
+        if (MathF.Abs(d.Y) < eps && MathF.Abs(d.Z) < eps) return AxisParam(a.X, b.X, half.X);
+        if (MathF.Abs(d.X) < eps && MathF.Abs(d.Y) < eps) return AxisParam(a.Z, b.Z, half.Z);
         const float g = 0.618034f;
         float lo = 0f, hi = 1f;
         var ab = b - a;
@@ -192,6 +199,15 @@ internal static class Geometry
         if (f0 <= ft && f0 <= fEnd) return 0f;
         if (fEnd <= ft) return 1f;
         return t;
+    }
+
+    /// <summary>Parameter on a segment from u0 to u1 (one axis) of the point nearest to the slab [-h, h].</summary>
+    static float AxisParam(float u0, float u1, float h)
+    {
+        float du = u1 - u0;
+        float lo = MathF.Max(MathF.Min(u0, u1), -h), hi = MathF.Min(MathF.Max(u0, u1), h);
+        float target = lo <= hi ? (lo + hi) * 0.5f : (MathF.Abs(u0) < MathF.Abs(u1) ? u0 : u1);
+        return Math.Clamp((target - u0) / du, 0f, 1f);
     }
 
     public static bool Overlap(in WorldShape a, in WorldShape b)

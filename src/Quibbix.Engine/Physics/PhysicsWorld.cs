@@ -152,7 +152,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.classifiedStamp != classifyStamp || c.classifiedParent != c.transform.parent) Classify(c);
+            if (c.classifiedStamp != classifyStamp || c.classifiedParent != (c.cachedTransform ??= c.transform).parent) Classify(c);
         }
     }
 
