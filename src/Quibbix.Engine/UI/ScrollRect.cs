@@ -114,6 +114,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         view = vr.rect;
         cont = default;
         if (content == null) return false;
+        // Rows added this frame must count: lay out pending grids first.
+        World.Current.ui.LayoutGrids();
         cont = ContentBoundsInView(vr);
         // Content smaller than the view behaves as though it filled it.
         var pivot = content.pivot;

@@ -105,6 +105,12 @@ public sealed class UISystem
     {
         SortCanvases();
         for (int i = 0; i < sorted.Count; i++) sorted[i].Refresh();
+        LayoutGrids();
+    }
+
+    /// <summary>Re-lays grids whose children or size changed (a scroll view asks before measuring its content).</summary>
+    internal void LayoutGrids()
+    {
         for (int i = 0; i < grids.Count; i++)
             if (grids[i].isActiveAndEnabled) grids[i].LayoutIfChanged();
     }

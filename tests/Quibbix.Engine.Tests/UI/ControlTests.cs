@@ -60,6 +60,29 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void Rows_added_to_a_fitted_grid_count_at_once_for_the_scroll_position()
+    {
+        var (kit, scroll, content) = Build();
+        content.sizeDelta = V(0, 0);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.constraintCount = 1;
+        grid.cellSize = V(400, 120);
+        grid.fitContent = true;
+        kit.Frame();
+        // Filled and scrolled in one step, as the ranking list is.
+        for (int i = 0; i < 10; i++) UITestKit.Box("Row" + i, content, V(0, 0), V(1, 1));
+        scroll.verticalNormalizedPosition = 1f;
+        scroll.contentOffset += V(0, 240);
+        Near.Equal(1200f, content.rect.height);
+        Near.Equal(1f - 240f / 800f, scroll.verticalNormalizedPosition);
+        kit.Frame(30);
+        Near.Equal(240f, content.anchoredPosition.Y);
+        // The third row is now at the top of the view.
+        Near.Equal(kit.Screen(V(0, 200 - 60)), ((RectTransform)content.GetChild(2)).screenPosition);
+    }
+
+    [Fact]
     public void Dragging_moves_the_content_with_the_pointer()
     {
         var (kit, scroll, content) = Build(inertia: false);
