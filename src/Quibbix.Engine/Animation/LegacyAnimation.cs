@@ -196,10 +196,11 @@ public class LegacyAnimation : Component
             s.time += dt * s.speed;
             var mode = s.wrapMode == WrapMode.Default ? s.clip.wrapMode : s.wrapMode;
             bool once = mode == WrapMode.Once || mode == WrapMode.Default;
-            if (once && s.speed >= 0f && s.time >= s.clip.length)
+            bool pastEnd = s.speed > 0f ? s.time >= s.clip.length : s.speed < 0f && s.time <= 0f;
+            if (once && pastEnd)
             {
-                // A one-shot clip ends on its last frame.
-                s.time = s.clip.length;
+                // A one-shot clip ends on its last frame (its first when played backwards).
+                s.time = s.speed > 0f ? s.clip.length : 0f;
                 poseDirty = true;
                 Sample();
                 s.playing = false;
