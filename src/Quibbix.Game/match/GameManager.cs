@@ -78,7 +78,7 @@ public sealed partial class GameManager : Component
     static readonly WaitForSeconds waitStun = new(7.5f);
     static readonly WaitForSeconds waitEyes = new(0.2f);
     static readonly WaitForSeconds waitGhostEnd = new(0.15f);
-    readonly WaitForSeconds waitBackHome = new(0.5f);
+    static readonly WaitForSecondsRealtime waitBackHome = new(0.5f);
 
     protected override void Awake()
     {
@@ -616,7 +616,8 @@ public sealed partial class GameManager : Component
             Time.timeScale = 0.000001f;
             MusicSpeed(0.85f, 0.5f);
             UIManager.instance?.StartFadeTransition();
-            waitBackHome.seconds = 0.5f * Time.timeScale;
+            // Half a real second. (Scaled by a time scale of 1e-6 the wait would be lost in the
+            // float precision of the scaled clock and never end.)
             yield return waitBackHome;
 
             StopWeather();

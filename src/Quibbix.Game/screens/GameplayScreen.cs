@@ -57,6 +57,14 @@ public sealed class GameplayScreen : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>On a keyboard, Escape or P pauses a live run and resumes a paused one.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        if (pauseScreenRoot != null && pauseScreenRoot.activeSelf) ButtonUnpause_Click();
+        else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();
+    }
+
     // ------------------------------------------------------------------ counters
 
     /// <summary>The score; "0" until the runner has passed the starting line.</summary>
