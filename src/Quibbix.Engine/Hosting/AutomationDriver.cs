@@ -90,7 +90,15 @@ public sealed class AutomationDriver
         {
             currentLine = next + 1;
             string line = lines[next++];
-            if (!Run(line)) { Finish(2); return false; }
+            bool ok;
+            try { ok = Run(line); }
+            catch (Exception e)
+            {
+                // Something the game threw outside a called method (a getter, a routine's first step): report and go on.
+                PrintError(line.Trim(), e);
+                ok = true;
+            }
+            if (!ok) { Finish(2); return false; }
             if (Finished) return false;
             if (gesture.Count > 0) { Input.Apply(gesture.Dequeue()); return true; }
             if (framesLeft > 0) { framesLeft--; return true; }
