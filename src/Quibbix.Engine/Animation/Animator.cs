@@ -83,7 +83,6 @@ public class Animator : Component
     public void Rebind()
     {
         bound = false;
-        pose = null;
         EnsureBound();
     }
 
@@ -122,8 +121,12 @@ public class Animator : Component
         hasMotions = false;
         foreach (var l in c.layers)
             foreach (var s in l.states)
-                if (s.motion != null) hasMotions = true;
-        pose = null;
+            {
+                if (s.motion == null) continue;
+                hasMotions = true;
+                pose?.Add(s.motion);   // the rest pose is kept from the first binding
+            }
+        if (pose != null && !pose.IsSealed) pose.Seal();
         boundVersion = c.version;
         bound = true;
     }
