@@ -1,0 +1,88 @@
+using Quibbix.Engine;
+using Quibbix.Game;
+
+namespace Quibbix.Game.Tests;
+
+/// <summary>
+/// The real game scene in a fresh world with its own data folder, driven by frames of 1/60 s.
+/// Every error logged while it runs is collected, so a test can fail on any.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly World world;
+    public readonly string dataDir;
+    public readonly List<string> errors = new();
+    public readonly List<string> warnings = new();
+    readonly Action<LogLevel, string> previousSink;
+    readonly bool ownsDataDir;
+
+    public TestGame(bool autoplay = false, int seed = 1234, string? configJson = null, string? dataDir = null, bool install = true)
+    {
+        ownsDataDir = dataDir == null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "qbx-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(this.dataDir);
+        if (configJson != null) File.WriteAllText(Path.Combine(this.dataDir, GameConfig.FileName), configJson);
+        previousSink = Log.Sink;
+        Log.Sink = (level, msg) =>
+        {
+            lock (errors)
+            {
+                if (level == LogLevel.Error) errors.Add(msg);
+                else if (level == LogLevel.Warning) warnings.Add(msg);
+            }
+        };
+        world = new World();
+        if (install)
+            QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true });
+    }
+
+    public List<string> ConfigWarnings => warnings.FindAll(w => w.StartsWith("config:", StringComparison.Ordinal));
+
+    public GameManager gm => GameManager.instance ?? throw new InvalidOperationException("no GameManager");
+    public PlayerPrefsManager prefs => PlayerPrefsManager.instance ?? throw new InvalidOperationException("no PlayerPrefsManager");
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) world.Frame(Frame);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
+    public bool Until(Func<bool> condition, float maxSeconds)
+    {
+        int limit = (int)MathF.Ceiling(maxSeconds / Frame);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return true;
+            world.Frame(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>From the start screen into a run, through the fade, as the play button does.</summary>
+    public void StartRun()
+    {
+        Frames(2);
+        UIManager.instance!.Run();
+        Assert.True(Until(() => gm.inMatch, 3f), "the run did not start");
+    }
+
+    /// <summary>Start a run and carry the runner past the starting line.</summary>
+    public void StartRunPastLine()
+    {
+        StartRun();
+        Assert.True(Until(() => gm.matchStarted, 5f), "the runner never passed the starting line");
+    }
+
+    public void AssertNoErrors() => Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
+
+    public void Dispose()
+    {
+        Log.Sink = previousSink;
+        if (ownsDataDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
