@@ -112,6 +112,13 @@ internal static class ScriptJson
             case Vector3 v3: Floats(sb, [v3.X, v3.Y, v3.Z]); return;
             case Vector4 v4: Floats(sb, [v4.X, v4.Y, v4.Z, v4.W]); return;
             case Quaternion q: Floats(sb, [q.X, q.Y, q.Z, q.W]); return;
+            case Color col:
+                sb.Append("{\"r\": "); Number(sb, col.r);
+                sb.Append(", \"g\": "); Number(sb, col.g);
+                sb.Append(", \"b\": "); Number(sb, col.b);
+                sb.Append(", \"a\": "); Number(sb, col.a);
+                sb.Append('}');
+                return;
             case GameObject go: WriteString(sb, go.name); return;
             case Component c: WriteString(sb, c.isDestroyed ? c.GetType().Name : SafeName(c)); return;
             case Transform t: WriteString(sb, t.gameObject.name); return;

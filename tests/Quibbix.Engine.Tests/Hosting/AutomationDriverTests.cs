@@ -19,6 +19,8 @@ public class AutomationDriverTests
     [InlineData("ReadOnlyProp", "3")]
     [InlineData("staticCounter", "4")]
     [InlineData("maybe", "null")]
+    [InlineData("tint", "{\"r\": 1, \"g\": 0.5, \"b\": 0, \"a\": 0.25}")]
+    [InlineData("counts", "{\"a\": 1}")]
     public void GetPrintsOneJsonObjectKeyedByWhatWasAsked(string member, string json)
     {
         var s = new ProbeScene();
@@ -42,6 +44,7 @@ public class AutomationDriverTests
     [InlineData("maybe null", "null")]
     [InlineData("maybe 4", "4")]
     [InlineData("staticCounter 9", "9")]
+    [InlineData("tint 0,0,1", "{\"r\": 0, \"g\": 0, \"b\": 1, \"a\": 1}")]
     public void SetParsesByTheMembersTypeAndEchoesTheNewValue(string args, string json)
     {
         var s = new ProbeScene();

@@ -35,6 +35,8 @@ public sealed class ProbeManager : Component
     public int ReadOnlyProp => 3;
     public string? lastText;
     public int? maybe;
+    public Color tint = new(1f, 0.5f, 0f, 0.25f);
+    public Dictionary<string, int> counts = new() { ["a"] = 1 };
 
     protected internal override void Awake()
     {
