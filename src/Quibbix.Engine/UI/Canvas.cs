@@ -33,15 +33,15 @@ public sealed class Canvas : Component
     public bool raycastEnabled = true;
 
     float scale = 1f;
-    Vector2 pixelSize;
+    Vector2 pixelSizeValue;
     internal int order; // registration order, breaks sortingOrder ties
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get { Refresh(); return scale; } }
     /// <summary>The screen size this canvas covers, in pixels.</summary>
-    public Vector2 pixelRect { get { Refresh(); return pixelSize; } }
+    public Vector2 pixelSize { get { Refresh(); return pixelSizeValue; } }
     /// <summary>The canvas size in canvas (reference) units.</summary>
-    public Vector2 size { get { Refresh(); return scale > 0f ? pixelSize / scale : Vector2.Zero; } }
+    public Vector2 size { get { Refresh(); return scale > 0f ? pixelSizeValue / scale : Vector2.Zero; } }
     /// <summary>True for a canvas with no canvas above it; only root canvases scale and sort.</summary>
     public bool isRootCanvas => FindParentCanvas() == null;
 
@@ -70,9 +70,9 @@ public sealed class Canvas : Component
     {
         var screen = World.Current.ui.screenSize;
         float s = ComputeScaleFactor(screen, referenceResolution, matchWidthOrHeight);
-        if (s == scale && screen == pixelSize && !driveDirty) return;
+        if (s == scale && screen == pixelSizeValue && !driveDirty) return;
         scale = s;
-        pixelSize = screen;
+        pixelSizeValue = screen;
         driveDirty = false;
         if (transform is not RectTransform rt || FindParentCanvas() != null) return;
         rt.DriveAsCanvas(screen, s);

@@ -52,7 +52,7 @@ internal sealed class UITestKit
     public Vector2 Screen(Vector2 canvasPoint)
     {
         float s = canvas.scaleFactor;
-        var px = canvas.pixelRect;
+        var px = canvas.pixelSize;
         return new Vector2(px.X * 0.5f + canvasPoint.X * s, px.Y * 0.5f - canvasPoint.Y * s);
     }
 
