@@ -493,7 +493,8 @@ public sealed class PhysicsWorld
     /// <summary>A low ledge met from the side is climbed instead of blocking.</summary>
     static bool TryStepUp(ref Vector3 p, Vector3 off0, float contactR, Collider o, CharacterController cc)
     {
-        if (cc.stepOffset <= 0f) return false;
+        // Only a controller walking on ground climbs; one in the air meets ledges as walls.
+        if (cc.stepOffset <= 0f || !cc.isGrounded) return false;
         float foot = p.Y + off0.Y - cc.shape.radius;
         float top = o.worldBounds.max.Y;
         float rise = top - foot;
