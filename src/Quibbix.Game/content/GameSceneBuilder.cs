@@ -66,8 +66,10 @@ public static partial class GameSceneBuilder
     /// <summary>The runner, the starting area, the track, its blocks and the scenery.</summary>
     static void BuildWorld(Transform root)
     {
-        // LINK(runner-track): the runner, gate, starting line, track, blocks, scenery and camera builders.
-        _ = root;
+        var runner = RunnerBuilder.Build(root);
+        var characters = CharacterManager.instance;
+        if (characters != null) characters.characterRoot = runner.character.gameObject;
+        // LINK(runner-track): the gate, starting line, road, blocks, scenery and camera builders.
     }
 
     /// <summary>The references an editor would have set on the match controller.</summary>

@@ -31,7 +31,7 @@ public sealed partial class GameManager
         return t != null ? t.position.Z : fallback;
     }
 
-    Transform? GameplayCamera() => PlayerController.instance?.m_camera;
+    void ShakeGameplayCamera(Vector3 amount, float seconds) => PlayerController.instance?.ShakeCamera(amount, seconds);
 
     void ClearPlayerVerticalFlags()
     {

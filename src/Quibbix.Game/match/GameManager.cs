@@ -681,8 +681,7 @@ public sealed partial class GameManager : Component
         var cm = collisionManager;
         if (cm != null && (cm.ghost || cm.big)) yield break;
         SoundManager.instance?.PlayDeadSound(1.25f);
-        var camera = GameplayCamera();
-        if (camera != null) Tweens.Shake(camera, new Vector3(0.5f, 0.5f, 0.5f), 0.25f);
+        ShakeGameplayCamera(new Vector3(0.5f, 0.5f, 0.5f), 0.25f);
         BeginStunEffect();
         inStun = true;
         var characters = CharacterManager.instance;
