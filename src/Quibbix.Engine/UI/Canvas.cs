@@ -34,7 +34,8 @@ public sealed class Canvas : Component
 
     float scale = 1f;
     Vector2 pixelSizeValue;
-    internal int order; // registration order, breaks sortingOrder ties
+    internal int order; // first registration order, breaks sortingOrder ties
+    internal bool orderAssigned;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get { Refresh(); return scale; } }
@@ -90,7 +91,11 @@ public sealed class Canvas : Component
         return null;
     }
 
-    protected internal override void OnCloned(Component original) => driveDirty = true;
+    protected internal override void OnCloned(Component original)
+    {
+        driveDirty = true;
+        orderAssigned = false;
+    }
 }
 
 /// <summary>

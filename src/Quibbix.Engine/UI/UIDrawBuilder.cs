@@ -7,6 +7,9 @@ internal static class UIDrawBuilder
 {
     const float Deg = 180f / MathF.PI;
 
+    /// <summary>The screen: items wholly outside it (parked off screen) are not drawn.</summary>
+    internal static Rect cull;
+
     /// <summary>A rect transform's 2D affine map from local canvas units to screen pixels.</summary>
     readonly struct Affine
     {
@@ -123,7 +126,7 @@ internal static class UIDrawBuilder
         var tl = m.Point(r.xMin, r.yMax);
         var tr = m.Point(r.xMax, r.yMax);
         var br = m.Point(r.xMax, r.yMin);
-        if (clipped && !Overlaps(clip, bl, tl, tr, br)) return false;
+        if (!Overlaps(clipped ? clip : cull, bl, tl, tr, br)) return false;
         ref var it = ref list.AddItem();
         it.kind = UIDrawKind.Quad;
         it.graphic = g;
@@ -378,7 +381,8 @@ internal static class UIDrawBuilder
             float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
             float hx = -adv * 0.5f, hy = -size * 0.5f;
             var topLeft = centre + new Vector2(hx * cos - hy * sin, hx * sin + hy * cos);
-            if (clipped && (centre.X + size < clip.xMin || centre.X - size > clip.xMax || centre.Y + size < clip.yMin || centre.Y - size > clip.yMax)) continue;
+            var box = clipped ? clip : cull;
+            if (centre.X + size < box.xMin || centre.X - size > box.xMax || centre.Y + size < box.yMin || centre.Y - size > box.yMax) continue;
 
             ref var og = ref list.AddGlyph();
             og.codepoint = g.codepoint;

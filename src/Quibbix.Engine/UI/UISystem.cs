@@ -47,7 +47,12 @@ public sealed class UISystem
     internal void Register(Canvas c)
     {
         if (registered.Contains(c)) return;
-        c.order = registrationCounter++;
+        // The first registration fixes the tie-break, so switching a canvas off and on does not reorder it.
+        if (!c.orderAssigned)
+        {
+            c.order = registrationCounter++;
+            c.orderAssigned = true;
+        }
         registered.Add(c);
         c.Refresh();
     }
@@ -485,6 +490,8 @@ public sealed class UISystem
     {
         UpdateLayouts();
         list.Clear();
+        var screen = screenSize;
+        UIDrawBuilder.cull = new Rect(0f, 0f, screen.X, screen.Y);
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];

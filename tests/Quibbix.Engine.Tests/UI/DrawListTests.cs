@@ -146,6 +146,27 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Parked_elements_are_not_drawn_and_canvases_keep_their_order_when_switched_off_and_on()
+    {
+        var kit = new UITestKit();
+        var second = kit.NewCanvas("Second");
+        UITestKit.Panel("A", kit.root, V(0, 0), V(100, 100));
+        UITestKit.Panel("B", second.transform, V(0, 0), V(100, 100));
+        var badge = UITestKit.Panel("Rival", kit.root, V(0, 0), V(200, 100));
+        var name = GameObject.CreateUI("Name", badge.transform).AddComponent<Text>();
+        name.text = "Lily";
+        badge.rectTransform!.anchoredPosition = V(-99999, -99999);
+
+        kit.canvas.enabled = false;
+        kit.canvas.enabled = true;
+        var list = kit.world.ui.BuildDrawList();
+        var names = new List<string>();
+        foreach (ref readonly var it in list.items) names.Add(it.graphic.name);
+        Assert.Equal(new[] { "A", "B" }, names.ToArray());
+        Assert.Equal(0, list.glyphs.Length);
+    }
+
+    [Fact]
     public void A_steady_frame_allocates_nothing()
     {
         var kit = new UITestKit(540, 960);
