@@ -1,0 +1,219 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quibbix.Engine;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+using Mesh = Quibbix.Engine.Mesh;
+
+namespace Quibbix.Desktop.Rendering;
+
+/// <summary>A mesh's GPU copy: a vertex array with position, uv, normal and colour buffers, and 16-bit indices when they fit.</summary>
+internal sealed class GpuMesh
+{
+    public uint vao, vboPos, vboUv, vboNormal, vboColor, ebo;
+    public int indexCount, vertexCount;
+    public bool indexed;
+    public int version = -1;
+    public int id;
+    public bool dynamic;
+
+    static int nextId;
+    public GpuMesh(bool dynamic = false) { id = ++nextId; this.dynamic = dynamic; }
+
+    /// <summary>(Re)uploads the mesh when its version moved. Big meshes are expanded to plain triangles.</summary>
+    public unsafe void Sync(Mesh mesh)
+    {
+        if (mesh.version == version && vao != 0) return;
+        version = mesh.version;
+        Release();
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var uv = mesh.uv;
+        var col = mesh.colors;
+        var tris = mesh.triangles;
+        int count = v.Length;
+        bool useIndices = count <= ushort.MaxValue;
+        int outCount = useIndices ? count : tris.Length;
+        var pos = new Vector3[outCount];
+        var nor = new Vector3[outCount];
+        var tex = new Vector2[outCount];
+        var cols = new Vector4[outCount];
+        for (int o = 0; o < outCount; o++)
+        {
+            int i = useIndices ? o : tris[o];
+            if ((uint)i >= (uint)count) i = 0;
+            pos[o] = v[i];
+            nor[o] = i < n.Length ? n[i] : Vector3.UnitY;
+            tex[o] = i < uv.Length ? uv[i] : Vector2.Zero;
+            cols[o] = col != null && i < col.Length ? (Vector4)col[i] : Vector4.One;
+        }
+        vertexCount = outCount;
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vboPos = Upload(pos, 0, 3);
+        vboUv = Upload(tex, 1, 2);
+        vboNormal = Upload(nor, 2, 3);
+        vboColor = Upload(cols, 3, 4);
+        indexed = useIndices;
+        if (useIndices)
+        {
+            var idx = new ushort[tris.Length];
+            for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)Math.Clamp(tris[i], 0, count - 1);
+            indexCount = idx.Length;
+            fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+        }
+        else indexCount = outCount;
+        Rlgl.DisableVertexArray();
+    }
+
+    unsafe uint Upload<T>(T[] data, uint location, int comps) where T : unmanaged
+    {
+        uint id;
+        fixed (T* p = data) id = Rlgl.LoadVertexBuffer(p, Math.Max(1, data.Length) * sizeof(T), dynamic);
+        Rlgl.SetVertexAttribute(location, comps, 0x1406 /* GL_FLOAT */, false, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+        return id;
+    }
+
+    /// <summary>Rewrites positions and normals in place (skinned meshes posed on the CPU).</summary>
+    public unsafe void UpdatePose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        if (vao == 0 || !indexed) return;
+        fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(vboPos, p, Math.Min(positions.Length, vertexCount) * sizeof(Vector3), 0);
+        fixed (Vector3* p = normals) Rlgl.UpdateVertexBuffer(vboNormal, p, Math.Min(normals.Length, vertexCount) * sizeof(Vector3), 0);
+    }
+
+    public void Release()
+    {
+        if (vao == 0) return;
+        Rlgl.UnloadVertexArray(vao);
+        Rlgl.UnloadVertexBuffer(vboPos);
+        Rlgl.UnloadVertexBuffer(vboUv);
+        Rlgl.UnloadVertexBuffer(vboNormal);
+        Rlgl.UnloadVertexBuffer(vboColor);
+        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        vao = vboPos = vboUv = vboNormal = vboColor = ebo = 0;
+    }
+}
+
+/// <summary>A texture's GPU copy (a picture or a render target).</summary>
+internal sealed class GpuTexture
+{
+    public RlTexture texture;
+    public RenderTexture2D target;
+    public bool isTarget;
+    public int version = -1;
+    public int id;
+    static int nextId;
+    public GpuTexture() => id = ++nextId;
+
+    public uint glId => isTarget ? target.Texture.Id : texture.Id;
+
+    public void Release()
+    {
+        if (isTarget && target.Id != 0) Raylib.UnloadRenderTexture(target);
+        else if (!isTarget && texture.Id != 0) Raylib.UnloadTexture(texture);
+        target = default;
+        texture = default;
+    }
+}
+
+/// <summary>Looks up (and creates or refreshes) GPU copies of engine meshes and textures, keyed by object and version.</summary>
+internal static class GpuCache
+{
+    static readonly List<GpuMesh> meshes = new(256);
+    static readonly List<GpuTexture> textures = new(64);
+
+    public static GpuMesh Mesh(Mesh mesh)
+    {
+        if (mesh.nativeHandle is not GpuMesh g)
+        {
+            g = new GpuMesh();
+            mesh.nativeHandle = g;
+            meshes.Add(g);
+        }
+        g.Sync(mesh);
+        return g;
+    }
+
+    /// <summary>The texture's GL id (render targets are created on demand).</summary>
+    public static GpuTexture Texture(Texture tex)
+    {
+        if (tex.nativeHandle is not GpuTexture g)
+        {
+            g = new GpuTexture();
+            tex.nativeHandle = g;
+            textures.Add(g);
+        }
+        if (g.version == tex.version) return g;
+        g.version = tex.version;
+        if (tex is RenderTexture rt)
+        {
+            if (g.target.Id != 0 && g.target.Texture.Width == rt.width && g.target.Texture.Height == rt.height) return g;
+            g.Release();
+            g.isTarget = true;
+            g.target = Raylib.LoadRenderTexture(rt.width, rt.height);
+            Raylib.SetTextureFilter(g.target.Texture, Filter(rt.filterMode));
+            Raylib.SetTextureWrap(g.target.Texture, Wrap(rt.wrapMode));
+            return g;
+        }
+        if (tex is Engine.Texture2D t2)
+        {
+            UploadPixels(g, t2);
+        }
+        return g;
+    }
+
+    static unsafe void UploadPixels(GpuTexture g, Engine.Texture2D t)
+    {
+        var px = t.pixels;
+        bool mip = t.filterMode == FilterMode.Trilinear;
+        if (g.texture.Id != 0 && !g.isTarget && g.texture.Width == t.width && g.texture.Height == t.height && !mip)
+        {
+            fixed (Color32* p = px) Raylib.UpdateTexture(g.texture, p);
+        }
+        else
+        {
+            g.Release();
+            g.isTarget = false;
+            uint id;
+            fixed (Color32* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            g.texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (mip) Raylib.GenTextureMipmaps(ref g.texture);
+        }
+        Raylib.SetTextureFilter(g.texture, Filter(t.filterMode));
+        Raylib.SetTextureWrap(g.texture, Wrap(t.wrapMode));
+    }
+
+    static TextureFilter Filter(FilterMode m) => m switch
+    {
+        FilterMode.Point => TextureFilter.Point,
+        FilterMode.Trilinear => TextureFilter.Trilinear,
+        _ => TextureFilter.Bilinear,
+    };
+
+    static TextureWrap Wrap(TextureWrapMode m) => m switch
+    {
+        TextureWrapMode.Clamp => TextureWrap.Clamp,
+        TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+        _ => TextureWrap.Repeat,
+    };
+
+    public static void ReleaseAll()
+    {
+        foreach (var m in meshes) { m.Release(); m.version = -1; }
+        foreach (var t in textures) { t.Release(); t.version = -1; }
+        meshes.Clear();
+        textures.Clear();
+    }
+}
+
+[StructLayout(LayoutKind.Sequential)]
+internal struct InstanceData
+{
+    public Matrix4x4 model;
+    public Vector4 color;
+    public Vector4 emission;
+    public Vector4 uv;
+    public const int Stride = 64 + 48;
+}

@@ -1,0 +1,706 @@
+using System.Numerics;
+using Quibbix.Engine;
+using Raylib_cs;
+using EColor = Quibbix.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Mesh = Quibbix.Engine.Mesh;
+using Material = Quibbix.Engine.Material;
+
+namespace Quibbix.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D scene: every enabled screen camera by depth (and cameras with a target texture
+/// into it), sky, an instanced opaque pass, a back-to-front transparent pass, particles and world text.
+/// All buffers are kept between frames, so a steady frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    struct Item
+    {
+        public Renderer renderer;
+        public GpuMesh mesh;
+        public GpuTexture? texture;
+        public int flags; // 1 unlit, 2 fog, 4 double-sided
+        public Matrix4x4 model;
+        public Vector4 color, emission, uv;
+    }
+
+    readonly World world;
+    readonly FontAtlas font;
+    readonly Shader lit;
+    readonly Shader quad;
+    readonly LitLocations litLoc;
+    readonly int quadBend, quadCam, quadFogColor, quadFogRange;
+    readonly Raylib_cs.Texture2D white;
+    readonly Raylib_cs.Texture2D softDot;
+
+    Item[] opaque = new Item[1024];
+    Item[] transparent = new Item[256];
+    long[] opaqueKeys = new long[1024];
+    long[] transparentKeys = new long[256];
+    int[] opaqueOrder = new int[1024];
+    int[] transparentOrder = new int[256];
+    int opaqueCount, transparentCount;
+    InstanceData[] instances = new InstanceData[1024];
+    uint instanceVbo;
+    int instanceCapacity;
+    readonly Camera[] screenCams = new Camera[16];
+    readonly Vector4[] pointPos = new Vector4[8];
+    readonly Vector4[] pointColor = new Vector4[8];
+    readonly Dictionary<Renderer, GpuMesh> skinned = new();
+    Vector3[] poseBuffer = new Vector3[256];
+    Vector3[] poseNormals = new Vector3[256];
+
+    Vector3 camPos, camRight, camUp, camFwd;
+    float camFar;
+
+    /// <summary>Draws the camera-space canvases of a camera after its sky and before its geometry.</summary>
+    internal Action<Camera>? CameraCanvases;
+
+    /// <summary>Renderers drawn in the last frame (all cameras).</summary>
+    public int DrawnRenderers { get; private set; }
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    sealed class LitLocations
+    {
+        public int viewProj, bend, camPos, fogColor, fogRange, ambient, dirDir, dirColor, pointCount, pointPos, pointColor, unlit, useFog, texture0;
+    }
+
+    internal SceneRenderer(World world, FontAtlas font)
+    {
+        this.world = world;
+        this.font = font;
+        world.rendering.backendHandlesCapture = true;
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        quad = Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
+        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(quad)) throw new InvalidOperationException("the scene shaders did not compile");
+        litLoc = new LitLocations
+        {
+            viewProj = Loc(lit, "viewProj"), bend = Loc(lit, "bend"), camPos = Loc(lit, "camPos"),
+            fogColor = Loc(lit, "fogColor"), fogRange = Loc(lit, "fogRange"), ambient = Loc(lit, "ambient"),
+            dirDir = Loc(lit, "dirDir"), dirColor = Loc(lit, "dirColor"), pointCount = Loc(lit, "pointCount"),
+            pointPos = Loc(lit, "pointPos"), pointColor = Loc(lit, "pointColor"), unlit = Loc(lit, "unlit"),
+            useFog = Loc(lit, "useFog"), texture0 = Loc(lit, "texture0"),
+        };
+        quadBend = Loc(quad, "bend");
+        quadCam = Loc(quad, "camPos");
+        quadFogColor = Loc(quad, "fogColor");
+        quadFogRange = Loc(quad, "fogRange");
+
+        var img = Raylib.GenImageColor(4, 4, RColor.White);
+        white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        softDot = MakeSoftDot();
+        EnsureInstanceBuffer(1024);
+    }
+
+    static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    /// <summary>A round, soft-edged spot: the default look of a particle.</summary>
+    static unsafe Raylib_cs.Texture2D MakeSoftDot()
+    {
+        const int n = 64;
+        var img = Raylib.GenImageColor(n, n, new RColor(255, 255, 255, 0));
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - r, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref img, x, y, new RColor(255, 255, 255, (int)(a * 255)));
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    unsafe void EnsureInstanceBuffer(int count)
+    {
+        if (count <= instanceCapacity) return;
+        int cap = Math.Max(count, instanceCapacity * 2);
+        if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
+        instanceVbo = Rlgl.LoadVertexBuffer(null, cap * InstanceData.Stride, true);
+        instanceCapacity = cap;
+        if (instances.Length < cap) instances = new InstanceData[cap];
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Renders every camera: those with a target texture into it, then the screen cameras by depth.</summary>
+    public void Draw()
+    {
+        var cams = world.rendering.cameras;
+        int screenCount = 0;
+        DrawnRenderers = 0;
+        DrawCalls = 0;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (c.targetTexture != null) DrawToTexture(c, c.targetTexture);
+            else if (screenCount < screenCams.Length) screenCams[screenCount++] = c;
+        }
+        // insertion sort by depth: a handful of cameras, no allocation
+        for (int i = 1; i < screenCount; i++)
+        {
+            var c = screenCams[i];
+            int j = i - 1;
+            while (j >= 0 && screenCams[j].depth > c.depth) { screenCams[j + 1] = screenCams[j]; j--; }
+            screenCams[j + 1] = c;
+        }
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (screenCount == 0)
+        {
+            // nothing looks at the world: an honest night sky instead of garbage
+            DrawSky(0, 0, w, h);
+        }
+        for (int i = 0; i < screenCount; i++)
+        {
+            var c = screenCams[i];
+            var r = c.rect;
+            int vx = (int)(r.X * w), vy = (int)(r.Y * h), vw = Math.Max(1, (int)(r.Z * w)), vh = Math.Max(1, (int)(r.W * h));
+            DrawCamera(c, vx, vy, vw, vh, h);
+            screenCams[i] = null!;
+        }
+    }
+
+    void DrawToTexture(Camera c, RenderTexture target)
+    {
+        var g = GpuCache.Texture(target);
+        if (!g.isTarget || g.target.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(g.target);
+        DrawCamera(c, 0, 0, target.width, target.height, target.height);
+        Raylib.EndTextureMode();
+        target.MarkRendered();
+    }
+
+    /// <summary>One camera into a viewport given from the top left of a surface <paramref name="surfaceH"/> tall.</summary>
+    unsafe void DrawCamera(Camera cam, int vx, int vy, int vw, int vh, int surfaceH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        bool partial = vx != 0 || vy != 0 || vw != Raylib.GetRenderWidth() || vh != Raylib.GetRenderHeight();
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, surfaceH - vy - vh, vw, vh);
+        }
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                DrawSky(vx, vy, vw, vh);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.backgroundColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        CameraCanvases?.Invoke(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
+
+        var t = cam.transform;
+        camPos = t.position;
+        var rot = t.rotation;
+        camFwd = Vector3.Transform(Vector3.UnitZ, rot);
+        camRight = Vector3.Transform(Vector3.UnitX, rot);
+        camUp = Vector3.Transform(Vector3.UnitY, rot);
+        camFar = cam.farClipPlane;
+        float aspect = vw / (float)Math.Max(1, vh);
+        var viewProj = Space.ViewProjection(cam, aspect);
+
+        Gather(cam);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Space.CullFaceMode);
+        Rlgl.DisableColorBlend();
+        DrawItems(opaque, opaqueOrder, opaqueCount, viewProj);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawItems(transparent, transparentOrder, transparentCount, viewProj);
+
+        // particles and world text through the immediate batch with the quad shader
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Space.ToRaylib(viewProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.BeginShaderMode(quad);
+        SetQuadUniforms();
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawTexts(cam);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Space.CullFaceRestore);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (partial) Rlgl.DisableScissorTest();
+        ClearItems();
+    }
+
+    void ClearItems()
+    {
+        // drop references so destroyed renderers are not kept alive by the buffers
+        for (int i = 0; i < opaqueCount; i++) { opaque[i].renderer = null!; opaque[i].texture = null; opaque[i].mesh = null!; }
+        for (int i = 0; i < transparentCount; i++) { transparent[i].renderer = null!; transparent[i].texture = null; transparent[i].mesh = null!; }
+        opaqueCount = transparentCount = 0;
+    }
+
+    // ---------------------------------------------------------------- sky
+
+    static readonly Vector3[] stars = MakeStars();
+
+    static Vector3[] MakeStars()
+    {
+        var s = new Vector3[70];
+        uint x = 12345;
+        for (int i = 0; i < s.Length; i++)
+        {
+            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+            float a = (x & 0xFFFF) / 65535f;
+            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+            float b = (x & 0xFFFF) / 65535f;
+            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+            float c = (x & 0xFFFF) / 65535f;
+            s[i] = new Vector3(a, b * b * 0.5f, c);
+        }
+        return s;
+    }
+
+    /// <summary>The night-sky gradient (top colour, then the horizon colour, melting into the fog), stars and a moon when the sky is dark.</summary>
+    void DrawSky(int x, int y, int w, int h)
+    {
+        var top = RenderSettings.skyTop;
+        var bottom = RenderSettings.skyBottom;
+        var fogC = RenderSettings.fog ? RenderSettings.fogColor : bottom;
+        int mid = y + (int)(h * 0.55f);
+        Raylib.DrawRectangleGradientV(x, y, w, mid - y, ToRl(top), ToRl(bottom));
+        Raylib.DrawRectangleGradientV(x, mid, w, y + h - mid, ToRl(bottom), ToRl(fogC));
+        if (top.grayscale > 0.3f) return;
+        float time = Time.unscaledTime;
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var s = stars[i];
+            float tw = 0.55f + 0.45f * MathF.Sin(time * (1.3f + s.Z * 2f) + i);
+            float size = 0.8f + s.Z * 1.6f;
+            var c = new RColor(255, 250, 230, (int)(200 * tw * (1f - s.Y * 1.4f)));
+            Raylib.DrawCircleV(new Vector2(x + s.X * w, y + s.Y * h), size * MathF.Max(1f, h / 960f), c);
+        }
+        // the moon, with a soft halo
+        float mr = h * 0.035f;
+        var mc = new Vector2(x + w * 0.78f, y + h * 0.12f);
+        Raylib.DrawCircleGradient((int)mc.X, (int)mc.Y, mr * 3.2f, new RColor(255, 244, 214, 60), new RColor(255, 244, 214, 0));
+        Raylib.DrawCircleV(mc, mr, new RColor(255, 246, 222, 255));
+        Raylib.DrawCircleV(mc + new Vector2(mr * 0.35f, -mr * 0.2f), mr * 0.22f, new RColor(236, 224, 196, 255));
+        Raylib.DrawCircleV(mc + new Vector2(-mr * 0.3f, mr * 0.35f), mr * 0.15f, new RColor(236, 224, 196, 255));
+    }
+
+    // ---------------------------------------------------------------- gather
+
+    void Gather(Camera cam)
+    {
+        var list = world.rendering.renderers;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isActiveAndEnabled) continue;
+            var go = r.gameObject;
+            if ((mask & (1 << go.layer)) == 0) continue;
+            var mesh = r.drawMesh;
+            if (mesh == null || mesh.vertexCount == 0) continue;
+
+            GpuMesh gpu;
+            Matrix4x4 model;
+            if (r is SkinnedMeshRenderer smr && smr.bones.Length > 0)
+            {
+                gpu = PoseSkinned(smr, mesh);
+                model = Matrix4x4.Identity;
+            }
+            else
+            {
+                model = r.transform.localToWorldMatrix;
+                // cheap rejection: wholly behind the camera or past the far plane
+                var b = r.bounds;
+                float radius = b.extents.Length();
+                float ahead = Vector3.Dot(b.center - camPos, camFwd);
+                if (ahead < -radius || ahead - radius > camFar) continue;
+                gpu = GpuCache.Mesh(mesh);
+            }
+
+            var mat = r.sharedMaterial;
+            GpuTexture? tex = mat.mainTexture != null ? GpuCache.Texture(mat.mainTexture) : null;
+            int flags = (mat.unlit ? 1 : 0) | (mat.fog ? 2 : 0) | (mat.doubleSided ? 4 : 0);
+            var item = new Item
+            {
+                renderer = r,
+                mesh = gpu,
+                texture = tex,
+                flags = flags,
+                model = model,
+                color = mat.color,
+                emission = mat.emissionColor,
+                uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+            };
+            bool isTransparent = mat.transparent || mat.renderQueue >= Material.QueueTransparent;
+            int queue = Math.Clamp(mat.renderQueue, 0, 5000);
+            if (!isTransparent)
+            {
+                if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys, ref opaqueOrder);
+                // sort key: queue, sorting order, then the batch (mesh, texture, flags)
+                long key = ((long)queue << 48) | ((long)(r.sortingOrder + 32768 & 0xFFFF) << 32)
+                         | ((long)(gpu.id & 0xFFFF) << 16) | ((long)((tex?.id ?? 0) & 0xFFF) << 4) | (long)flags;
+                opaqueKeys[opaqueCount] = key;
+                opaqueOrder[opaqueCount] = opaqueCount;
+                opaque[opaqueCount++] = item;
+            }
+            else
+            {
+                if (transparentCount == transparent.Length) Grow(ref transparent, ref transparentKeys, ref transparentOrder);
+                float dist = Vector3.Dot(model.Translation - camPos, camFwd);
+                // far first: invert the distance inside the key
+                long d = (long)Math.Clamp(1_000_000f - dist * 64f, 0f, 0xFFFFFFFF);
+                long key = ((long)queue << 48) | ((long)(r.sortingOrder + 32768 & 0xFFFF) << 32) | d;
+                transparentKeys[transparentCount] = key;
+                transparentOrder[transparentCount] = transparentCount;
+                transparent[transparentCount++] = item;
+            }
+        }
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
+        Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
+    }
+
+    static void Grow(ref Item[] items, ref long[] keys, ref int[] order)
+    {
+        int n = items.Length * 2;
+        Array.Resize(ref items, n);
+        Array.Resize(ref keys, n);
+        Array.Resize(ref order, n);
+    }
+
+    GpuMesh PoseSkinned(SkinnedMeshRenderer smr, Mesh mesh)
+    {
+        if (!skinned.TryGetValue(smr, out var g))
+        {
+            g = new GpuMesh(dynamic: true);
+            skinned[smr] = g;
+        }
+        g.Sync(mesh);
+        int n = mesh.vertexCount;
+        if (poseBuffer.Length < n)
+        {
+            poseBuffer = new Vector3[n * 2];
+            poseNormals = new Vector3[n * 2];
+        }
+        smr.BakeWorld(poseBuffer.AsSpan(0, n), poseNormals.AsSpan(0, n));
+        g.UpdatePose(poseBuffer.AsSpan(0, n), poseNormals.AsSpan(0, n));
+        return g;
+    }
+
+    // ---------------------------------------------------------------- draw
+
+    unsafe void DrawItems(Item[] items, int[] order, int count, in Matrix4x4 viewProj)
+    {
+        if (count == 0) return;
+        EnsureInstanceBuffer(count);
+        for (int k = 0; k < count; k++)
+        {
+            ref var it = ref items[order[k]];
+            instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv };
+        }
+        Rlgl.EnableShader(lit.Id);
+        SetLitUniforms(viewProj);
+        fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceVbo, p, count * InstanceData.Stride, 0);
+
+        int start = 0;
+        while (start < count)
+        {
+            ref var first = ref items[order[start]];
+            int end = start + 1;
+            while (end < count)
+            {
+                ref var it = ref items[order[end]];
+                if (it.mesh != first.mesh || it.texture != first.texture || it.flags != first.flags) break;
+                end++;
+            }
+            DrawGroup(ref first, start, end - start);
+            DrawnRenderers += end - start;
+            start = end;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    unsafe void DrawGroup(ref Item first, int start, int n)
+    {
+        var mesh = first.mesh;
+        Rlgl.EnableVertexArray(mesh.vao);
+        Rlgl.EnableVertexBuffer(instanceVbo);
+        int baseOffset = start * InstanceData.Stride;
+        for (uint c = 0; c < 4; c++)
+        {
+            Rlgl.SetVertexAttribute(8 + c, 4, 0x1406, false, InstanceData.Stride, baseOffset + (int)c * 16);
+            Rlgl.EnableVertexAttribute(8 + c);
+            Rlgl.SetVertexAttributeDivisor(8 + c, 1);
+        }
+        for (uint a = 0; a < 3; a++)
+        {
+            Rlgl.SetVertexAttribute(12 + a, 4, 0x1406, false, InstanceData.Stride, baseOffset + 64 + (int)a * 16);
+            Rlgl.EnableVertexAttribute(12 + a);
+            Rlgl.SetVertexAttributeDivisor(12 + a, 1);
+        }
+        float unlit = (first.flags & 1) != 0 ? 1f : 0f;
+        float fog = (first.flags & 2) != 0 ? 1f : 0f;
+        Rlgl.SetUniform(litLoc.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(litLoc.useFog, &fog, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(first.texture?.glId ?? white.Id);
+        int slot = 0;
+        Rlgl.SetUniform(litLoc.texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        bool twoSided = (first.flags & 4) != 0;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        if (mesh.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, n);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.vertexCount, n);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    unsafe void SetLitUniforms(in Matrix4x4 viewProj)
+    {
+        Rlgl.SetUniformMatrix(litLoc.viewProj, Space.ToRaylib(viewProj));
+        var bend = BendUniform();
+        Rlgl.SetUniform(litLoc.bend, &bend, (int)ShaderUniformDataType.Vec4, 1);
+        var cp = camPos;
+        Rlgl.SetUniform(litLoc.camPos, &cp, (int)ShaderUniformDataType.Vec3, 1);
+        var fogC = FogColor();
+        Rlgl.SetUniform(litLoc.fogColor, &fogC, (int)ShaderUniformDataType.Vec4, 1);
+        var fogR = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        Rlgl.SetUniform(litLoc.fogRange, &fogR, (int)ShaderUniformDataType.Vec2, 1);
+        var amb = RGB(RenderSettings.ambientLight);
+        Rlgl.SetUniform(litLoc.ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+
+        Vector3 dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        Vector3 dirColor = Vector3.Zero;
+        int points = 0;
+        var lights = world.rendering.lights;
+        bool haveDir = false;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.isActiveAndEnabled) continue;
+            if (l.type == LightType.Directional)
+            {
+                if (haveDir) { dirColor += RGB(l.color) * l.intensity; continue; }
+                haveDir = true;
+                dir = Vector3.Transform(Vector3.UnitZ, l.transform.rotation);
+                dirColor = RGB(l.color) * l.intensity;
+            }
+            else if (points < pointPos.Length && l.intensity > 0f)
+            {
+                var p = l.transform.position;
+                pointPos[points] = new Vector4(p, MathF.Max(0.01f, l.range));
+                pointColor[points] = new Vector4(RGB(l.color) * l.intensity, 1f);
+                points++;
+            }
+        }
+        Rlgl.SetUniform(litLoc.dirDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(litLoc.dirColor, &dirColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(litLoc.pointCount, &points, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector4* pp = pointPos) Rlgl.SetUniform(litLoc.pointPos, pp, (int)ShaderUniformDataType.Vec4, pointPos.Length);
+        fixed (Vector4* pc = pointColor) Rlgl.SetUniform(litLoc.pointColor, pc, (int)ShaderUniformDataType.Vec4, pointColor.Length);
+    }
+
+    void SetQuadUniforms()
+    {
+        var bend = BendUniform();
+        Raylib.SetShaderValue(quad, quadBend, bend, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(quad, quadCam, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(quad, quadFogColor, FogColor(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(quad, quadFogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec2);
+    }
+
+    static Vector4 BendUniform()
+    {
+        var b = WorldBend.current;
+        return b == null ? Vector4.Zero : new Vector4(b.horizontal, b.vertical, b.pivot.Z, 1f);
+    }
+
+    static Vector4 FogColor()
+    {
+        var c = RenderSettings.fogColor;
+        return new Vector4(c.r, c.g, c.b, RenderSettings.fog ? 1f : 0f);
+    }
+
+    static Vector3 RGB(EColor c) => new(c.r, c.g, c.b);
+
+    internal static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    // ---------------------------------------------------------------- particles
+
+    void DrawParticles(Camera cam)
+    {
+        var systems = world.rendering.particleSystems;
+        int mask = cam.cullingMask;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            if ((mask & (1 << ps.gameObject.layer)) == 0) continue;
+            var tex = ps.texture ?? ps.material?.mainTexture;
+            uint texId = tex != null ? GpuCache.Texture(tex).glId : softDot.Id;
+            var tint = ps.material?.color ?? EColor.white;
+            Rlgl.SetTexture(texId);
+            Rlgl.Begin(DrawMode.Quads);
+            var parts = ps.GetParticles();
+            bool stretched = ps.renderMode == ParticleRenderMode.Stretched;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                ref readonly var p = ref parts[i];
+                var c = p.color * tint;
+                if (c.a <= 0.003f || p.size <= 0f) continue;
+                Vector3 right, up;
+                float half = p.size * 0.5f;
+                if (stretched)
+                {
+                    // a streak along the motion as the camera sees it (rain)
+                    var v = p.velocity;
+                    var vs = v - Vector3.Dot(v, camFwd) * camFwd;
+                    float len = vs.Length();
+                    var axis = len > 1e-4f ? vs / len : camUp;
+                    float length = p.size * ps.lengthScale + v.Length() * ps.velocityScale;
+                    up = axis * (length * 0.5f);
+                    right = Vector3.Normalize(Vector3.Cross(axis, camFwd)) * half;
+                }
+                else if (p.rotation != 0f)
+                {
+                    float a = p.rotation * Mathf.Deg2Rad;
+                    float cs = MathF.Cos(a), sn = MathF.Sin(a);
+                    right = (camRight * cs + camUp * sn) * half;
+                    up = (camUp * cs - camRight * sn) * half;
+                }
+                else
+                {
+                    right = camRight * half;
+                    up = camUp * half;
+                }
+                Quad(p.position, right, up, c, 0f, 0f, 1f, 1f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    static void Quad(Vector3 center, Vector3 right, Vector3 up, EColor c, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.Color4ub(
+            (byte)Math.Clamp((int)(c.r * 255f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * 255f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f), 0, 255));
+        var a = center - right + up;
+        var b = center - right - up;
+        var d = center + right - up;
+        var e = center + right + up;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+    }
+
+    // ---------------------------------------------------------------- world text
+
+    void DrawTexts(Camera cam)
+    {
+        var texts = world.rendering.texts;
+        int mask = cam.cullingMask;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.isActiveAndEnabled || t.text.Length == 0) continue;
+            if ((mask & (1 << t.gameObject.layer)) == 0) continue;
+            var pos = t.transform.position;
+            if (Vector3.Dot(pos - camPos, camFwd) < 0f) continue;
+            Vector3 right, up;
+            if (t.faceCamera)
+            {
+                right = camRight;
+                up = camUp;
+            }
+            else
+            {
+                var rot = t.transform.rotation;
+                right = Vector3.Transform(Vector3.UnitX, rot);
+                up = Vector3.Transform(Vector3.UnitY, rot);
+            }
+            float fontSize = t.size / font.CapHeightRatio;
+            float width = font.Measure(t.text, fontSize);
+            // centred on the object: the cap height straddles the position
+            var origin = pos - right * (width * 0.5f) + up * (t.size * 0.5f + font.AscentAboveCap(fontSize));
+            if (t.outlineWidth > 0f)
+            {
+                float o = t.outlineWidth * t.size;
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    var off = right * (MathF.Cos(a) * o) + up * (MathF.Sin(a) * o);
+                    font.DrawWorld(t.text, origin + off - camFwd * 0.02f, right, up, fontSize, t.outlineColor);
+                }
+            }
+            font.DrawWorld(t.text, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
+        }
+    }
+
+    /// <summary>Copies the frame drawn so far into each render texture, scaled to fit (share snapshots).</summary>
+    internal void CopyScreenInto(IReadOnlyList<RenderTexture> targets)
+    {
+        if (targets.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var g = GpuCache.Texture(targets[i]);
+            if (!g.isTarget || g.target.Id == 0) continue;
+            Raylib.BeginTextureMode(g.target);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+                new Rectangle(0, 0, targets[i].width, targets[i].height), Vector2.Zero, 0f, RColor.White);
+            Raylib.EndTextureMode();
+        }
+        Raylib.UnloadTexture(tex);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(quad);
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(softDot);
+        if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);
+        foreach (var g in skinned.Values) g.Release();
+        skinned.Clear();
+        GpuCache.ReleaseAll();
+    }
+}

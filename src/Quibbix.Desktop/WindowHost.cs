@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using Quibbix.Desktop.Platform;
+using Quibbix.Desktop.Rendering;
+using Quibbix.Engine;
+using Quibbix.Game;
+using Raylib_cs;
+
+namespace Quibbix.Desktop;
+
+/// <summary>
+/// The real window: owns the Raylib context, drives one engine frame per presented frame, and turns
+/// window events (focus, minimise, close, resize, fullscreen keys) into what the game expects.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Quibbix Run";
+
+    readonly World world;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrameTime;
+    bool paused;
+    bool drawing;
+    bool closed;
+    bool quitSent;
+    string? pendingScreenshot;
+    Func<string, bool>? screenshotDone;
+
+    public SceneRenderer Scene { get; }
+    public UIRenderer UI { get; }
+    public AudioOut Audio { get; }
+    public InputFeeder Input { get; }
+    public FontAtlas Font { get; }
+    public World World => world;
+
+    /// <summary>Milliseconds from process start to the first presented frame (0 until then).</summary>
+    public double FirstFrameMs { get; private set; }
+    /// <summary>Frames presented so far.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Opens the window. <paramref name="vsync"/> false and <paramref name="targetFps"/> 0 run uncapped (benchmarks).</summary>
+    public WindowHost(World world, int? width = null, int? height = null, bool vsync = true, int targetFps = 60, bool audio = true)
+    {
+        this.world = world;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        int w = width ?? DefaultWidth, h = height ?? DefaultHeight;
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        if (width == null && height == null) FitToMonitor();
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(targetFps);
+        Time.targetFrameRate = targetFps > 0 ? targetFps : -1;
+
+        Font = FontAtlas.Load();
+        UI = new UIRenderer(world, Font);
+        Scene = new SceneRenderer(world, Font);
+        var ui = UI;
+        Scene.CameraCanvases = cam => ui.DrawCameraCanvases(cam);
+        Audio = new AudioOut(world, audio);
+        Input = new InputFeeder(world);
+        UISystem.fontMetrics = Font;
+        UpdateScreenSize();
+        lastFrameTime = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Portrait 540 × 960 unless the monitor is smaller; then the largest portrait window that fits.</summary>
+    static void FitToMonitor()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        // leave room for the title bar and task bar
+        float scale = MathF.Min(1f, MathF.Min(mw * 0.92f / DefaultWidth, mh * 0.88f / DefaultHeight));
+        int w = (int)(DefaultWidth * scale), h = (int)(DefaultHeight * scale);
+        if (w != DefaultWidth || h != DefaultHeight) Raylib.SetWindowSize(w, h);
+        var pos = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + Math.Max(0, (mh - h) / 2));
+    }
+
+    void UpdateScreenSize() => world.input.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>True once the player closed the window (or something asked to quit).</summary>
+    public bool ShouldClose => closed || Raylib.WindowShouldClose() || HeadlessHost.QuitRequested;
+
+    /// <summary>Saves the next rendered frame as PNG; <paramref name="done"/> hears whether it worked.</summary>
+    public void RequestScreenshot(string path, Func<string, bool>? done = null)
+    {
+        pendingScreenshot = path;
+        screenshotDone = done;
+    }
+
+    /// <summary>
+    /// One presented frame: window events, input, the engine frame (which renders through the callback),
+    /// then the buffer swap. <paramref name="fixedDelta"/> replaces the measured frame time (reproducible runs).
+    /// </summary>
+    public void Frame(float? fixedDelta = null)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = fixedDelta ?? (float)Math.Min(0.25, now - lastFrameTime);
+        lastFrameTime = now;
+
+        HandleWindowKeys();
+        HandleFocus();
+        UpdateScreenSize();
+        Input.Sample();
+        world.Frame(dt, renderCallback ??= Render);
+        if (!drawing)
+        {
+            // the render callback failed before it began a frame; still present one so the window stays alive
+            Raylib.BeginDrawing();
+            drawing = true;
+        }
+        Raylib.EndDrawing();
+        drawing = false;
+        Audio.Pump();
+        FramesPresented++;
+        if (FirstFrameMs == 0)
+            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    Action? renderCallback;
+    Func<Engine.Texture2D>? captureGrab;
+
+    void Render()
+    {
+        Raylib.BeginDrawing();
+        drawing = true;
+        UI.Prepare();
+        Scene.Draw();
+        UI.Draw();
+        float brightness = ScreenDimmer.currentBrightness;
+        if (brightness < 0.999f)
+            Raylib.DrawRectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, (int)((1f - brightness) * 255f)));
+        var rendering = world.rendering;
+        if (rendering.pendingCaptures > 0) rendering.DeliverCaptures(captureGrab ??= ScreenGrab.Capture);
+        if (rendering.pendingCopies > 0)
+        {
+            Scene.CopyScreenInto(rendering.copyTargets);
+            rendering.CopiesDone();
+        }
+        if (pendingScreenshot != null)
+        {
+            string path = pendingScreenshot;
+            var done = screenshotDone;
+            pendingScreenshot = null;
+            screenshotDone = null;
+            bool ok = ScreenGrab.SavePng(path);
+            done?.Invoke(ok ? path : "");
+            if (!ok) Log.Error($"could not save the screenshot {path}");
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    void HandleFocus()
+    {
+        bool background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (background == paused) return;
+        paused = background;
+        world.SendApplicationPause(background);
+        Audio.SetBackground(background);
+    }
+
+    /// <summary>Tells the game it quits (once), then closes audio and the window.</summary>
+    public void Dispose()
+    {
+        if (closed) return;
+        if (!quitSent)
+        {
+            quitSent = true;
+            world.SendApplicationQuit();
+            try
+            {
+                PreferenceStore.Current.Save();
+                PlainIntStore.Current.Save();
+            }
+            catch (Exception e) { Log.Exception(e, "saving on quit"); }
+        }
+        closed = true;
+        Scene.Dispose();
+        UI.Dispose();
+        Font.Dispose();
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The executable's window mode: the game (or the demo) until closed, or N frames and a screenshot.</summary>
+    internal static int Run(LaunchOptions options, GameLaunch launch, bool demo, long startedTimestamp)
+    {
+        _ = startedTimestamp;
+        var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
+        var world = new World();
+        if (launch.seed is int s) Rng.Seed(s);
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(world, options.WindowWidth, options.WindowHeight);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"quibbix: {e.Message}");
+            return 1;
+        }
+        int exit = 0;
+        using (host)
+        {
+            sounds.Wait();
+            bool installed;
+            if (demo) { Demo.DemoScene.Install(world); installed = true; }
+            else
+            {
+                QuibbixGame.Install(world, launch);
+                installed = world.Objects.Count > 0;
+                if (!installed) Demo.DemoScene.Install(world);
+            }
+
+            AutomationDriver? driver = null;
+            if (options.ScriptPath != null)
+            {
+                try { driver = AutomationDriver.FromFile(world, options.ScriptPath, Console.Out, Console.Error); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"quibbix: cannot read the script {options.ScriptPath}: {e.Message}");
+                    return 2;
+                }
+                driver.Screenshot = path => { host.RequestScreenshot(path); return true; };
+                host.Input.FeedPointer = false;
+            }
+
+            int frames = 0;
+            int? limit = options.Frames;
+            // A fixed step makes "--frames N" pictures reproducible.
+            float? step = limit != null || driver != null ? 1f / 60f : null;
+            while (!host.ShouldClose)
+            {
+                if (driver != null && !driver.Step()) break;
+                bool last = limit != null && frames + 1 >= limit.Value;
+                if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
+                host.Frame(step);
+                frames++;
+                if (last) break;
+            }
+            if (driver != null) exit = driver.ExitCode;
+            if (options.ScreenshotPath != null && limit == null)
+            {
+                // no frame count: the picture is taken of the last frame before closing
+                host.RequestScreenshot(options.ScreenshotPath);
+                host.Frame(step);
+            }
+            string? report = Environment.GetEnvironmentVariable("QUIBBIX_STARTUP_REPORT");
+            if (!string.IsNullOrEmpty(report))
+            {
+                try { File.WriteAllText(report, host.FirstFrameMs.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)); }
+                catch (IOException) { }
+            }
+        }
+        return exit;
+    }
+}
