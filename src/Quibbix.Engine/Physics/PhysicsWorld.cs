@@ -214,7 +214,7 @@ public sealed class PhysicsWorld
     internal void RefreshNow(Collider c)
     {
         c.Refresh();
-        UpdateGrid(c);
+        if (c.listIndex >= 0) UpdateGrid(c);
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
