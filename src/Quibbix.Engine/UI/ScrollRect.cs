@@ -301,5 +301,5 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         velocity = default;
     }
 
-    protected internal override void OnCloned(Component original) => onValueChanged = onValueChanged.Copy();
+    protected internal override void OnCloned(Component original) => onValueChanged = new();
 }

@@ -60,9 +60,9 @@ public sealed class UIButton : Selectable, IPointerDownHandler, IPointerUpHandle
 
     protected internal override void OnCloned(Component original)
     {
-        onClick = onClick.Copy();
-        onDown = onDown.Copy();
-        onUp = onUp.Copy();
+        onClick = new();
+        onDown = new();
+        onUp = new();
         isPressed = false;
     }
 }

@@ -124,5 +124,5 @@ public sealed class Slider : Selectable, IPointerDownHandler, IInitializePotenti
 
     protected internal override void OnEnable() => UpdateVisuals();
 
-    protected internal override void OnCloned(Component original) => onValueChanged = onValueChanged.Copy();
+    protected internal override void OnCloned(Component original) => onValueChanged = new();
 }

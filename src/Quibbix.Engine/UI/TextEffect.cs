@@ -223,6 +223,6 @@ public sealed class TextEffect : Label
         base.OnCloned(original);
         turns = new int[turns.Length];
         turnsFor = null;
-        onComplete = onComplete.Copy();
+        onComplete = new();
     }
 }

@@ -4,7 +4,9 @@ namespace Quibbix.Engine;
 
 /// <summary>
 /// A list of listeners called in order. Adding and removing during a call is safe; a listener that
-/// throws is logged and the rest still run. Copied objects get their own event holding the same listeners.
+/// throws is logged and the rest still run. A copied object (<see cref="GameObject.Instantiate(GameObject, Transform?)"/>)
+/// starts with its own empty event: listeners are added in code and belong to the object they were
+/// added to, so a row copied from a template never runs the template's actions.
 /// </summary>
 public sealed class UIEvent
 {
@@ -16,23 +18,28 @@ public sealed class UIEvent
     public void RemoveAllListeners() => listeners.Clear();
     public int listenerCount => listeners.Count;
 
+    int depth;
+
     public void Invoke()
     {
         if (listeners.Count == 0) return;
-        snapshot.Clear();
-        snapshot.AddRange(listeners);
-        for (int i = 0; i < snapshot.Count; i++)
+        // A listener that fires this same event again gets its own copy (rare, so it may allocate).
+        var list = depth == 0 ? snapshot : new List<Action>(listeners.Count);
+        list.Clear();
+        list.AddRange(listeners);
+        depth++;
+        try
         {
-            try { snapshot[i](); } catch (Exception e) { Log.Exception(e, "ui event"); }
+            for (int i = 0; i < list.Count; i++)
+            {
+                try { list[i](); } catch (Exception e) { Log.Exception(e, "ui event"); }
+            }
         }
-        snapshot.Clear();
-    }
-
-    internal UIEvent Copy()
-    {
-        var e = new UIEvent();
-        e.listeners.AddRange(listeners);
-        return e;
+        finally
+        {
+            depth--;
+            list.Clear();
+        }
     }
 }
 
@@ -47,23 +54,27 @@ public sealed class UIEvent<T>
     public void RemoveAllListeners() => listeners.Clear();
     public int listenerCount => listeners.Count;
 
+    int depth;
+
     public void Invoke(T value)
     {
         if (listeners.Count == 0) return;
-        snapshot.Clear();
-        snapshot.AddRange(listeners);
-        for (int i = 0; i < snapshot.Count; i++)
+        var list = depth == 0 ? snapshot : new List<Action<T>>(listeners.Count);
+        list.Clear();
+        list.AddRange(listeners);
+        depth++;
+        try
         {
-            try { snapshot[i](value); } catch (Exception e) { Log.Exception(e, "ui event"); }
+            for (int i = 0; i < list.Count; i++)
+            {
+                try { list[i](value); } catch (Exception e) { Log.Exception(e, "ui event"); }
+            }
         }
-        snapshot.Clear();
-    }
-
-    internal UIEvent<T> Copy()
-    {
-        var e = new UIEvent<T>();
-        e.listeners.AddRange(listeners);
-        return e;
+        finally
+        {
+            depth--;
+            list.Clear();
+        }
     }
 }
 

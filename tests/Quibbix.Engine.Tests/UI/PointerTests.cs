@@ -241,4 +241,23 @@ public class PointerTests
         kit.Frame();
         Assert.Equal(1, clicks());
     }
+
+    [Fact]
+    public void Copied_rows_start_without_the_template_listeners_and_a_failing_listener_does_not_stop_the_rest()
+    {
+        var kit = new UITestKit();
+        var (template, templateClicks) = UITestKit.Button("Row", kit.root, V(0, 300), V(300, 100));
+        var copy = GameObject.Instantiate(template.gameObject, kit.root).GetComponent<UIButton>()!;
+        copy.rectTransform!.anchoredPosition = V(0, -300);
+        int copyClicks = 0, after = 0;
+        copy.onClick.AddListener(() => throw new InvalidOperationException("boom"));
+        copy.onClick.AddListener(() => copyClicks++);
+        // A listener that presses again runs the listeners once more, without losing its place.
+        copy.onClick.AddListener(() => { if (after++ == 0) copy.Press(); });
+
+        kit.Tap(kit.Screen(V(0, -300)));
+        Assert.Equal((0, 2), (templateClicks(), copyClicks));
+        kit.Tap(kit.Screen(V(0, 300)));
+        Assert.Equal((1, 2), (templateClicks(), copyClicks));
+    }
 }
