@@ -1,0 +1,163 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>Switches between the game's cameras and binds the interface canvas to the active one.</summary>
+public sealed class CameraManager : Component
+{
+    public static CameraManager? instance;
+
+    public Camera? cameraSelect, cameraCharSelect, cameraGameplay, cameraReward;
+    public Canvas? mainCanvas;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SetActiveCamera(CameraType type)
+    {
+        switch (type)
+        {
+            case CameraType.SELECT:
+                if (mainCanvas != null) mainCanvas.renderMode = RenderMode.ScreenSpaceCamera;
+                SetOn(cameraReward, false);
+                SetOn(cameraGameplay, false);
+                SetOn(cameraSelect, true);
+                SetOn(cameraCharSelect, true);
+                if (mainCanvas != null) mainCanvas.worldCamera = cameraSelect;
+                Camera.SetActive(cameraSelect ?? cameraGameplay);
+                break;
+            case CameraType.GAMEPLAY:
+                if (mainCanvas != null && World.Current.scenes.activeScene.name != "ScreenShots") mainCanvas.renderMode = RenderMode.ScreenSpaceOverlay;
+                SetOn(cameraGameplay, true);
+                SetOn(cameraSelect, false);
+                SetOn(cameraCharSelect, false);
+                SetOn(cameraReward, false);
+                if (mainCanvas != null) mainCanvas.worldCamera = cameraGameplay;
+                Camera.SetActive(cameraGameplay);
+                break;
+            case CameraType.REWARD:
+                if (mainCanvas != null) mainCanvas.renderMode = RenderMode.ScreenSpaceCamera;
+                SetOn(cameraReward, true);
+                SetOn(cameraGameplay, false);
+                SetOn(cameraSelect, false);
+                SetOn(cameraCharSelect, false);
+                Camera.SetActive(cameraReward);
+                break;
+        }
+    }
+
+    // A scene without a separate camera for a role keeps the gameplay camera on.
+    void SetOn(Camera? cam, bool on)
+    {
+        if (cam == null) return;
+        if (!on && (cam == cameraGameplay) && (cameraSelect == null || cameraSelect == cameraGameplay)) return;
+        cam.enabled = on;
+    }
+}
+
+/// <summary>Flies the gameplay camera from its start to its end position when a run starts.</summary>
+public sealed class IntroductionCamera : Component
+{
+    public static IntroductionCamera? instance;
+
+    public Transform? m_camera;
+    public Vector3 startPos;
+    public Vector3 endPos;
+    public float time = 1.5f;
+    Action<Vector3>? step;
+
+    protected override void Awake()
+    {
+        instance = this;
+        step = UpdateCameraPosition;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Introduction()
+    {
+        Tweens.Cancel(gameObject);
+        UpdateCameraPosition(startPos);
+        Tweens.Value(gameObject, startPos, endPos, time).SetEase(Ease.InOutSine).SetOnUpdate(step);
+    }
+
+    public void UpdateCameraPosition(Vector3 position)
+    {
+        if (m_camera == null) return;
+        // The runner owns the camera's sideways offset; the flight drives height and distance.
+        float x = PlayerController.instance?.cameraXPosition ?? position.X;
+        m_camera.localPosition = new Vector3(x + position.X, position.Y, position.Z);
+    }
+}
+
+/// <summary>Trails a target: x and y ease toward it, z follows at once.</summary>
+public sealed class CameraFollow : Component
+{
+    public Transform? target;
+    Vector3 cameraPosition;
+
+    protected override void LateUpdate()
+    {
+        if (target == null) return;
+        var t = target.position;
+        float f = Time.fixedDeltaTime;
+        cameraPosition = new Vector3(
+            cameraPosition.X + (t.X - cameraPosition.X) * f * 15f,
+            cameraPosition.Y + (t.Y - cameraPosition.Y) * f * 2.5f,
+            t.Z);
+        transform.position = cameraPosition;
+    }
+}
+
+/// <summary>Keeps an object at a fixed offset from the runner (the shadow also turns with the lane).</summary>
+public sealed class FollowPlayer : Component
+{
+    public Transform? target;
+    public float x, y, z;
+    public float yl, ym, yr;
+    float yf;
+    public bool isShadow;
+    public float t = 5f;
+
+    protected override void LateUpdate()
+    {
+        if (Input.GetKeyUp(KeyCode.A)) Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        if (target == null) return;
+        var p = target.position;
+        if (isShadow)
+        {
+            int lane = PlayerController.instance?.laneIndex ?? 0;
+            float goal = lane == 1 ? yr : lane == 0 ? ym : yl;
+            yf += (goal - yf) * Mathf.Clamp01(t * Time.deltaTime);
+            transform.position = p + new Vector3(x, y, z);
+            var e = transform.eulerAngles;
+            transform.rotation = Vec.Euler(e.X, yf, e.Z);
+            return;
+        }
+        var own = transform.position;
+        transform.position = new Vector3(own.X, own.Y, p.Z + z);
+    }
+}
+
+/// <summary>Keeps the world bend's pivot under the runner.</summary>
+public sealed class WorldBendPivotPoint : Component
+{
+    public Transform? target;
+
+    protected override void LateUpdate()
+    {
+        if (target == null) return;
+        var bend = GetComponent<WorldBend>() ?? WorldBend.current;
+        var p = new Vector3(0f, 0f, target.position.Z);
+        transform.position = p;
+        if (bend != null) bend.pivot = p;
+    }
+}

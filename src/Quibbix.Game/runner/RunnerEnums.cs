@@ -1,0 +1,19 @@
+namespace Quibbix.Game;
+
+/// <summary>A classified stroke of the primary pointer.</summary>
+public enum SwipeDirection
+{
+    Null = 0,
+    Down = 1,
+    Up = 2,
+    Right = 3,
+    Left = 4,
+}
+
+/// <summary>The cameras the game switches between.</summary>
+public enum CameraType
+{
+    SELECT = 0,
+    GAMEPLAY = 1,
+    REWARD = 2,
+}
