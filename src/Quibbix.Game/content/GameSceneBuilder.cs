@@ -66,10 +66,16 @@ public static partial class GameSceneBuilder
     /// <summary>The runner, the starting area, the track, its blocks and the scenery.</summary>
     static void BuildWorld(Transform root)
     {
-        var runner = RunnerBuilder.Build(root);
+        var content = RunContent.Build(root);
         var characters = CharacterManager.instance;
-        if (characters != null) characters.characterRoot = runner.character.gameObject;
-        // LINK(runner-track): the gate, starting line, road, blocks, scenery and camera builders.
+        if (characters != null) characters.characterRoot = content.runner.character.gameObject;
+        content.startingLine.AddComponent<InitialLightning>();
+        var gm = GameManager.instance;
+        if (gm != null)
+        {
+            gm.initialGateAnimation = content.gate;
+            gm.stun = content.stun;
+        }
     }
 
     /// <summary>The references an editor would have set on the match controller.</summary>
