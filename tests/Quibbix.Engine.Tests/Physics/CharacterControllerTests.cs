@@ -138,4 +138,29 @@ public class CharacterControllerTests
         Assert.InRange(runner.transform.position.Z, 29f - 1f - runner.skinWidth - 0.05f, 29f - 1f);
         Assert.True(runner.isGrounded);
     }
+
+    [Theory]
+    [InlineData(135f, false)]
+    [InlineData(300f, true)]
+    public void SeamsBetweenAbuttingBlocksNeverSnag(float speed, bool scaledObject)
+    {
+        var w = new World();
+        // Blocks laid end to end, as the track lays them; the runner is ten times the unit capsule.
+        for (int i = 0; i < 12; i++)
+            Build.Box("Block" + i, new Vector3(0, -11.5f, i * 80f + 40f), new Vector3(48, 1, 80), layer: "Ground");
+        var cc = scaledObject ? Build.Controller(new Vector3(0, -1f + 0.05f, 5f), radius: 0.5f, height: 2f) : Build.Controller(new Vector3(0, -1f + 0.05f, 5f), radius: 5f, height: 20f);
+        if (scaledObject) cc.transform.localScale = new Vector3(10f);
+        var m = Mover(cc, new Vector3(0, 0, speed * 0.02f), gravity: true);
+        int steps = (int)(800f / (speed * 0.02f));
+        var sides = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            w.Frame(0.02f);
+            if ((cc.collisionFlags & CollisionFlags.Sides) != 0) sides++;
+        }
+        Assert.Equal(0, sides);
+        Assert.True(cc.isGrounded);
+        Assert.Equal(5f + steps * speed * 0.02f, cc.transform.position.Z, 1);
+        Assert.InRange(cc.transform.position.Y, -1f, -1f + cc.skinWidth + 0.01f);
+    }
 }
