@@ -252,6 +252,12 @@ public class Animator : Component
         return null;
     }
 
+    public bool HasState(int layer, string stateName)
+        => EnsureBound() && (uint)layer < (uint)layers.Length && FindStateInLayer(layers[layer].layer, stateName) != null;
+
+    public bool HasState(int layer, int stateNameHash)
+        => EnsureBound() && (uint)layer < (uint)layers.Length && layers[layer].layer.FindState(stateNameHash) != null;
+
     /// <summary>Jumps straight to a state (first layer that has it when <paramref name="layer"/> is -1).</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
