@@ -72,42 +72,18 @@ public static class BlockBuilder
 
     // ------------------------------------------------------------------ spots the run's pools fill
 
+    // The spots come from the quiz content: coin rows (arcs named "CoinsCurve…" with their look-ahead
+    // collider), enemy spots of every kind, and the pickup with its four looks and three answer numbers.
     static void CoinSpot(Transform block, BlockItem it)
-    {
-        var go = Empty(it.variant ? "CoinsCurve" : "CoinsLine", block, new Vector3(it.lane * LaneWidth, RoadY, it.z));
-        var row = go.AddComponent<CoinsParent>();
-        row.isLine = !it.variant;
-    }
+        => CoinsContent.AddRow(block, it.lane * LaneWidth, it.z, it.variant);
 
     static void EnemySpot(Transform block, BlockItem it)
-    {
-        var go = Empty(it.variant ? "EnemySpotHigh" : "EnemySpot", block, new Vector3(it.lane * LaneWidth, RoadY, it.z));
-        var spot = go.AddComponent<EnemyParent>();
-        spot.type = it.variant ? EnemyType.BAT : EnemyType.GHOST_OR_SCARECROW;
-    }
+        => EnemiesContent.AddSpot(block, it.lane * LaneWidth, it.z, high: it.variant);
 
     static Powerup Pickup(Transform block, BlockItem it, List<AnswerNumber> answers)
     {
-        var go = Empty("Powerup", block, new Vector3(0f, RoadY, it.z));
-        var pickupBox = go.AddComponent<BoxCollider>();
-        pickupBox.isTrigger = true;
-        pickupBox.center = new Vector3(0f, 10f, 0f);
-        pickupBox.size = new Vector3(ObstacleWidth, 20f, 6f);
-        go.layer = TriggerLayer;
-        var powerup = go.AddComponent<Powerup>();
-        for (int lane = -1; lane <= 1; lane++)
-        {
-            var slot = Empty("Answer" + (lane < 0 ? "Left" : lane == 0 ? "Middle" : "Right"), go.transform, new Vector3(lane * LaneWidth, 0f, it.answersAhead));
-            slot.layer = TriggerLayer;
-            var box = slot.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.center = new Vector3(0f, 13f, 0f);
-            box.size = new Vector3(ObstacleWidth, 26f, 4f);
-            var answer = slot.AddComponent<AnswerNumber>();
-            answer.lane = lane;
-            answers.Add(answer);
-        }
-        powerup.alternatives = new AnswerNumber?[] { answers[0], answers[1], answers[2] };
+        var powerup = PickupContent.AddPickup(block, it.z, it.answersAhead);
+        for (int i = 0; i < powerup.alternatives.Length; i++) if (powerup.alternatives[i] != null) answers.Add(powerup.alternatives[i]!);
         return powerup;
     }
 

@@ -46,9 +46,12 @@ public sealed class PowerupManager : Component
     readonly List<int> available = new(4);
     readonly List<int> refill = new(4);
     readonly Renderer?[] indicatorRenderers = new Renderer?[4];
+    readonly GameObject?[] indicatorOwners = new GameObject?[4];
     TweenHandle? growTween;
+    TweenHandle? liftTween;
     Transform? modelRoot;
     Vector3 modelRest;
+    Vector3 modelRestPosition;
     bool firstEnabled;
 
     protected override void Awake() => instance = this;
@@ -64,12 +67,6 @@ public sealed class PowerupManager : Component
         firstEnabled = true;
         gameManager ??= GameManager.instance;
         activePowerups ??= new bool[4];
-        for (int i = 0; i < powerupFxRotator.Length && i < 4; i++)
-        {
-            var fx = powerupFxRotator[i];
-            var child = fx?.transform.Find("Powerup");
-            indicatorRenderers[i] = child?.gameObject.GetComponent<Renderer>();
-        }
     }
 
     GameManager? Gm => gameManager ??= GameManager.instance;
@@ -234,14 +231,27 @@ public sealed class PowerupManager : Component
         var root = ModelRoot();
         if (root == null) return;
         growTween?.Cancel();
-        growTween = null;
-        var target = modelRest * (scale / NormalScale);
+        liftTween?.Cancel();
+        growTween = liftTween = null;
+        float k = scale / NormalScale;
+        var target = modelRest * k;
+        // The figure grows about its middle; lifting it by the growth keeps its feet on the road.
+        var lifted = modelRestPosition + new Vector3(0f, (k - 1f) * FootDepth(), 0f);
         if (seconds <= 0f || !root.gameObject.activeInHierarchy)
         {
             root.localScale = target;
+            root.localPosition = lifted;
             return;
         }
         growTween = Tweens.Scale(root, target, seconds).SetEase(Ease.InOutSine);
+        liftTween = Tweens.MoveLocal(root, lifted, seconds).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>How far below the figure's origin its feet stand, in its parent's units.</summary>
+    static float FootDepth()
+    {
+        var cc = PlayerController.instance?.characterController;
+        return cc == null ? 0f : cc.height * 0.5f - cc.center.Y;
     }
 
     Transform? ModelRoot()
@@ -253,6 +263,7 @@ public sealed class PowerupManager : Component
             // A new figure is at rest when it is first asked for.
             modelRoot = root;
             modelRest = root.localScale;
+            modelRestPosition = root.localPosition;
         }
         return root;
     }
@@ -339,13 +350,25 @@ public sealed class PowerupManager : Component
 
     void PlaceIndicator(int slot, bool shown)
     {
-        var fx = powerupFxRotator[slot];
+        var fx = slot < powerupFxRotator.Length ? powerupFxRotator[slot] : null;
         if (fx != null) fx.transform.localPosition = shown ? IndicatorPositions[slot] : IndicatorAway;
+    }
+
+    /// <summary>The renderer of the indicator's "Powerup" child, looked up once per indicator object.</summary>
+    Renderer? IndicatorRenderer(int slot)
+    {
+        var fx = slot < powerupFxRotator.Length ? powerupFxRotator[slot] : null;
+        if (fx != indicatorOwners[slot])
+        {
+            indicatorOwners[slot] = fx;
+            indicatorRenderers[slot] = fx?.transform.Find("Powerup")?.gameObject.GetComponent<Renderer>();
+        }
+        return indicatorRenderers[slot];
     }
 
     void SetIndicatorAlpha(int slot, float alpha)
     {
-        var r = indicatorRenderers[slot];
+        var r = IndicatorRenderer(slot);
         if (r == null) return;
         var m = r.material;
         var c = m.color;

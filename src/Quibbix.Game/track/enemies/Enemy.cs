@@ -173,6 +173,7 @@ public abstract class Enemy : Component
         if (textures.Length == 0) return;
         counter++;
         if (counter >= textures.Length) counter = 0;
-        if (mesh != null && textures[counter] != null) mesh.material.mainTexture = textures[counter];
+        // The model's parts share one material of their own, so the whole enemy changes colour.
+        if (mesh != null && textures[counter] != null) mesh.sharedMaterial.mainTexture = textures[counter];
     }
 }
