@@ -57,6 +57,9 @@ public sealed class Canvas : Component
     }
     protected internal override void OnDisable() => World.Current.ui.Unregister(this);
 
+    /// <summary>Brings every canvas and grid layout up to date now (layouts otherwise settle before input and before drawing).</summary>
+    public static void ForceUpdateCanvases() => World.Current.ui.UpdateLayouts();
+
     /// <summary>The scale factor for a screen of <paramref name="screen"/> pixels.</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {

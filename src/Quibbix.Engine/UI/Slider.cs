@@ -63,6 +63,10 @@ public sealed class Slider : Selectable, IPointerDownHandler, IInitializePotenti
     public void UpdateVisuals()
     {
         float n = normalizedValue;
+        shownFill = fillRect;
+        shownHandle = handleRect;
+        shownValue = n;
+        shownDirection = direction;
         int axis = Axis;
         if (fillRect != null)
         {
@@ -123,6 +127,17 @@ public sealed class Slider : Selectable, IPointerDownHandler, IInitializePotenti
     }
 
     protected internal override void OnEnable() => UpdateVisuals();
+
+    RectTransform? shownFill, shownHandle;
+    float shownValue = float.NaN;
+    SliderDirection shownDirection;
+
+    /// <summary>Catches a fill or handle assigned (or a direction changed) after the value was set.</summary>
+    protected internal override void LateUpdate()
+    {
+        if (shownFill == fillRect && shownHandle == handleRect && shownValue == normalizedValue && shownDirection == direction) return;
+        UpdateVisuals();
+    }
 
     protected internal override void OnCloned(Component original) => onValueChanged = new();
 }

@@ -253,6 +253,12 @@ public class SliderTests
         slider.onValueChanged.AddListener(_ => notified++);
         slider.SetValueWithoutNotify(1f);
         Assert.Equal((1f, 0), (slider.value, notified));
+
+        // A fill assigned after the value still shows it by the end of the frame.
+        var late = GameObject.CreateUI("LateFill", slider.transform).rectTransform;
+        slider.fillRect = late;
+        kit.Frame();
+        Near.Equal(V(0.8f, 0f), late.anchorMin);
     }
 }
 
