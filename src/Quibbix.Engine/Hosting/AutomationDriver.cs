@@ -448,13 +448,19 @@ public sealed class AutomationDriver
         // Exact parameter counts first, then those with optional or params parameters.
         byCount.Sort((a, b) => (a.GetParameters().Length == argc ? 0 : 1).CompareTo(b.GetParameters().Length == argc ? 0 : 1));
 
+        // Of the overloads the words fit, the closest: "3" prefers an int to a float, a float to a string.
         MethodInfo? chosen = null;
         object?[]? args = null;
         string firstWhy = "";
+        int bestCost = int.MaxValue;
         foreach (var m in byCount)
         {
-            if (TryBind(m, t, out args, out string why)) { chosen = m; break; }
-            if (firstWhy.Length == 0) firstWhy = why;
+            if (TryBind(m, t, out var bound, out string why))
+            {
+                int cost = BindCost(m, t);
+                if (cost < bestCost) { chosen = m; args = bound; bestCost = cost; }
+            }
+            else if (firstWhy.Length == 0) firstWhy = why;
         }
         if (chosen == null) return Fail($"malformed argument for {type.Name}.{name}: {firstWhy}");
 
@@ -483,6 +489,29 @@ public sealed class AutomationDriver
         var counts = new SortedSet<int>();
         foreach (var m in methods) { var (min, max) = ScriptValues.Arity(m); for (int i = min; i <= Math.Min(max, min + 8); i++) counts.Add(i); }
         return string.Join(" or ", counts);
+    }
+
+    static int BindCost(MethodInfo m, List<ScriptToken> t)
+    {
+        var ps = m.GetParameters();
+        int cost = ps.Length == t.Count - 2 ? 0 : 1;
+        for (int i = 0; i < ps.Length && i < t.Count - 2; i++)
+        {
+            var type = Nullable.GetUnderlyingType(ps[i].ParameterType) ?? ps[i].ParameterType;
+            if (ScriptValues.IsParams(ps[i])) type = type.GetElementType() ?? type;
+            var tok = t[i + 2];
+            bool integral = !tok.quoted && long.TryParse(tok.text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _);
+            cost += Type.GetTypeCode(type) switch
+            {
+                TypeCode.String => tok.quoted ? 0 : 4,
+                TypeCode.Object => 5,
+                TypeCode.Single or TypeCode.Double or TypeCode.Decimal => integral ? 2 : 0,
+                TypeCode.Boolean => 0,
+                _ when type.IsEnum => integral ? 1 : 0,
+                _ => 0,
+            };
+        }
+        return cost;
     }
 
     static bool TryBind(MethodInfo m, List<ScriptToken> t, out object?[] args, out string why)

@@ -64,6 +64,11 @@ public class AutomationDriverTests
     [InlineData("Scale 1.5 2", "{\"ProbeManager.Scale\": 3}")]
     [InlineData("Twice 21", "{\"ProbeManager.Twice\": 42}")]
     [InlineData("Where", "{\"ProbeManager.Where\": [0, -10.5, -40]}")]
+    [InlineData("Kind 3", "{\"ProbeManager.Kind\": \"int\"}")]
+    [InlineData("Kind 3.5", "{\"ProbeManager.Kind\": \"float\"}")]
+    [InlineData("Kind Running", "{\"ProbeManager.Kind\": \"mode\"}")]
+    [InlineData("Kind hello", "{\"ProbeManager.Kind\": \"string\"}")]
+    [InlineData("Kind \"3\"", "{\"ProbeManager.Kind\": \"string\"}")]
     [InlineData("Targets", "{\"ProbeManager.Targets\": [\"Gate\", null]}")]
     public void CallPrintsTheResult(string call, string expected)
     {
@@ -298,6 +303,35 @@ public class AutomationDriverTests
 
         Assert.Equal(0, new HeadlessHost(s.world).Run(new AutomationDriver(s.world, "", s.stdout, s.stderr)));
         Assert.True(quit);
+    }
+
+    [Fact]
+    public void TheSeedMakesRandomDrawsRepeat()
+    {
+        var dir = Directory.CreateTempSubdirectory("qbx-seed-").FullName;
+        var previous = Log.Sink;
+        try
+        {
+            var script = Path.Combine(dir, "rng.qbx");
+            File.WriteAllText(script, "frames 3\ncall Rng.Range 0 1000000\ncall Rng.Range 0 1000000\ncall Rng.Range 0.5 1.5");
+            string RunOnce(string seed)
+            {
+                var s = new ProbeScene();
+                Assert.Equal(0, HeadlessHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
+                return s.stdout.ToString();
+            }
+            string a = RunOnce("7"), b = RunOnce("7"), c = RunOnce("8");
+            Assert.Equal(a, b);
+            Assert.NotEqual(a, c);
+            var lines = a.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(JsonDocument.Parse(lines[0]).RootElement.GetProperty("Rng.Range").TryGetInt32(out _));
+            Assert.InRange(JsonDocument.Parse(lines[2]).RootElement.GetProperty("Rng.Range").GetDouble(), 0.5, 1.5);
+        }
+        finally
+        {
+            Log.Sink = previous;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -54,6 +54,10 @@ public sealed class ProbeManager : Component
     public float Scale(float f, double d) => (float)(f * d);
     public void Remember(string text) => lastText = text;
     public static int Twice(int x) => 2 * x;
+    public string Kind(string s) => "string";
+    public string Kind(float f) => "float";
+    public string Kind(int i) => "int";
+    public string Kind(ProbeMode m) => "mode";
     public Vector3 Where() => spot;
     public List<GameObject?> Targets() => new() { target, null };
     public void Explode() => throw new InvalidOperationException("boom");
