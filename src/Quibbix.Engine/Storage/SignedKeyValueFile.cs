@@ -59,6 +59,7 @@ internal sealed class SignedKeyValueFile
         if (folder != null)
         {
             FilePath = Path.Combine(folder, fileName);
+            if (this.signingKey.Length == 0) Log.Warning($"{fileName} is signed with an empty key; set the preference key in the settings");
             try { Load(); }
             catch (Exception e)
             {
