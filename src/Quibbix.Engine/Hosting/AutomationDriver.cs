@@ -238,7 +238,7 @@ public sealed class AutomationDriver
         string file = t[1].text;
         if (Screenshot == null)
         {
-            Print(ScriptJson.Object("screenshot", [("file", file), ("saved", false), ("note", "headless run: no frame is drawn")]));
+            Print(ScriptJson.ObjectLine("screenshot", [("file", file), ("saved", false), ("note", "headless run: no frame is drawn")]));
             return true;
         }
         bool accepted;
@@ -246,7 +246,7 @@ public sealed class AutomationDriver
         catch (Exception e) { accepted = false; Log.Exception(e, "screenshot"); }
         if (!accepted)
         {
-            Print(ScriptJson.Object("screenshot", [("file", file), ("error", "the frame could not be captured")]));
+            Print(ScriptJson.ObjectLine("screenshot", [("file", file), ("error", "the frame could not be captured")]));
             return true;
         }
         screenshotPending = file;
@@ -553,11 +553,11 @@ public sealed class AutomationDriver
         if (hasMember)
         {
             if (instance == null) { Print(ScriptJson.Line(name, null)); return true; }
-            Print(ScriptJson.Object(name, ScriptJson.Members(instance, instance.GetType(), null)));
+            Print(ScriptJson.ObjectLine(name, ScriptJson.Members(instance, instance.GetType(), null)));
             return true;
         }
         // A class without an instance: its public static state.
-        Print(ScriptJson.Object(name, StaticMembers(type)));
+        Print(ScriptJson.ObjectLine(name, StaticMembers(type)));
         return true;
     }
 
@@ -587,7 +587,7 @@ public sealed class AutomationDriver
         if (go == null) { Print(ScriptJson.Line(name, null)); return true; }
         var names = new List<string>(go.Components.Count);
         foreach (var c in go.Components) if (!c.isDestroyed) names.Add(c.GetType().Name);
-        Print(ScriptJson.Object(name, [("active", go.activeInHierarchy), ("position", go.transform.position), ("components", names)]));
+        Print(ScriptJson.ObjectLine(name, [("active", go.activeInHierarchy), ("position", go.transform.position), ("components", names)]));
         return true;
     }
 
@@ -595,5 +595,5 @@ public sealed class AutomationDriver
         => PrintError(key, $"{e.GetType().Name}: {e.Message}");
 
     void PrintError(string key, string message)
-        => Print(ScriptJson.Object(key, [("error", message), ("line", currentLine)]));
+        => Print(ScriptJson.ObjectLine(key, [("error", message), ("line", currentLine)]));
 }

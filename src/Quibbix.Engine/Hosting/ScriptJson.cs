@@ -28,7 +28,7 @@ internal static class ScriptJson
         return sb.ToString();
     }
 
-    public static string Object(string key, IEnumerable<(string name, object? value)> members)
+    public static string ObjectLine(string key, IEnumerable<(string name, object? value)> members)
     {
         var sb = new StringBuilder();
         sb.Append('{');
