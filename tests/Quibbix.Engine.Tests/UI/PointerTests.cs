@@ -260,4 +260,30 @@ public class PointerTests
         kit.Tap(kit.Screen(V(0, 300)));
         Assert.Equal((1, 2), (templateClicks(), copyClicks));
     }
+
+    [Fact]
+    public void Overlay_canvases_stay_above_camera_canvases_whatever_their_sorting_order()
+    {
+        var kit = new UITestKit();
+        kit.canvas.sortingOrder = -10; // overlay
+        var cam = new GameObject("SelectCamera").AddComponent<Camera>();
+        var world = kit.NewCanvas("CameraCanvas", sortingOrder: 10);
+        world.renderMode = RenderMode.ScreenSpaceCamera;
+        world.worldCamera = cam;
+        var (_, overlayClicks) = UITestKit.Button("OverlayButton", kit.root, V(0, 0), V(200, 200));
+        var (_, cameraClicks) = UITestKit.Button("CameraButton", world.transform, V(0, 0), V(200, 200));
+        var p = kit.Screen(V(0, 0));
+
+        kit.Tap(p);
+        Assert.Equal((1, 0), (overlayClicks(), cameraClicks()));
+        var list = kit.world.ui.BuildDrawList();
+        Assert.Equal(RenderMode.ScreenSpaceCamera, list.canvases[0].renderMode);
+        Assert.Same(kit.canvas, list.canvases[1].canvas);
+
+        // Without its camera a camera canvas is an overlay again, sorted by its order.
+        world.worldCamera = null;
+        kit.Tap(p);
+        Assert.Equal((1, 1), (overlayClicks(), cameraClicks()));
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, kit.world.ui.BuildDrawList().canvases[1].renderMode);
+    }
 }
