@@ -418,19 +418,14 @@ public sealed class PhysicsWorld
         float skin = MathF.Max(0f, cc.skinWidth);
         float contactR = r + skin;
 
+        // Solids around the whole sweep, with a margin for push-outs; gathered again below if the
+        // push-outs carried the capsule beyond it.
         var sweep = cc.worldBounds;
         var end = sweep;
         end.center += motion;
         sweep.Encapsulate(end);
-        sweep.Expand(2f * (skin + 0.05f));
-        Gather(sweep, candidates);
-        solids.Clear();
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var o = candidates[i];
-            if (o == cc || o.isTrigger || o.controller == cc) continue;
-            solids.Add(o);
-        }
+        sweep.Expand(2f * (contactR + 0.05f));
+        GatherSolids(cc, sweep);
 
         float len = motion.Length();
         float maxStep = MathF.Max(0.02f, r * 0.5f);
@@ -450,9 +445,36 @@ public sealed class PhysicsWorld
                 Resolve(ref p, off0, off1, contactR, cc, groundCos, motion, ref flags);
             }
         }
+        for (int again = 0; again < 3; again++)
+        {
+            var reach = new Vector3(contactR + 0.01f);
+            var lo = Vector3.Min(p + off0, p + off1) - reach;
+            var hi = Vector3.Max(p + off0, p + off1) + reach;
+            var smin = sweep.min;
+            var smax = sweep.max;
+            if (lo.X >= smin.X && lo.Y >= smin.Y && lo.Z >= smin.Z && hi.X <= smax.X && hi.Y <= smax.Y && hi.Z <= smax.Z) break;
+            var extra = new Bounds();
+            extra.SetMinMax(lo, hi);
+            sweep.Encapsulate(extra);
+            sweep.Expand(2f * contactR);
+            GatherSolids(cc, sweep);
+            Resolve(ref p, off0, off1, contactR, cc, groundCos, Vector3.Zero, ref flags);
+        }
         t.position = p;
         RefreshNow(cc);
         return flags;
+    }
+
+    void GatherSolids(CharacterController cc, Bounds region)
+    {
+        Gather(region, candidates);
+        solids.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var o = candidates[i];
+            if (o == cc || o.isTrigger || o.controller == cc) continue;
+            solids.Add(o);
+        }
     }
 
     void Resolve(ref Vector3 p, Vector3 off0, Vector3 off1, float contactR, CharacterController cc, float groundCos, Vector3 motion, ref CollisionFlags flags)

@@ -163,4 +163,51 @@ public class CharacterControllerTests
         Assert.Equal(5f + steps * speed * 0.02f, cc.transform.position.Z, 1);
         Assert.InRange(cc.transform.position.Y, -1f, -1f + cc.skinWidth + 0.01f);
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(13)]
+    [InlineData(19)]
+    public void RandomCluttersNeverLeaveTheCapsuleInsideOrLost(int seed)
+    {
+        var w = new World();
+        var rng = new Random(seed);
+        var solids = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var b = Build.Box("Clutter" + i,
+                new Vector3((float)rng.NextDouble() * 40f - 20f, (float)rng.NextDouble() * 10f - 5f, (float)rng.NextDouble() * 40f - 20f),
+                new Vector3(0.05f + (float)rng.NextDouble() * 8f, 0.05f + (float)rng.NextDouble() * 8f, 0.05f + (float)rng.NextDouble() * 8f));
+            b.transform.rotation = Vec.Euler(0, (float)rng.NextDouble() * 360f, 0);
+            solids.Add(b);
+        }
+        solids.Add(Build.Box("Floor", new Vector3(0, -8, 0), new Vector3(200, 1, 200)));
+        var cc = Build.Controller(new Vector3(0, 0, 0));
+        cc.Move(Vector3.Zero);
+        float worstAlone = 0f, worstSqueezed = 0f;
+        for (int i = 0; i < 2000; i++)
+        {
+            var m = new Vector3((float)rng.NextDouble() * 2f - 1f, (float)rng.NextDouble() * 2f - 1.2f, (float)rng.NextDouble() * 2f - 1f) * (float)rng.NextDouble() * 8f;
+            var before = cc.transform.position;
+            cc.Move(m);
+            var p = cc.transform.position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
+            // It never travels much further than asked (no explosive push-outs).
+            Assert.True(Vector3.Distance(before, p) <= m.Length() + 12f, $"move {i} jumped from {before} to {p}");
+            int touching = 0;
+            float depthHere = 0f;
+            foreach (var b in solids)
+            {
+                if (Geometry.Penetration(cc.shape.p0, cc.shape.p1, cc.shape.radius + cc.skinWidth + 0.01f, b.shape, out _, out _)) touching++;
+                if (Geometry.Penetration(cc.shape.p0, cc.shape.p1, cc.shape.radius, b.shape, out _, out float depth)) depthHere = MathF.Max(depthHere, depth);
+            }
+            // Alone against one box it always gets out; wedged into a gap smaller than itself it may stay
+            // pressed in, but never deeply.
+            if (touching <= 1) worstAlone = MathF.Max(worstAlone, depthHere);
+            else worstSqueezed = MathF.Max(worstSqueezed, depthHere);
+            if (MathF.Abs(p.X) > 30f || MathF.Abs(p.Z) > 30f || p.Y > 20f || p.Y < -20f) cc.transform.position = Vector3.Zero;
+        }
+        Assert.True(worstAlone < 0.01f, $"left {worstAlone} inside a single box");
+        Assert.True(worstSqueezed < cc.radius, $"left {worstSqueezed} inside a squeeze");
+    }
 }
