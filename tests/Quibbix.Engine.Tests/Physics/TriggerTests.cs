@@ -176,4 +176,96 @@ public class TriggerTests
         Assert.True(Counter.enters - entersBefore > 50, "the runner should pass through the middle-lane coins");
         Assert.Equal(Counter.enters, Counter.exits + w.physics.triggerPairCount);
     }
+
+    sealed class PairBook : Component
+    {
+        public static readonly Dictionary<(Collider, Collider), int> open = new();
+        public static readonly List<string> faults = new();
+        public Collider self = null!;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            var key = (self, other);
+            open.TryGetValue(key, out int n);
+            if (n != 0) faults.Add($"{self.name} entered {other.name} twice");
+            open[key] = n + 1;
+        }
+        protected internal override void OnTriggerExit(Collider other)
+        {
+            var key = (self, other);
+            open.TryGetValue(key, out int n);
+            if (n != 1) faults.Add($"{self.name} left {other.name} without entering");
+            open[key] = n - 1;
+        }
+        // A switched-off object hears no exits, as in mainstream engines; it forgets what it was in.
+        protected internal override void OnDisable()
+        {
+            foreach (var key in open.Keys.ToList())
+                if (key.Item1 == self) open.Remove(key);
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void RandomTogglingKeepsEnterAndExitInStep(int seed)
+    {
+        var w = new World();
+        PairBook.open.Clear();
+        PairBook.faults.Clear();
+        var rng = new Random(seed);
+        var all = new List<Collider>();
+        var movers = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var go = new GameObject("Mover" + i);
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            Collider c = i % 2 == 0 ? go.AddComponent<SphereCollider>() : go.AddComponent<CapsuleCollider>();
+            c.isTrigger = i % 3 == 0;
+            go.AddComponent<PairBook>().self = c;
+            movers.Add(go);
+            all.Add(c);
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            var b = Build.Box("Static" + i, new Vector3(rng.Next(-20, 20), rng.Next(-3, 3), rng.Next(-20, 20)), new Vector3(1 + rng.Next(4), 1 + rng.Next(4), 1 + rng.Next(4)), trigger: i % 2 == 0);
+            b.gameObject.AddComponent<PairBook>().self = b;
+            all.Add(b);
+        }
+        for (int f = 0; f < 600; f++)
+        {
+            foreach (var m in movers) m.transform.position = new Vector3(rng.Next(-22, 22) * 0.9f, rng.Next(-3, 3), rng.Next(-22, 22) * 0.9f);
+            for (int k = 0; k < 3; k++)
+            {
+                var c = all[rng.Next(all.Count)];
+                switch (rng.Next(3))
+                {
+                    case 0: c.enabled = !c.enabled; break;
+                    case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); break;
+                    default: c.isTrigger = !c.isTrigger; break;
+                }
+            }
+            w.Frame(0.02f);
+        }
+        Assert.Empty(PairBook.faults);
+        // What is open now is exactly what overlaps now (seen from the objects that are still listening).
+        w.Frame(0.02f);
+        foreach (var ((self, other), n) in PairBook.open)
+        {
+            if (n == 0 || !self.isActiveAndEnabled) continue;
+            Assert.True(other.isActiveAndEnabled && (self.isTrigger || other.isTrigger) && Geometry.Overlap(self.shape, other.shape),
+                $"{self.name} still inside {other.name}");
+        }
+        // And everything that overlaps now was reported to both sides.
+        foreach (var m in movers)
+        {
+            var a = m.GetComponent<Collider>()!;
+            if (!a.isActiveAndEnabled) continue;
+            foreach (var b in all)
+            {
+                if (b == a || !b.isActiveAndEnabled || !(a.isTrigger || b.isTrigger) || !Geometry.Overlap(a.shape, b.shape)) continue;
+                Assert.True(PairBook.open.GetValueOrDefault((a, b)) == 1, $"{a.name} never heard of {b.name}");
+                Assert.True(PairBook.open.GetValueOrDefault((b, a)) == 1, $"{b.name} never heard of {a.name}");
+            }
+        }
+    }
 }
