@@ -159,8 +159,8 @@ public static class BlockTexts
         pickup 300 340
         middle 720
         wall -1 820 160 pu
-        bar 0 960 pu
-        tall 1 960 pu
+        bar 0 900 pu
+        tall 1 900 pu
         coins 1 800
         low all 1110 pu
         deco 0.5 1030
