@@ -135,4 +135,52 @@ public class RaycastTests
         Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
         Assert.True(Physics.CheckSphere(new Vector3(3.2f, 1.5f, 0), 0.6f));
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void GridRaysAgreeWithTestingEveryCollider(int seed)
+    {
+        var w = new World();
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var all = new List<Collider>();
+        for (int i = 0; i < 400; i++)
+        {
+            var go = new GameObject("C" + i);
+            go.transform.position = new Vector3(R(-60, 60), R(-10, 10), R(0, 3000));
+            go.transform.rotation = Vec.Euler(R(0, 360), R(0, 360), R(0, 360));
+            Collider c;
+            switch (i % 4)
+            {
+                case 0: var b = go.AddComponent<BoxCollider>(); b.size = new Vector3(R(0.1f, 10), R(0.1f, 10), R(0.1f, 10)); c = b; break;
+                case 1: var s = go.AddComponent<SphereCollider>(); s.radius = R(0.2f, 6); c = s; break;
+                case 2: var k = go.AddComponent<CapsuleCollider>(); k.radius = R(0.2f, 3); k.height = R(0.5f, 12); k.direction = rng.Next(3); c = k; break;
+                default: var g = go.AddComponent<BoxCollider>(); g.size = new Vector3(R(50, 120), 1, R(200, 1300)); c = g; break; // huge ones
+            }
+            go.transform.localScale = new Vector3(R(0.5f, 2), R(0.5f, 2), R(0.5f, 2));
+            c.isTrigger = rng.Next(5) == 0;
+            all.Add(c);
+        }
+        w.Frame(0.02f);
+        int hits = 0;
+        for (int q = 0; q < 400; q++)
+        {
+            var o = new Vector3(R(-70, 70), R(-12, 12), R(-50, 3050));
+            var d = Vec.Normalized(new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)));
+            float max = q % 10 == 0 ? float.PositiveInfinity : R(1, 900);
+            bool got = Physics.Raycast(o, d, out var hit, max);
+            Collider? best = null;
+            float bestT = max;
+            foreach (var c in all)
+                if (!c.isTrigger && c.Raycast(new Ray(o, d), out var h, bestT) && (best == null || h.distance < bestT)) { best = c; bestT = h.distance; }
+            Assert.Equal(best != null, got);
+            if (got)
+            {
+                hits++;
+                Assert.Equal(bestT, hit.distance, 3);
+            }
+        }
+        Assert.True(hits > 40, $"only {hits} rays hit anything");
+    }
 }
