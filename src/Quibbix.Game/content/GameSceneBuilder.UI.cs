@@ -51,7 +51,7 @@ public static partial class GameSceneBuilder
         screen.coinRect = coinBlock;
         Panel("Plate", coinBlock, Center, Vector2.Zero, V(360f, 110f), Shade, 50f);
         Panel("CoinIcon", coinBlock, Center, V(-120f, 0f), V(78f, 78f), Gold, 39f);
-        screen.coinsText = Label("CoinsText", coinBlock, Center, V(40f, 2f), V(240f, 100f), "0", 66f, TextAnchor.MiddleLeft);
+        screen.coinsText = Label("CoinsText", coinBlock, Center, V(60f, 2f), V(220f, 100f), "0", 66f, TextAnchor.MiddleLeft);
         var badge = Panel("CoinsMultiplier", coinBlock, Center, V(120f, -72f), V(110f, 60f), new Color(Pumpkin.r, Pumpkin.g, Pumpkin.b, 0f), 30f);
         Label("X2", badge.transform, Center, Vector2.Zero, V(110f, 60f), "x2", 40f, outline: false);
         screen.coinsMultiplierImage = badge;
@@ -139,7 +139,7 @@ public static partial class GameSceneBuilder
         // Revive with gems: the price on the button, the balance under it.
         var buy = Button("ButtonBuyGems", panel, Center, V(0f, -10f), V(420f, 190f), Moss, "", 60f, screen.ButtonUseContinue_Click);
         var buyRt = buy.rectTransform!;
-        Panel("GemIcon", buyRt, Center, V(-80f, 0f), V(70f, 70f), Gem, 14f);
+        Diamond(Panel("GemIcon", buyRt, Center, V(-80f, 0f), V(62f, 62f), Gem, 12f));
         screen.continuePriceText = Label("ContinuePriceText", buyRt, Center, V(50f, 0f), V(200f, 120f), "1", 80f);
         screen.buttonBuyGems = buyRt;
         screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(0f, -150f), V(500f, 70f), "x 0", 50f, color: Gem);
@@ -152,6 +152,9 @@ public static partial class GameSceneBuilder
         screen.continuePanel = shade.gameObject;
         shade.gameObject.SetActive(false);
     }
+
+    /// <summary>A gem: the square icon turned on its corner.</summary>
+    static void Diamond(Image icon) => icon.transform.localRotation = Vec.Euler(0f, 0f, 45f);
 
     static void BuildHome(Transform canvas, UIManager ui)
     {
@@ -166,10 +169,10 @@ public static partial class GameSceneBuilder
         var bar = Rect("TopBar", canvas, Top, V(0f, -90f), V(1040f, 120f));
         Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(190f, 0f), V(340f, 100f), Shade, 50f);
         Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(80f, 0f), V(66f, 66f), Gold, 33f);
-        ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(220f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
+        ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(245f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
         Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-190f, 0f), V(340f, 100f), Shade, 50f);
-        Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-300f, 0f), V(60f, 60f), Gem, 12f);
-        ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-160f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
+        Diamond(Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-300f, 0f), V(54f, 54f), Gem, 10f));
+        ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-135f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
         ui.topRoot = bar.gameObject;
 
         var bottom = Fill("HomeBottom", canvas);

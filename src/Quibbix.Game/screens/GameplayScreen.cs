@@ -48,6 +48,7 @@ public sealed class GameplayScreen : Component
     int shownGems = int.MinValue;
     int shownRivalScore = int.MinValue;
     int shownLevel = int.MinValue;
+    Text? badgeLabel;
     float appliedScoreScale = float.NaN, appliedCoinScale = float.NaN, appliedCoinAlpha = float.NaN;
 
     protected override void Awake() => instance = this;
@@ -125,6 +126,9 @@ public sealed class GameplayScreen : Component
             appliedCoinAlpha = coinAlpha;
             var c = coinsMultiplierImage.color;
             coinsMultiplierImage.color = new Color(c.r, c.g, c.b, coinAlpha);
+            // The badge's "x2" fades with it.
+            badgeLabel ??= coinsMultiplierImage.gameObject.GetComponentInChildren<Text>(true);
+            if (badgeLabel != null) badgeLabel.alpha = coinAlpha;
         }
     }
 
