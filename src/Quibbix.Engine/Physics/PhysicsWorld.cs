@@ -147,15 +147,6 @@ public sealed class PhysicsWorld
         c.movingIndex = -1;
     }
 
-    void ClassifyAllIfNeeded()
-    {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.classifiedStamp != classifyStamp || c.classifiedParent != (c.cachedTransform ??= c.transform).parent) Classify(c);
-        }
-    }
-
     // ---------------------------------------------------------------- grid
 
     static int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -220,12 +211,13 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
     public void SyncTransforms()
     {
-        ClassifyAllIfNeeded();
+        int stamp = classifyStamp;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            c.Refresh();
-            UpdateGrid(c);
+            var tr = c.cachedTransform ??= c.transform;
+            if (c.classifiedStamp != stamp || c.classifiedParent != tr.parent) Classify(c);
+            if (c.Refresh() || c.gridVersion != c.boundsVersion) UpdateGrid(c);
         }
         syncedFrame = Time.frameCount;
         syncedFixedTime = Time.fixedTime;
