@@ -1,6 +1,273 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quibbix.Desktop;
+using Quibbix.Engine;
+using Quibbix.Game.Content.Sounds;
+
 namespace Quibbix.Bench;
 
+/// <summary>
+/// The real window at 540 × 960 (under Xvfb when there is no display): a scene of 1500 mesh renderers,
+/// 300 particles and a full UI layout, timed frame by frame with vsync off; the executable's start-up to
+/// its first presented frame; and the synthesis of the whole sound library.
+/// </summary>
 public static class RenderSuite
 {
-    public static void Run(string[] args) => Console.Error.WriteLine("suite not written yet");
+    const int Warmup = 90;
+    static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_BENCH_FRAMES"), out int f) && f > 0 ? f : 600;
+
+    public static void Run(string[] args)
+    {
+        if (NeedsVirtualDisplay() && Relaunched(args)) return;
+
+        // the sound library first: it is what start-up pays for
+        long t0 = Stopwatch.GetTimestamp();
+        SoundLibrary.Ensure();
+        double synth = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        var world = new World();
+        Rng.Seed(7);
+        var host = new WindowHost(world, 540, 960, vsync: false, targetFps: 0, audio: false);
+        var stats = new BenchStats(Frames);
+        double layout = 0, scene = 0, ui = 0, present = 0;
+        double allocated;
+        int drawCalls, drawn;
+        using (host)
+        {
+            var cam = BuildScene(world);
+            for (int i = 0; i < Warmup; i++) { Step(cam, i); host.Frame(1f / 60f); }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++)
+            {
+                Step(cam, Warmup + i);
+                long f0 = Stopwatch.GetTimestamp();
+                host.Frame(1f / 60f);
+                stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
+                layout += host.LastLayoutMs;
+                scene += host.LastSceneMs;
+                ui += host.LastUiMs;
+                present += host.LastPresentMs;
+            }
+            allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+            drawCalls = host.Scene.DrawCalls;
+            drawn = host.Scene.DrawnRenderers;
+        }
+
+        double first = StartupFirstFrame();
+
+        BenchStats.Print("render.frame.median", stats.Median, "ms");
+        BenchStats.Print("render.frame.p99", stats.P99, "ms");
+        BenchStats.Print("startup.first_frame", first, "ms");
+        BenchStats.Print("audio.synthesis", synth, "ms");
+        BenchStats.Print("render.alloc_per_frame", allocated, "bytes");
+        BenchStats.Print("render.draw_calls", drawCalls, "calls");
+        BenchStats.Print("render.split.layout", layout / Frames, "ms");
+        BenchStats.Print("render.split.scene", scene / Frames, "ms");
+        BenchStats.Print("render.split.ui", ui / Frames, "ms");
+        BenchStats.Print("render.split.present", present / Frames, "ms");
+        BenchStats.Print("render.renderers_drawn", drawn, "renderers");
+    }
+
+    static bool NeedsVirtualDisplay()
+        => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Without a display, runs this same suite again under xvfb-run and relays its output.</summary>
+    static bool Relaunched(string[] args)
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            Console.Error.WriteLine("render suite: no display and no xvfb-run; install xvfb to run it");
+            return true;
+        }
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24" }) psi.ArgumentList.Add(a);
+        string self = Environment.ProcessPath!;
+        psi.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(RenderSuite).Assembly.Location);
+        psi.ArgumentList.Add("render");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return true;
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Median of three launches of the executable, from process start to its first presented frame.</summary>
+    static double StartupFirstFrame()
+    {
+        string exe = Path.Combine(AppContext.BaseDirectory, "quibbix.dll");
+        var runs = new List<double>();
+        for (int i = 0; i < 3; i++)
+        {
+            string report = Path.Combine(Path.GetTempPath(), $"quibbix-startup-{Environment.ProcessId}-{i}.txt");
+            string data = Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}");
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { exe, "--demo", "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
+            psi.Environment["QUIBBIX_STARTUP_REPORT"] = report;
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            if (File.Exists(report) && double.TryParse(File.ReadAllText(report), System.Globalization.CultureInfo.InvariantCulture, out double ms))
+                runs.Add(ms);
+            try { File.Delete(report); } catch (IOException) { }
+        }
+        if (runs.Count == 0) return double.NaN;
+        runs.Sort();
+        return runs[runs.Count / 2];
+    }
+
+    // ---------------------------------------------------------------- the scene
+
+    sealed class Mover : Component
+    {
+        public float speed = 1f;
+        protected override void Update() => transform.localRotation = Vec.Euler(0f, Time.time * speed * 60f, 0f);
+    }
+
+    static Camera BuildScene(World world)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.16f, 0.13f, 0.26f);
+        RenderSettings.fogStartDistance = 150f;
+        RenderSettings.fogEndDistance = 700f;
+        RenderSettings.skyTop = new Color(0.05f, 0.05f, 0.16f);
+        RenderSettings.skyBottom = new Color(0.22f, 0.16f, 0.36f);
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.farClipPlane = 900f;
+        camGo.transform.rotation = Vec.Euler(14f, 0f, 0f);
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Vec.Euler(50f, -30f, 0f);
+        for (int i = 0; i < 4; i++)
+        {
+            var pl = new GameObject("Lamp" + i).AddComponent<Light>();
+            pl.type = LightType.Point;
+            pl.range = 80f;
+            pl.intensity = 1.5f;
+            pl.color = new Color(1f, 0.7f, 0.4f);
+            pl.transform.position = new Vector3(i % 2 == 0 ? -30f : 30f, 15f, 100f + i * 150f);
+        }
+        var bend = camGo.AddComponent<WorldBend>();
+        bend.horizontal = -0.05f;
+        bend.vertical = 0.25f;
+
+        // the run's mix: mostly blocks and obstacles (cubes) and coins (cylinders), some trees, pumpkins, characters and rings
+        var prims = new[]
+        {
+            PrimitiveType.Cube, PrimitiveType.Cylinder, PrimitiveType.Cube, PrimitiveType.Cone, PrimitiveType.Cube,
+            PrimitiveType.Cylinder, PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cube, PrimitiveType.Cylinder,
+            PrimitiveType.Cube, PrimitiveType.Capsule, PrimitiveType.Cube, PrimitiveType.Cone, PrimitiveType.Cube,
+            PrimitiveType.Cylinder, PrimitiveType.Cube, PrimitiveType.Torus, PrimitiveType.Cube, PrimitiveType.Sphere,
+        };
+        var mats = new Material[24];
+        var tex = new Texture2D(64, 64) { filterMode = FilterMode.Bilinear };
+        for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) tex.SetPixel(x, y, ((x / 8 + y / 8) & 1) == 0 ? Color.white : new Color(0.8f, 0.8f, 0.85f));
+        tex.Apply();
+        for (int i = 0; i < mats.Length; i++)
+        {
+            mats[i] = new Material("m" + i)
+            {
+                color = new Color(0.3f + (i * 37 % 70) / 100f, 0.3f + (i * 53 % 70) / 100f, 0.3f + (i * 71 % 70) / 100f),
+                mainTexture = i % 4 == 0 ? tex : null,
+                emissionColor = i % 7 == 0 ? new Color(0.2f, 0.1f, 0f) : Color.black,
+            };
+            if (i == 23) mats[i] = Material.Transparent(mats[i].color.WithAlpha(0.6f)); // a ghost-like few
+        }
+        for (int i = 0; i < 1500; i++)
+        {
+            var go = Primitives.Create(prims[i % prims.Length], "r" + i, null, mats[i % mats.Length]);
+            int lane = i % 5 - 2;
+            go.transform.position = new Vector3(lane * 15f, 3f + (i % 3) * 4f, (i / 5) * 3f);
+            go.transform.localScale = new Vector3(4f, 4f + (i % 4), 4f);
+            if (i % 10 == 0) go.AddComponent<Mover>().speed = 1f + (i % 3);
+        }
+
+        var rain = new GameObject("Rain").AddComponent<ParticleSystem>();
+        rain.transform.position = new Vector3(0f, 60f, 80f);
+        rain.shape = ParticleShape.Box;
+        rain.shapeScale = new Vector3(120f, 1f, 150f);
+        rain.simulationSpace = ParticleSimulationSpace.World;
+        rain.startSpeed = 0f;
+        rain.constantForce = new Vector3(0f, -100f, 0f);
+        rain.startLifetime = 1f;
+        rain.rateOverTime = 300f;
+        rain.maxParticles = 300;
+        rain.renderMode = ParticleRenderMode.Stretched;
+        rain.startColor = new Color(0.7f, 0.8f, 1f, 0.5f);
+
+        BuildUi();
+        return cam;
+    }
+
+    static void BuildUi()
+    {
+        var canvas = GameObject.CreateUI("Canvas", null);
+        canvas.AddComponent<Canvas>();
+        // a top bar, a question panel, a grid of 24 buttons with labels, a slider and a scroll list of 20 rows
+        var top = Panel(canvas.transform, new Vector2(0f, -60f), new Vector2(1000f, 120f), new Color(0.2f, 0.12f, 0.35f, 0.85f), 40f);
+        Label(top, "<color=yellow>1234</color> coins   <color=#7FDBFF>56</color> gems", 56f);
+        var q = Panel(canvas.transform, new Vector2(0f, -260f), new Vector2(800f, 160f), new Color(1f, 0.97f, 0.9f, 0.95f), 70f);
+        Label(q, "12 × 3 = ?", 90f).color = new Color(0.3f, 0.16f, 0.45f);
+        for (int i = 0; i < 24; i++)
+        {
+            var b = Panel(canvas.transform, new Vector2(-375f + (i % 6) * 150f, -450f - (i / 6) * 150f), new Vector2(130f, 130f), new Color(0.35f, 0.75f, 0.4f), 30f);
+            b.gameObject.AddComponent<UIButton>();
+            b.gameObject.AddComponent<Outline>().effectColor = new Color(0f, 0.3f, 0f);
+            Label(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 60f);
+        }
+        var view = Panel(canvas.transform, new Vector2(0f, -1350f), new Vector2(900f, 500f), new Color(0f, 0f, 0f, 0.4f), 20f);
+        view.gameObject.AddComponent<RectMask2D>();
+        for (int i = 0; i < 20; i++)
+        {
+            var row = Panel(view, new Vector2(0f, 200f - i * 90f), new Vector2(860f, 80f), new Color(1f, 1f, 1f, 0.15f), 16f);
+            row.anchorMin = row.anchorMax = new Vector2(0.5f, 0.5f);
+            Label(row, $"Row {i + 1}   —   score {i * 137}", 44f);
+        }
+    }
+
+    static RectTransform Panel(Transform parent, Vector2 pos, Vector2 size, Color c, float radius)
+    {
+        var go = GameObject.CreateUI("Panel", parent);
+        var rt = go.rectTransform;
+        rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), pos, size);
+        var img = go.AddComponent<Image>();
+        img.color = c;
+        img.cornerRadius = radius;
+        return rt;
+    }
+
+    static Text Label(Transform parent, string text, float size)
+    {
+        var go = GameObject.CreateUI("Label", parent);
+        go.rectTransform.Stretch();
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.richText = true;
+        t.fontSize = size;
+        t.alignment = TextAnchor.MiddleCenter;
+        go.AddComponent<Shadow>();
+        return t;
+    }
+
+    /// <summary>The camera runs forward along the track, as in a run.</summary>
+    static void Step(Camera cam, int frame)
+    {
+        float z = (frame % 600) * 2f;
+        cam.transform.position = new Vector3(0f, 24f, z - 48f);
+        var bend = cam.GetComponent<WorldBend>();
+        if (bend != null) bend.pivot = new Vector3(0f, 0f, z);
+    }
 }

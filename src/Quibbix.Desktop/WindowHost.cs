@@ -36,6 +36,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Milliseconds from process start to the first presented frame (0 until then).</summary>
     public double FirstFrameMs { get; private set; }
+    /// <summary>Last frame's cost split: UI layout, 3D scene submission, UI drawing, buffer swap (ms).</summary>
+    public double LastLayoutMs { get; private set; }
+    public double LastSceneMs { get; private set; }
+    public double LastUiMs { get; private set; }
+    public double LastPresentMs { get; private set; }
+
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
 
@@ -44,7 +50,8 @@ public sealed class WindowHost : IDisposable
     {
         this.world = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (UseMultisampling()) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int w = width ?? DefaultWidth, h = height ?? DefaultHeight;
@@ -66,6 +73,23 @@ public sealed class WindowHost : IDisposable
         UISystem.fontMetrics = Font;
         UpdateScreenSize();
         lastFrameTime = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// 4× multisampling smooths edges and is nearly free on a GPU, but it quadruples the work of a
+    /// software rasterizer (a virtual X server, a machine without GPU drivers). QUIBBIX_MSAA=0/1 decides.
+    /// </summary>
+    internal static bool UseMultisampling()
+    {
+        var env = Environment.GetEnvironmentVariable("QUIBBIX_MSAA");
+        if (env == "0") return false;
+        if (env == "1") return true;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        // no DRM device: Mesa can only rasterize in software
+        if (!Directory.Exists("/dev/dri")) return false;
+        // xvfb-run's server has no GPU either
+        return !(Environment.GetEnvironmentVariable("XAUTHORITY") ?? "").Contains("xvfb-run", StringComparison.Ordinal);
     }
 
     /// <summary>Portrait 540 × 960 unless the monitor is smaller; then the largest portrait window that fits.</summary>
@@ -115,7 +139,9 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             drawing = true;
         }
+        long s0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
         drawing = false;
         Audio.Pump();
         FramesPresented++;
@@ -130,9 +156,17 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.BeginDrawing();
         drawing = true;
+        long t0 = Stopwatch.GetTimestamp();
         UI.Prepare();
+        long t1 = Stopwatch.GetTimestamp();
         Scene.Draw();
+        long t2 = Stopwatch.GetTimestamp();
         UI.Draw();
+        Rlgl.DrawRenderBatchActive();
+        long t3 = Stopwatch.GetTimestamp();
+        LastLayoutMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastSceneMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastUiMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         float brightness = ScreenDimmer.currentBrightness;
         if (brightness < 0.999f)
             Raylib.DrawRectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, (int)((1f - brightness) * 255f)));

@@ -16,6 +16,9 @@ internal sealed class GpuMesh
     public int version = -1;
     public int id;
     public bool dynamic;
+    /// <summary>The low-detail stand-in for far instances (shared round primitives only).</summary>
+    public GpuMesh? lod;
+    public bool lodChecked;
 
     static int nextId;
     public GpuMesh(bool dynamic = false) { id = ++nextId; this.dynamic = dynamic; }

@@ -53,6 +53,10 @@ public sealed class SceneRenderer : IDisposable
 
     Vector3 camPos, camRight, camUp, camFwd;
     float camFar;
+    float focalPixels;
+
+    /// <summary>Objects smaller than this on screen (pixels across) use a low-detail mesh when one exists.</summary>
+    public float LodPixels { get; set; } = 36f;
 
     /// <summary>Draws the camera-space canvases of a camera after its sky and before its geometry.</summary>
     internal Action<Camera>? CameraCanvases;
@@ -216,6 +220,7 @@ public sealed class SceneRenderer : IDisposable
         camRight = Vector3.Transform(Vector3.UnitX, rot);
         camUp = Vector3.Transform(Vector3.UnitY, rot);
         camFar = cam.farClipPlane;
+        focalPixels = cam.orthographic ? vh / MathF.Max(1e-3f, 2f * cam.orthographicSize) : vh * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float aspect = vw / (float)Math.Max(1, vh);
         var viewProj = Space.ViewProjection(cam, aspect);
 
@@ -345,6 +350,13 @@ public sealed class SceneRenderer : IDisposable
                 float ahead = Vector3.Dot(b.center - camPos, camFwd);
                 if (ahead < -radius || ahead - radius > camFar) continue;
                 gpu = GpuCache.Mesh(mesh);
+                if (!gpu.lodChecked)
+                {
+                    gpu.lodChecked = true;
+                    var lodMesh = mesh.isShared ? LodMeshes.For(mesh) : null;
+                    if (lodMesh != null) gpu.lod = GpuCache.Mesh(lodMesh);
+                }
+                if (gpu.lod != null && ahead > radius && 2f * radius * focalPixels / ahead < LodPixels) gpu = gpu.lod;
             }
 
             var mat = r.sharedMaterial;
@@ -366,9 +378,12 @@ public sealed class SceneRenderer : IDisposable
             if (!isTransparent)
             {
                 if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys, ref opaqueOrder);
-                // sort key: queue, sorting order, then the batch (mesh, texture, flags)
-                long key = ((long)queue << 48) | ((long)(r.sortingOrder + 32768 & 0xFFFF) << 32)
-                         | ((long)(gpu.id & 0xFFFF) << 16) | ((long)((tex?.id ?? 0) & 0xFFF) << 4) | (long)flags;
+                // sort key: queue, sorting order, the batch (mesh, texture, flags), then near to far inside
+                // a batch so the depth test rejects hidden pixels before they are shaded
+                float near = Math.Clamp(Vector3.Dot(model.Translation - camPos, camFwd) / MathF.Max(1f, camFar), 0f, 1f);
+                long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48)
+                         | ((long)(gpu.id & 0xFFF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23)
+                         | (long)(near * 0x7FFFFF);
                 opaqueKeys[opaqueCount] = key;
                 opaqueOrder[opaqueCount] = opaqueCount;
                 opaque[opaqueCount++] = item;
@@ -379,7 +394,7 @@ public sealed class SceneRenderer : IDisposable
                 float dist = Vector3.Dot(model.Translation - camPos, camFwd);
                 // far first: invert the distance inside the key
                 long d = (long)Math.Clamp(1_000_000f - dist * 64f, 0f, 0xFFFFFFFF);
-                long key = ((long)queue << 48) | ((long)(r.sortingOrder + 32768 & 0xFFFF) << 32) | d;
+                long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48) | d;
                 transparentKeys[transparentCount] = key;
                 transparentOrder[transparentCount] = transparentCount;
                 transparent[transparentCount++] = item;
