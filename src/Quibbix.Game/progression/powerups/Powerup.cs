@@ -30,14 +30,22 @@ public sealed class Powerup : Component
     /// <summary>Armed by <see cref="ShowPowerup"/>, spent when the runner takes it.</summary>
     public bool armed;
 
-    bool firstEnabled;
+    bool spaceHidden;
 
-    protected override void OnEnable()
+    // "When first enabled": also at the first frame, for pickups whose references are set just after they are made.
+    protected override void OnEnable() => FirstEnable();
+    protected override void Start() => FirstEnable();
+
+    void FirstEnable()
     {
-        if (firstEnabled) return;
-        firstEnabled = true;
-        if (isPowerupTutorial) return;
-        for (int i = 0; i < powerupSpace.Length; i++) if (powerupSpace[i] != null) powerupSpace[i]!.enabled = false;
+        if (spaceHidden || isPowerupTutorial) return;
+        for (int i = 0; i < powerupSpace.Length; i++)
+        {
+            var r = powerupSpace[i];
+            if (r == null) continue;
+            r.enabled = false;
+            spaceHidden = true;
+        }
     }
 
     /// <summary>Prepares the pickup when its block is laid (or the tutorial spawns it).</summary>

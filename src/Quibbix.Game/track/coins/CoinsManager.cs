@@ -14,6 +14,8 @@ public sealed class CoinsManager : Component
     public Coin[] coins = Array.Empty<Coin>();
     /// <summary>Length of a straight row.</summary>
     public int lineLength = 100;
+    /// <summary>Rows the pool could not supply whole (none in normal play: the pool is sized for it).</summary>
+    public int refusedRows;
 
     protected override void Awake()
     {
@@ -117,9 +119,10 @@ public sealed class CoinsManager : Component
     }
 
     // A row is laid whole or not at all; an empty row is not a row.
-    static bool Settle(List<Coin> row, int slots)
+    bool Settle(List<Coin> row, int slots)
     {
         if (slots > 0 && row.Count == slots) return true;
+        if (row.Count < slots) refusedRows++;
         for (int i = 0; i < row.Count; i++) row[i].enabled = false;
         row.Clear();
         return false;

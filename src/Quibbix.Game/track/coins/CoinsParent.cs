@@ -22,14 +22,18 @@ public sealed class CoinsParent : Component
 
     // The list handed out as coins; kept so that laying a row allocates nothing.
     readonly List<Coin> laid = new(16);
-    bool firstEnabled;
+    bool markerHidden;
 
-    protected override void OnEnable()
+    // "When first enabled": also at the first frame, for rows whose references are set just after they are made.
+    protected override void OnEnable() => FirstEnable();
+    protected override void Start() => FirstEnable();
+
+    void FirstEnable()
     {
-        if (firstEnabled) return;
-        firstEnabled = true;
-        if (editorMesh != null) editorMesh.enabled = false;
         m_collider ??= GetComponent<BoxCollider>();
+        if (markerHidden || editorMesh == null) return;
+        markerHidden = true;
+        editorMesh.enabled = false;
     }
 
     protected override void OnDisable()

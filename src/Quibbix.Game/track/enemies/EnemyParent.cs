@@ -19,15 +19,25 @@ public sealed class EnemyParent : Component
     /// <summary>The spot waits for the hard phase.</summary>
     public bool isKiller;
 
-    bool firstEnabled;
+    bool meshHidden, rayHidden;
 
-    protected override void OnEnable()
+    // "When first enabled": also at the first frame, for spots whose references are set just after they are made.
+    protected override void OnEnable() => FirstEnable();
+    protected override void Start() => FirstEnable();
+
+    void FirstEnable()
     {
-        if (firstEnabled) return;
-        firstEnabled = true;
-        if (mesh != null) mesh.enabled = false;
+        if (!meshHidden && mesh != null)
+        {
+            meshHidden = true;
+            mesh.enabled = false;
+        }
         var marker = raycastTransform?.gameObject.GetComponent<Renderer>();
-        if (marker != null) marker.enabled = false;
+        if (!rayHidden && marker != null)
+        {
+            rayHidden = true;
+            marker.enabled = false;
+        }
     }
 
     public void Spawn()
