@@ -44,7 +44,9 @@ public static partial class GameSceneBuilder
         screen.scoreRect = scoreBlock;
         Panel("Plate", scoreBlock, Center, Vector2.Zero, V(420f, 120f), Shade, 50f);
         screen.scoreText = Label("ScoreText", scoreBlock, Center, V(0f, 2f), V(400f, 110f), "0", 76f);
-        screen.playerLevelText = Label("PlayerLevelText", root, TopRight, V(-250f, -205f), V(300f, 60f), "x1", 46f, color: Gold);
+        // The score multiplier: a fixed "x" and the level beside it.
+        Label("Times", root, TopRight, V(-268f, -205f), V(40f, 60f), "x", 46f, TextAnchor.MiddleRight, Gold);
+        screen.playerLevelText = Label("PlayerLevelText", root, TopRight, V(-148f, -205f), V(200f, 60f), "1", 46f, TextAnchor.MiddleLeft, Gold);
 
         // Coins, top left.
         var coinBlock = Rect("Coins", root, TopLeft, V(230f, -110f), V(360f, 120f));

@@ -105,7 +105,7 @@ public sealed class GameplayScreen : Component
     {
         if (playerLevelText == null || level == shownLevel) return;
         shownLevel = level;
-        playerLevelText.text = "x" + NumberText.Get(level);
+        playerLevelText.text = NumberText.Get(level);
     }
 
     /// <summary>Copies the pulse components' values onto the counters and the double-coins badge.</summary>
