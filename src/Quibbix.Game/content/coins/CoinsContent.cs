@@ -105,7 +105,7 @@ public static class CoinsContent
         var go = QuizParts.Empty(name, block, new Vector3(x, y, z));
         // The row's own collider: a trigger the runner ignores; an enemy's ray finds arcs by it.
         var box = arc
-            ? QuizParts.Trigger(go, new Vector3(0f, 10f, 0f), new Vector3(6f, 40f, 140f))
+            ? QuizParts.Trigger(go, new Vector3(0f, 10f, 0f), new Vector3(6f, 40f, 20f))
             : QuizParts.Trigger(go, new Vector3(0f, 0f, 0f), new Vector3(6f, 6f, 100f));
         var marker = QuizParts.Part("EditorMesh", PrimitiveType.Cube, go.transform, Vector3.Zero, new Vector3(2f, 2f, arc ? 120f : 100f),
             QuizParts.Clear("CoinRowMarker", new Color(1f, 0.85f, 0.2f, 0.35f)));

@@ -121,14 +121,14 @@ public abstract class Enemy : Component
         speed = Rng.Range(m, m + 2) / 10f;
 
         if (defaultMask == -2) defaultMask = LayerMask.GetMask("Default");
-        if (!Physics.Raycast(new Vector3(p.X, RayHeight, p.Z), -Vector3.UnitZ, out var hit, RayLength, defaultMask, true) || hit.collider == null)
+        if (!FirstRelevantHit(new Vector3(p.X, RayHeight, p.Z), out var hit))
         {
             speed += ClearBonus;
             raycastFinished = true;
         }
         else
         {
-            var other = hit.collider.gameObject;
+            var other = hit.collider!.gameObject;
             float d = hit.distance;
             DeathCollider? death = null;
             CoinsParent? arc = null;
@@ -156,6 +156,32 @@ public abstract class Enemy : Component
         }
         if (maxSpeed > 0f && speed > maxSpeed) speed = maxSpeed;
     }
+
+    static readonly RaycastHit[] hits = new RaycastHit[16];
+
+    /// <summary>
+    /// The nearest solid or hazard or coin arc along the lane towards the runner. Other triggers on the
+    /// layer (markers, zones) are looked through: they are not in the enemy's way.
+    /// </summary>
+    static bool FirstRelevantHit(Vector3 origin, out RaycastHit hit)
+    {
+        int n = Physics.RaycastNonAlloc(origin, -Vector3.UnitZ, hits, RayLength, defaultMask, true);
+        for (int i = 0; i < n; i++)
+        {
+            var c = hits[i].collider;
+            if (c == null) continue;
+            if (!c.isTrigger || IsHazardTag(c.gameObject.tag) || c.gameObject.name.StartsWith("CoinsCurve", StringComparison.Ordinal))
+            {
+                hit = hits[i];
+                return true;
+            }
+        }
+        hit = default;
+        return false;
+    }
+
+    static bool IsHazardTag(string tag)
+        => tag == CollisionManager.TagRoadBlock || tag == CollisionManager.TagWallLR || tag == CollisionManager.TagDeath || tag == CollisionManager.TagObstacle;
 
     /// <summary>Mirrors a lane model: +x lane faces one way, −x the other, the middle by <see cref="flipMesh"/>.</summary>
     protected void ScaleForLane(float size)
