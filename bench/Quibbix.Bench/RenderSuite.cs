@@ -29,7 +29,7 @@ public static class RenderSuite
         Rng.Seed(7);
         var host = new WindowHost(world, 540, 960, vsync: false, targetFps: 0, audio: false);
         var stats = new BenchStats(Frames);
-        double layout = 0, scene = 0, ui = 0, present = 0;
+        double layout = 0, scene = 0, ui = 0, present = 0, gather = 0;
         double allocated;
         int drawCalls, drawn;
         using (host)
@@ -47,6 +47,7 @@ public static class RenderSuite
                 scene += host.LastSceneMs;
                 ui += host.LastUiMs;
                 present += host.LastPresentMs;
+                gather += host.Scene.GatherMs;
             }
             allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
             drawCalls = host.Scene.DrawCalls;
@@ -63,6 +64,7 @@ public static class RenderSuite
         BenchStats.Print("render.draw_calls", drawCalls, "calls");
         BenchStats.Print("render.split.layout", layout / Frames, "ms");
         BenchStats.Print("render.split.scene", scene / Frames, "ms");
+        BenchStats.Print("render.split.scene_gather", gather / Frames, "ms");
         BenchStats.Print("render.split.ui", ui / Frames, "ms");
         BenchStats.Print("render.split.present", present / Frames, "ms");
         BenchStats.Print("render.renderers_drawn", drawn, "renderers");

@@ -7,23 +7,38 @@ using Mesh = Quibbix.Engine.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 
-/// <summary>A mesh's GPU copy: a vertex array with position, uv, normal and colour buffers, and 16-bit indices when they fit.</summary>
+/// <summary>
+/// A mesh's GPU copy: one interleaved buffer (position, normal, uv), a colour buffer only when the mesh
+/// has vertex colours, and 16-bit indices when they fit (bigger meshes are expanded to plain triangles).
+/// </summary>
 internal sealed class GpuMesh
 {
-    public uint vao, vboPos, vboUv, vboNormal, vboColor, ebo;
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector3 position;
+        public Vector3 normal;
+        public Vector2 uv;
+    }
+
+    const int Stride = 32;
+
+    public uint vao, vbo, vboColor, ebo;
     public int indexCount, vertexCount;
     public bool indexed;
+    public bool hasColors;
     public int version = -1;
     public int id;
     public bool dynamic;
     /// <summary>The low-detail stand-in for far instances (shared round primitives only).</summary>
     public GpuMesh? lod;
     public bool lodChecked;
+    Vertex[] staging = Array.Empty<Vertex>();
 
     static int nextId;
     public GpuMesh(bool dynamic = false) { id = ++nextId; this.dynamic = dynamic; }
 
-    /// <summary>(Re)uploads the mesh when its version moved. Big meshes are expanded to plain triangles.</summary>
+    /// <summary>(Re)uploads the mesh when its version moved.</summary>
     public unsafe void Sync(Mesh mesh)
     {
         if (mesh.version == version && vao != 0) return;
@@ -37,26 +52,39 @@ internal sealed class GpuMesh
         int count = v.Length;
         bool useIndices = count <= ushort.MaxValue;
         int outCount = useIndices ? count : tris.Length;
-        var pos = new Vector3[outCount];
-        var nor = new Vector3[outCount];
-        var tex = new Vector2[outCount];
-        var cols = new Vector4[outCount];
+        var verts = new Vertex[outCount];
+        hasColors = col != null;
+        var cols = hasColors ? new Vector4[outCount] : null;
         for (int o = 0; o < outCount; o++)
         {
             int i = useIndices ? o : tris[o];
             if ((uint)i >= (uint)count) i = 0;
-            pos[o] = v[i];
-            nor[o] = i < n.Length ? n[i] : Vector3.UnitY;
-            tex[o] = i < uv.Length ? uv[i] : Vector2.Zero;
-            cols[o] = col != null && i < col.Length ? (Vector4)col[i] : Vector4.One;
+            verts[o] = new Vertex
+            {
+                position = v[i],
+                normal = i < n.Length ? n[i] : Vector3.UnitY,
+                uv = i < uv.Length ? uv[i] : Vector2.Zero,
+            };
+            if (cols != null) cols[o] = i < col!.Length ? (Vector4)col[i] : Vector4.One;
         }
+        if (dynamic) staging = verts;
         vertexCount = outCount;
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vboPos = Upload(pos, 0, 3);
-        vboUv = Upload(tex, 1, 2);
-        vboNormal = Upload(nor, 2, 3);
-        vboColor = Upload(cols, 3, 4);
+        fixed (Vertex* p = verts) vbo = Rlgl.LoadVertexBuffer(p, Math.Max(1, outCount) * Stride, dynamic);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 24);
+        Rlgl.EnableVertexAttribute(1);
+        if (cols != null)
+        {
+            fixed (Vector4* p = cols) vboColor = Rlgl.LoadVertexBuffer(p, outCount * 16, false);
+            Rlgl.SetVertexAttribute(3, 4, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(3);
+        }
+        else Rlgl.DisableVertexAttribute(3); // reads the constant white set before drawing
         indexed = useIndices;
         if (useIndices)
         {
@@ -69,33 +97,29 @@ internal sealed class GpuMesh
         Rlgl.DisableVertexArray();
     }
 
-    unsafe uint Upload<T>(T[] data, uint location, int comps) where T : unmanaged
-    {
-        uint id;
-        fixed (T* p = data) id = Rlgl.LoadVertexBuffer(p, Math.Max(1, data.Length) * sizeof(T), dynamic);
-        Rlgl.SetVertexAttribute(location, comps, 0x1406 /* GL_FLOAT */, false, 0, 0);
-        Rlgl.EnableVertexAttribute(location);
-        return id;
-    }
+    public const int GlFloat = 0x1406;
 
-    /// <summary>Rewrites positions and normals in place (skinned meshes posed on the CPU).</summary>
+    /// <summary>Rewrites positions and normals (skinned meshes posed on the CPU).</summary>
     public unsafe void UpdatePose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
     {
-        if (vao == 0 || !indexed) return;
-        fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(vboPos, p, Math.Min(positions.Length, vertexCount) * sizeof(Vector3), 0);
-        fixed (Vector3* p = normals) Rlgl.UpdateVertexBuffer(vboNormal, p, Math.Min(normals.Length, vertexCount) * sizeof(Vector3), 0);
+        if (vao == 0 || !indexed || staging.Length < vertexCount) return;
+        int n = Math.Min(Math.Min(positions.Length, normals.Length), vertexCount);
+        for (int i = 0; i < n; i++)
+        {
+            staging[i].position = positions[i];
+            staging[i].normal = normals[i];
+        }
+        fixed (Vertex* p = staging) Rlgl.UpdateVertexBuffer(vbo, p, n * Stride, 0);
     }
 
     public void Release()
     {
         if (vao == 0) return;
         Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vboPos);
-        Rlgl.UnloadVertexBuffer(vboUv);
-        Rlgl.UnloadVertexBuffer(vboNormal);
-        Rlgl.UnloadVertexBuffer(vboColor);
+        Rlgl.UnloadVertexBuffer(vbo);
+        if (vboColor != 0) Rlgl.UnloadVertexBuffer(vboColor);
         if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
-        vao = vboPos = vboUv = vboNormal = vboColor = ebo = 0;
+        vao = vbo = vboColor = ebo = 0;
     }
 }
 

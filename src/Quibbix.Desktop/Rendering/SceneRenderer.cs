@@ -63,6 +63,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public int DrawnRenderers { get; private set; }
+    /// <summary>CPU time of collecting and sorting the last camera's renderers (ms).</summary>
+    public double GatherMs { get; private set; }
+
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -224,7 +227,9 @@ public sealed class SceneRenderer : IDisposable
         float aspect = vw / (float)Math.Max(1, vh);
         var viewProj = Space.ViewProjection(cam, aspect);
 
+        long g0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Gather(cam);
+        GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -444,6 +449,9 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableShader(lit.Id);
         SetLitUniforms(viewProj);
+        // meshes without vertex colours read this constant
+        var one = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(3, &one, (int)ShaderAttributeDataType.Vec4, 4);
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceVbo, p, count * InstanceData.Stride, 0);
 
         int start = 0;
@@ -473,13 +481,13 @@ public sealed class SceneRenderer : IDisposable
         int baseOffset = start * InstanceData.Stride;
         for (uint c = 0; c < 4; c++)
         {
-            Rlgl.SetVertexAttribute(8 + c, 4, 0x1406, false, InstanceData.Stride, baseOffset + (int)c * 16);
+            Rlgl.SetVertexAttribute(8 + c, 4, GpuMesh.GlFloat, false, InstanceData.Stride, baseOffset + (int)c * 16);
             Rlgl.EnableVertexAttribute(8 + c);
             Rlgl.SetVertexAttributeDivisor(8 + c, 1);
         }
         for (uint a = 0; a < 3; a++)
         {
-            Rlgl.SetVertexAttribute(12 + a, 4, 0x1406, false, InstanceData.Stride, baseOffset + 64 + (int)a * 16);
+            Rlgl.SetVertexAttribute(12 + a, 4, GpuMesh.GlFloat, false, InstanceData.Stride, baseOffset + 64 + (int)a * 16);
             Rlgl.EnableVertexAttribute(12 + a);
             Rlgl.SetVertexAttributeDivisor(12 + a, 1);
         }
