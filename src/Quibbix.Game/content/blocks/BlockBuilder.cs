@@ -227,7 +227,7 @@ public static class BlockBuilder
     {
         Cube(m, new Vector3(0f, 11f, length * 0.5f), new Vector3(12.5f, 9f, length), Palette.Wood, null, "Body");
         Cube(m, new Vector3(0f, 15.8f, length * 0.5f), new Vector3(13f, 0.8f, length + 0.4f), Palette.WoodDark, null, "Rim");
-        Sphere(m, new Vector3(0f, 18f, length * 0.5f), new Vector3(12f, 22f, length * 0.96f), Palette.Hay, "Hay");
+        Sphere(m, new Vector3(0f, 16.5f, length * 0.5f), new Vector3(12f, 9f, length * 0.96f), Palette.Hay, "Hay");
         float[] wheelZ = { 12f, length - 12f };
         foreach (float wz in wheelZ)
             for (int s = -1; s <= 1; s += 2)
@@ -237,7 +237,7 @@ public static class BlockBuilder
             }
         Cube(m, new Vector3(-3f, 7f, -5f), new Vector3(0.8f, 0.8f, 10f), Palette.WoodDark, null, "Shaft");
         Cube(m, new Vector3(3f, 7f, -5f), new Vector3(0.8f, 0.8f, 10f), Palette.WoodDark, null, "Shaft");
-        Sphere(m, new Vector3(0f, 30f, length * 0.35f), new Vector3(6f, 5f, 6f), Palette.Pumpkin, "Pumpkin");
+        Sphere(m, new Vector3(0f, 22f, length * 0.35f), new Vector3(6f, 5f, 6f), Palette.Pumpkin, "Pumpkin");
         Cube(m, new Vector3(0f, 21f, 0f), new Vector3(8f, 3f, 0.6f), Palette.SignPaint, null, "Board");
     }
 

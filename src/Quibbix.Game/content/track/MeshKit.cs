@@ -33,7 +33,7 @@ public sealed class MeshKit
         => Add(PrimitiveType.Cone, basePos + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f), m.color, euler, m.unlit);
 
     /// <summary>Makes the baked meshes as children of <paramref name="parent"/>.</summary>
-    public void Build(Transform parent, string name)
+    public void Build(Transform parent, string name, bool castShadows = true)
     {
         if (solid.Count > 0)
         {
@@ -41,6 +41,7 @@ public sealed class MeshKit
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = Mesh.Combine(solid, name);
             r.sharedMaterial = SolidMaterial;
+            r.castShadows = castShadows;
         }
         if (glow.Count > 0)
         {

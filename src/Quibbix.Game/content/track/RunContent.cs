@@ -40,8 +40,8 @@ public static class RunContent
     public const float GateZ = -40f;
     public const float StartingLineZ = 0f;
 
-    public static readonly Vector3 GameplayCameraLocal = new(0f, 31f, -62f);
-    public const float GameplayCameraPitch = 14f;
+    public static readonly Vector3 GameplayCameraLocal = new(0f, 40f, -88f);
+    public const float GameplayCameraPitch = 16f;
 
     public static RunContentRefs Build(Transform root)
     {
@@ -150,7 +150,7 @@ public static class RunContent
             k.Cube(new Vector3(-7.5f, 0.02f, z), new Vector3(0.9f, 0.05f, 18f), Palette.LaneMark);
             k.Cube(new Vector3(7.5f, 0.02f, z), new Vector3(0.9f, 0.05f, 18f), Palette.LaneMark);
         }
-        k.Build(go.transform, "RoadSurface");
+        k.Build(go.transform, "RoadSurface", castShadows: false);
         var road = go.AddComponent<RoadGround>();
         road.target = runner;
         road.y = RoadSurfaceY;
