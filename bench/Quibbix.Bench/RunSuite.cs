@@ -13,6 +13,7 @@ public static class RunSuite
 {
     const float Frame = 1f / 60f;
     const int MinuteFrames = 3600;
+    const int WarmUpSeconds = 240;
 
     public static void Run(string[] args)
     {
@@ -33,10 +34,11 @@ public static class RunSuite
             world.Frame(Frame);
             PlayerPrefsManager.instance?.SetGems(1_000_000);
 
-            // Into a run and well past the starting line, so pools, texts and caches are warm.
+            // Into a run and four minutes past the starting line, so every pool has been used once
+            // (explosions, particles, coin rows, enemies), and texts and caches are warm.
             int guard = 0;
             while (!(GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) world.Frame(Frame);
-            for (int i = 0; i < 60 * 20; i++) world.Frame(Frame);
+            for (int i = 0; i < 60 * WarmUpSeconds; i++) world.Frame(Frame);
 
             var stats = new BenchStats(MinuteFrames);
             int inRun = 0;

@@ -137,7 +137,8 @@ public sealed class ParticleSystem : Component
     protected internal override void OnCloned(Component original)
     {
         registryIndex = -1;
-        buffer = Array.Empty<Particle>();
+        // A copy gets its own buffer now, while pools are built, rather than at its first showing mid-run.
+        buffer = maxCount > 0 ? new Particle[maxCount] : Array.Empty<Particle>();
         live = 0;
         playing = paused = false;
         hasLastMatrix = false;
