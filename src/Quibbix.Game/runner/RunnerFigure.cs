@@ -77,6 +77,13 @@ public sealed class RunnerFigure : Component
         idleTime += dt;
 
         var cur = a.GetCurrentAnimatorStateInfo(0);
+        // Off the run (the home screen) the figure stands and breathes.
+        var gm = GameManager.instance;
+        if (gm != null && !gm.inMatch)
+        {
+            Apply(Idle());
+            return;
+        }
         var pose = PoseOf(KindOf(cur), cur.normalizedTime);
         if (a.IsInTransition(0))
         {

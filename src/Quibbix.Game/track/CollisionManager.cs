@@ -172,7 +172,11 @@ public sealed class CollisionManager : Component
                 else if (x == HitLocation.Left) pc?.ChangeLane(-1);
                 else return;
                 if (gm.inStun) StartCoroutine(gm.OnPlayerDead());
-                else gm.StartStun();
+                else
+                {
+                    gm.StartStun();
+                    Stagger(pc);
+                }
                 return;
             }
             default:
@@ -223,9 +227,19 @@ public sealed class CollisionManager : Component
         if (gm != null)
         {
             if (death) StartCoroutine(gm.OnPlayerDead());
-            else gm.StartStun();
+            else
+            {
+                gm.StartStun();
+                if (location != StumbleLocation.FrontLower) Stagger(pc);
+            }
         }
         return death;
+    }
+
+    // A stun on the run shows as a stagger; in the air or in a slide the move's own look stays.
+    static void Stagger(PlayerController? pc)
+    {
+        if (pc != null && pc.isGrounded && !pc.isSliding && !pc.isJumping) AnimationManager.instance?.Stumble();
     }
 
     /// <summary>Hides a smashed obstacle for five seconds; a smashed enemy is switched off for good.</summary>
