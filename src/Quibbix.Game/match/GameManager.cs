@@ -154,6 +154,12 @@ public sealed partial class GameManager : Component
 
     void UpdatePoseFreeze()
     {
+        if (editingAnimation)
+        {
+            var animator = RunnerAnimator();
+            if (animator != null && animator.isInitialized)
+                animator.Play(animator.GetCurrentAnimatorStateInfo(0).shortNameHash, 0, animationPos);
+        }
         if (!Input.GetKeyUp(KeyCode.P)) return;
         // P also pauses in the desktop build; the pose freeze is a developer aid only outside a run.
         if (inMatch) return;
@@ -536,6 +542,9 @@ public sealed partial class GameManager : Component
     }
 
     bool endingRun;
+
+    /// <summary>A run is being ended or left (its fade and clean-up are under way).</summary>
+    public bool isLeavingRun => endingRun;
 
     IEnumerator MatchOverCoroutine()
     {

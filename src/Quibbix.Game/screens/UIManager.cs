@@ -124,7 +124,7 @@ public sealed class UIManager : Component
     {
         if (fadeToMatch) return;
         var gm = GameManager.instance;
-        if (gm != null && gm.inMatch) return;
+        if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
         var characters = CharacterManager.instance;
         if (characters == null || characters.GetHasCharacter())
         {
