@@ -129,13 +129,13 @@ public sealed class Autopilot : Component
         var math = MathManager.instance;
         if (math != null && math.inQuestion)
         {
-            if (!questionDecided)
+            int right = math.GetRightAnswerLane();
+            if (!questionDecided && right >= -1 && right <= 1)
             {
                 questionDecided = true;
-                int right = math.GetRightAnswerLane();
                 questionLane = answers.NextDouble() < rightAnswerRate ? right : WrongLane(right);
             }
-            preferred = questionLane;
+            if (questionDecided) preferred = questionLane;
         }
         else questionDecided = false;
 

@@ -26,7 +26,7 @@ public class AutopilotSoakTests(ITestOutputHelper output)
         const float GameSeconds = 30f * 60f;
         bool wasInMatch = false;
         int lastCoins = 0, lastRevives = 0, runsEnded = 0, expectedCoins = startCoins, expectedGems = startGems;
-        int bestScore = 0, lastScore = 0;
+        int bestScore = 0, lastScore = 0, lastQuestions = 0, lastRight = 0, questions = 0, right = 0;
         float longestRun = 0f, runStart = 0f;
         while (Time.unscaledTime < GameSeconds)
         {
@@ -38,6 +38,8 @@ public class AutopilotSoakTests(ITestOutputHelper output)
                 lastCoins = gm.matchCoins;
                 lastRevives = gm.totalRevives;
                 lastScore = (int)gm.matchScore;
+                lastQuestions = gm.totalQuestions;
+                lastRight = MathManager.instance?.correctAnswersAmount ?? 0;
             }
             else if (wasInMatch)
             {
@@ -45,6 +47,8 @@ public class AutopilotSoakTests(ITestOutputHelper output)
                 expectedCoins += lastCoins;
                 expectedGems -= (1 << lastRevives) - 1;
                 bestScore = Math.Max(bestScore, lastScore);
+                questions += lastQuestions;
+                right += lastRight;
                 longestRun = MathF.Max(longestRun, Time.unscaledTime - runStart);
             }
             wasInMatch = gm.inMatch;
@@ -62,12 +66,14 @@ public class AutopilotSoakTests(ITestOutputHelper output)
         watch.Stop();
         var pilot = Autopilot.instance!;
         output.WriteLine($"wall {watch.Elapsed.TotalSeconds:0.0} s, runs {pilot.runsStarted}, ended {runsEnded}, revives {pilot.revives}, " +
-                         $"jumps {pilot.jumps}, slides {pilot.slides}, lane changes {pilot.laneChanges}, best {bestScore}, longest run {longestRun:0} s");
+                         $"jumps {pilot.jumps}, slides {pilot.slides}, lane changes {pilot.laneChanges}, best {bestScore}, longest run {longestRun:0} s, questions {questions + lastQuestions}, right {right + lastRight}");
         g.AssertNoErrors();
 
         Assert.True(runsEnded >= 1 && pilot.runsStarted >= 2, "the pilot should have ended a run and started another");
         Assert.True(pilot.revives >= 1, "the pilot should have revived with gems");
         Assert.True(longestRun > 20f, "the pilot should survive a while");
+        int asked = questions + lastQuestions, answeredRight = right + lastRight;
+        if (asked >= 10) Assert.True(answeredRight >= asked * 0.6, $"the pilot should answer most questions right ({answeredRight} of {asked})");
 
         // Saved state adds up.
         var p = g.prefs;
