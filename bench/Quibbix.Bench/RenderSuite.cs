@@ -34,7 +34,9 @@ public static class RenderSuite
         int drawCalls, drawn;
         using (host)
         {
-            var cam = BuildScene(world);
+            var cam = BuildScene(world, args);
+            for (int i = 0; i + 1 < args.Length; i++)
+                if (args[i] == "--lod-pixels") host.Scene.LodPixels = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
             for (int i = 0; i < Warmup; i++) { Step(cam, i); host.Frame(1f / 60f); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++)
@@ -137,8 +139,12 @@ public static class RenderSuite
         protected override void Update() => transform.localRotation = Vec.Euler(0f, Time.time * speed * 60f, 0f);
     }
 
-    static Camera BuildScene(World world)
+    static Camera BuildScene(World world, string[] args)
     {
+        // diagnosis switches: leave parts out to see what each costs
+        int renderers = 1500;
+        for (int i = 0; i + 1 < args.Length; i++) if (args[i] == "--renderers") renderers = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        bool noUi = Array.IndexOf(args, "--no-ui") >= 0, noParticles = Array.IndexOf(args, "--no-particles") >= 0;
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.16f, 0.13f, 0.26f);
         RenderSettings.fogStartDistance = 150f;
@@ -188,7 +194,7 @@ public static class RenderSuite
             };
             if (i == 23) mats[i] = Material.Transparent(mats[i].color.WithAlpha(0.6f)); // a ghost-like few
         }
-        for (int i = 0; i < 1500; i++)
+        for (int i = 0; i < renderers; i++)
         {
             var go = Primitives.Create(prims[i % prims.Length], "r" + i, null, mats[i % mats.Length]);
             int lane = i % 5 - 2;
@@ -198,6 +204,7 @@ public static class RenderSuite
         }
 
         var rain = new GameObject("Rain").AddComponent<ParticleSystem>();
+        rain.enabled = !noParticles;
         rain.transform.position = new Vector3(0f, 60f, 80f);
         rain.shape = ParticleShape.Box;
         rain.shapeScale = new Vector3(120f, 1f, 150f);
@@ -210,7 +217,7 @@ public static class RenderSuite
         rain.renderMode = ParticleRenderMode.Stretched;
         rain.startColor = new Color(0.7f, 0.8f, 1f, 0.5f);
 
-        BuildUi();
+        if (!noUi) BuildUi();
         return cam;
     }
 

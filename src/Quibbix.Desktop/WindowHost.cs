@@ -47,15 +47,23 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Opens the window. <paramref name="vsync"/> false and <paramref name="targetFps"/> 0 run uncapped (benchmarks).</summary>
     public WindowHost(World world, int? width = null, int? height = null, bool vsync = true, int targetFps = 60, bool audio = true)
+        : this(world, width, height, vsync, targetFps, audio, installing: false) { }
+
+    /// <summary><paramref name="installing"/>: the game is being built on another thread; call <see cref="UseFontForLayout"/> once it is done.</summary>
+    WindowHost(World world, int? width, int? height, bool vsync, int targetFps, bool audio, bool installing)
     {
         this.world = world;
+        this.installing = installing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (UseMultisampling()) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int w = width ?? DefaultWidth, h = height ?? DefaultHeight;
+        FontAtlas.BeginLoad();
+        Mark("before window");
         Raylib.InitWindow(w, h, Title);
+        Mark("window");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         if (width == null && height == null) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
@@ -64,16 +72,24 @@ public sealed class WindowHost : IDisposable
         Time.targetFrameRate = targetFps > 0 ? targetFps : -1;
 
         Font = FontAtlas.Load();
+        Mark("font");
         UI = new UIRenderer(world, Font);
         Scene = new SceneRenderer(world, Font);
+        Mark("shaders");
         var ui = UI;
         Scene.CameraCanvases = cam => ui.DrawCameraCanvases(cam);
         Audio = new AudioOut(world, audio);
+        Mark("audio device");
         Input = new InputFeeder(world);
-        UISystem.fontMetrics = Font;
         UpdateScreenSize();
         lastFrameTime = clock.Elapsed.TotalSeconds;
+        if (!installing) UseFontForLayout();
     }
+
+    bool installing;
+
+    /// <summary>From now on labels are laid out with the TTF's own advances.</summary>
+    public void UseFontForLayout() => UISystem.fontMetrics = Font;
 
     /// <summary>
     /// 4× multisampling smooths edges and is nearly free on a GPU, but it quadruples the work of a
@@ -90,6 +106,15 @@ public sealed class WindowHost : IDisposable
         if (!Directory.Exists("/dev/dri")) return false;
         // xvfb-run's server has no GPU either
         return !(Environment.GetEnvironmentVariable("XAUTHORITY") ?? "").Contains("xvfb-run", StringComparison.Ordinal);
+    }
+
+    static readonly List<(string what, double ms)> startup = new();
+
+    /// <summary>Notes how long after process start a start-up step finished (logged with QUIBBIX_FRAME_STATS=1).</summary>
+    internal static void Mark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("QUIBBIX_FRAME_STATS") == "1")
+            startup.Add((what, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds));
     }
 
     /// <summary>Portrait 540 × 960 unless the monitor is smaller; then the largest portrait window that fits.</summary>
@@ -132,6 +157,7 @@ public sealed class WindowHost : IDisposable
         HandleFocus();
         UpdateScreenSize();
         Input.Sample();
+        long frameStart = Stopwatch.GetTimestamp();
         world.Frame(dt, renderCallback ??= Render);
         if (!drawing)
         {
@@ -144,12 +170,24 @@ public sealed class WindowHost : IDisposable
         LastPresentMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
         drawing = false;
         Audio.Pump();
+        frameTimes[FramesPresented % frameTimes.Length] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         FramesPresented++;
         if (FirstFrameMs == 0)
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
     Action? renderCallback;
+    readonly double[] frameTimes = new double[1024];
+
+    /// <summary>Median and 99th percentile of the recent frames' cost in ms (engine frame + drawing + swap, without the vsync wait).</summary>
+    public (double median, double p99) RecentFrameCost()
+    {
+        int n = Math.Min(FramesPresented, frameTimes.Length);
+        if (n == 0) return (0, 0);
+        var copy = frameTimes[..n];
+        Array.Sort(copy);
+        return (copy[n / 2], copy[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
+    }
     Func<Engine.Texture2D>? captureGrab;
 
     void Render()
@@ -221,6 +259,12 @@ public sealed class WindowHost : IDisposable
             catch (Exception e) { Log.Exception(e, "saving on quit"); }
         }
         closed = true;
+        if (Environment.GetEnvironmentVariable("QUIBBIX_FRAME_STATS") == "1")
+        {
+            var (med, p99) = RecentFrameCost();
+            foreach (var (what, ms) in startup) Log.Info(FormattableString.Invariant($"start-up: {what} at {ms:0} ms"));
+            Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws"));
+        }
         Scene.Dispose();
         UI.Dispose();
         Font.Dispose();
@@ -235,29 +279,37 @@ public sealed class WindowHost : IDisposable
         var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
         var world = new World();
         if (launch.seed is int s) Rng.Seed(s);
+        world.input.SetScreenSize(options.WindowWidth ?? DefaultWidth, options.WindowHeight ?? DefaultHeight);
+        Time.targetFrameRate = 60;
+        // The scene is plain engine data: build it on a worker while this thread opens the window and the GPU.
+        var install = Task.Run(() =>
+        {
+            sounds.Wait();
+            if (demo) Demo.DemoScene.Install(world);
+            else
+            {
+                QuibbixGame.Install(world, launch);
+                if (world.Objects.Count == 0) Demo.DemoScene.Install(world);
+            }
+        });
         WindowHost host;
         try
         {
-            host = new WindowHost(world, options.WindowWidth, options.WindowHeight);
+            host = new WindowHost(world, options.WindowWidth, options.WindowHeight, true, 60, true, installing: true);
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"quibbix: {e.Message}");
+            try { install.Wait(); } catch (AggregateException) { }
             return 1;
         }
         int exit = 0;
         using (host)
         {
-            sounds.Wait();
-            bool installed;
-            if (demo) { Demo.DemoScene.Install(world); installed = true; }
-            else
-            {
-                QuibbixGame.Install(world, launch);
-                installed = world.Objects.Count > 0;
-                if (!installed) Demo.DemoScene.Install(world);
-            }
-
+            try { install.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log.Exception(e, "installing the game"); }
+            host.UseFontForLayout();
+            Mark("game installed");
             AutomationDriver? driver = null;
             if (options.ScriptPath != null)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quibbix.Engine;
 using Raylib_cs;
 using EColor = Quibbix.Engine.Color;
+using Image = Raylib_cs.Image;
 
 namespace Quibbix.Desktop.Rendering;
 
@@ -62,31 +63,79 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
         }
     }
 
-    /// <summary>Loads the font from the output's assets folder (falls back to Raylib's built-in font, logged once).</summary>
-    public static FontAtlas Load()
+    /// <summary>Glyphs rasterized off the main thread, waiting for their texture.</summary>
+    sealed unsafe class Pending
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+        public int count;
+    }
+
+    static Task<Pending?>? preparing;
+
+    /// <summary>
+    /// Starts rasterizing the glyphs on a worker thread (no GL needed), so it overlaps opening the window.
+    /// <see cref="Load"/> finishes the job.
+    /// </summary>
+    public static void BeginLoad()
+    {
+        preparing ??= Task.Run(Rasterize);
+    }
+
+    static unsafe Pending? Rasterize()
     {
         string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
+        if (!File.Exists(path)) return null;
+        byte[] data = File.ReadAllBytes(path);
         var cps = Codepoints();
-        Font f;
-        if (File.Exists(path))
+        var p = new Pending();
+        fixed (byte* d = data)
+        fixed (int* c = cps)
         {
-            // raylib warns about tall accented capitals; they fit the atlas anyway
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+            p.glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        }
+        if (p.glyphs == null) return null;
+        p.count = cps.Length;
+        Rectangle* recs = null;
+        p.atlas = Raylib.GenImageFontAtlas(p.glyphs, &recs, p.count, BaseSize, Padding, 0);
+        p.recs = recs;
+        // the mip chain on this thread too: a software GPU takes a long while to build it
+        Raylib.ImageMipmaps(ref p.atlas);
+        return p;
+    }
+
+    const int Padding = 4;
+
+    /// <summary>Loads the font from the output's assets folder (falls back to Raylib's built-in font, logged once).</summary>
+    public static unsafe FontAtlas Load()
+    {
+        BeginLoad();
+        Pending? p;
+        // raylib warns about tall accented capitals; they fit the atlas anyway
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { p = preparing!.GetAwaiter().GetResult(); }
+        finally
+        {
+            preparing = null;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        else
+        if (p == null)
         {
-            Log.Warning($"font {path} is missing; using the built-in font");
-            f = Raylib.GetFontDefault();
+            Log.Warning($"font {FontFile} is missing or unreadable; using the built-in font");
+            return new FontAtlas(Raylib.GetFontDefault());
         }
-        if (f.Texture.Id != 0 && f.BaseSize == BaseSize)
+        var f = new Font
         {
-            var tex = f.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            f.Texture = tex;
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        }
+            BaseSize = BaseSize,
+            GlyphCount = p.count,
+            GlyphPadding = Padding,
+            Glyphs = p.glyphs,
+            Recs = p.recs,
+            Texture = Raylib.LoadTextureFromImage(p.atlas),
+        };
+        Raylib.UnloadImage(p.atlas);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return new FontAtlas(f);
     }
 

@@ -116,7 +116,10 @@ internal static class Shaders
                 float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
                 vec3 light = ambient + dirColor * diff;
                 vec3 h = normalize(l + toCam);
-                float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.18 * step(0.0, ndl);
+                // x^32 by squaring: pow is slow on software rasterizers
+                float sh = max(dot(n, h), 0.0);
+                sh *= sh; sh *= sh; sh *= sh; sh *= sh; sh *= sh;
+                float spec = sh * 0.18 * step(0.0, ndl);
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= pointCount) break;
@@ -128,7 +131,8 @@ internal static class Shaders
                     light += pointColor[i].rgb * pd * att;
                 }
                 // a touch of rim light separates shapes from the dark background
-                float rim = pow(1.0 - max(dot(n, toCam), 0.0), 3.0) * 0.22;
+                float ri = 1.0 - max(dot(n, toCam), 0.0);
+                float rim = ri * ri * ri * 0.22;
                 col = base.rgb * light + dirColor * spec + ambient * rim;
             }
             col += vEmission;
