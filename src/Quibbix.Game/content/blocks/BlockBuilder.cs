@@ -225,9 +225,17 @@ public static class BlockBuilder
 
     static void HayWagon(Transform m, float length)
     {
-        Cube(m, new Vector3(0f, 11f, length * 0.5f), new Vector3(12.5f, 9f, length), Palette.Wood, null, "Body");
-        Cube(m, new Vector3(0f, 15.8f, length * 0.5f), new Vector3(13f, 0.8f, length + 0.4f), Palette.WoodDark, null, "Rim");
-        Sphere(m, new Vector3(0f, 16.5f, length * 0.5f), new Vector3(12f, 9f, length * 0.96f), Palette.Hay, "Hay");
+        // In pieces of 30 or less along the wagon, so that it curves with the bent world.
+        int n = Math.Max(1, (int)MathF.Ceiling(length / 30f));
+        float piece = length / n;
+        for (int i = 0; i < n; i++)
+        {
+            float z = piece * (i + 0.5f);
+            Cube(m, new Vector3(0f, 11f, z), new Vector3(12.5f, 9f, piece + 0.05f), Palette.Wood, null, "Body");
+            Cube(m, new Vector3(0f, 15.8f, z), new Vector3(13f, 0.8f, piece + 0.05f), Palette.WoodDark, null, "Rim");
+            Cube(m, new Vector3(0f, 17.5f, z), new Vector3(11.5f, 3f, piece + 0.05f), Palette.Hay, null, "Hay");
+            Sphere(m, new Vector3(0f, 18.6f, z), new Vector3(11f, 4f, piece * 1.05f), Palette.Hay, "HayHump");
+        }
         float[] wheelZ = { 12f, length - 12f };
         foreach (float wz in wheelZ)
             for (int s = -1; s <= 1; s += 2)
@@ -237,7 +245,7 @@ public static class BlockBuilder
             }
         Cube(m, new Vector3(-3f, 7f, -5f), new Vector3(0.8f, 0.8f, 10f), Palette.WoodDark, null, "Shaft");
         Cube(m, new Vector3(3f, 7f, -5f), new Vector3(0.8f, 0.8f, 10f), Palette.WoodDark, null, "Shaft");
-        Sphere(m, new Vector3(0f, 22f, length * 0.35f), new Vector3(6f, 5f, 6f), Palette.Pumpkin, "Pumpkin");
+        Sphere(m, new Vector3(0f, 23f, MathF.Min(length * 0.35f, 40f)), new Vector3(6f, 5f, 6f), Palette.Pumpkin, "Pumpkin");
         Cube(m, new Vector3(0f, 21f, 0f), new Vector3(8f, 3f, 0.6f), Palette.SignPaint, null, "Board");
     }
 

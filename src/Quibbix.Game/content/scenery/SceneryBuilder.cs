@@ -50,8 +50,8 @@ public static class SceneryBuilder
 
     static void Verges(MeshKit k, int seed)
     {
-        k.Cube(new Vector3(-80f, G - 0.5f, PieceLength * 0.5f), new Vector3(110f, 1f, PieceLength + 1f), Palette.Grass);
-        k.Cube(new Vector3(80f, G - 0.5f, PieceLength * 0.5f), new Vector3(110f, 1f, PieceLength + 1f), Palette.Grass);
+        k.LongCube(new Vector3(-80f, G - 0.5f, PieceLength * 0.5f), new Vector3(110f, 1f, PieceLength + 1f), Palette.Grass);
+        k.LongCube(new Vector3(80f, G - 0.5f, PieceLength * 0.5f), new Vector3(110f, 1f, PieceLength + 1f), Palette.Grass);
         for (int i = 0; i < 6; i++)
         {
             float z = 40f + i * 95f + (seed * 17 % 30);
@@ -263,16 +263,16 @@ public static class SceneryBuilder
 
     static void FenceRun(MeshKit k, float x, float z0, float z1)
     {
-        k.Cube(new Vector3(x, G + 6f, (z0 + z1) * 0.5f), new Vector3(0.8f, 1f, z1 - z0), Palette.WoodDark);
-        k.Cube(new Vector3(x, G + 3f, (z0 + z1) * 0.5f), new Vector3(0.8f, 1f, z1 - z0), Palette.WoodDark);
+        k.LongCube(new Vector3(x, G + 6f, (z0 + z1) * 0.5f), new Vector3(0.8f, 1f, z1 - z0), Palette.WoodDark);
+        k.LongCube(new Vector3(x, G + 3f, (z0 + z1) * 0.5f), new Vector3(0.8f, 1f, z1 - z0), Palette.WoodDark);
         for (float z = z0; z <= z1; z += 12f)
             k.Cube(new Vector3(x, G + 4f, z), new Vector3(1.2f, 8f, 1.2f), Palette.Wood);
     }
 
     static void IronFence(MeshKit k, float x, float z0, float z1)
     {
-        k.Cube(new Vector3(x, G + 9f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
-        k.Cube(new Vector3(x, G + 2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
+        k.LongCube(new Vector3(x, G + 9f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
+        k.LongCube(new Vector3(x, G + 2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
         for (float z = z0; z <= z1; z += 4f)
         {
             k.Cube(new Vector3(x, G + 5f, z), new Vector3(0.4f, 10f, 0.4f), Palette.Iron);

@@ -26,6 +26,19 @@ public sealed class MeshKit
     }
 
     public MeshKit Cube(Vector3 pos, Vector3 size, Material m, Vector3? euler = null) => Add(PrimitiveType.Cube, pos, size, m.color, euler, m.unlit);
+    /// <summary>
+    /// A box long along z, cut into pieces of at most <paramref name="segment"/> units: the world bend moves
+    /// vertices, so a long face needs vertices along its length to curve with the road.
+    /// </summary>
+    public MeshKit LongCube(Vector3 pos, Vector3 size, Material m, float segment = 40f)
+    {
+        int n = Math.Max(1, (int)MathF.Ceiling(size.Z / segment));
+        float len = size.Z / n;
+        float z0 = pos.Z - size.Z * 0.5f + len * 0.5f;
+        for (int i = 0; i < n; i++) Cube(new Vector3(pos.X, pos.Y, z0 + i * len), new Vector3(size.X, size.Y, len), m);
+        return this;
+    }
+
     public MeshKit Sphere(Vector3 pos, Vector3 size, Material m) => Add(PrimitiveType.Sphere, pos, size, m.color, null, m.unlit);
     public MeshKit Column(Vector3 basePos, float radius, float height, Material m)
         => Add(PrimitiveType.Cylinder, basePos + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height * 0.5f, radius * 2f), m.color, null, m.unlit);

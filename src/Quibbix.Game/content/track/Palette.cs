@@ -9,7 +9,7 @@ public static class Palette
     static Material M(string name, float r, float g, float b) => new(name) { color = new Color(r, g, b) };
     static Material Glow(string name, float r, float g, float b) => new(name) { color = new Color(r, g, b), emissionColor = new Color(r * 0.8f, g * 0.8f, b * 0.8f), unlit = true };
 
-    public static readonly Material Road = M("Road", 0.34f, 0.30f, 0.30f);
+    public static readonly Material Road = M("Road", 0.30f, 0.26f, 0.29f);
     public static readonly Material RoadEdge = M("RoadEdge", 0.26f, 0.22f, 0.22f);
     public static readonly Material LaneMark = M("LaneMark", 0.80f, 0.72f, 0.52f);
     public static readonly Material Grass = M("Grass", 0.17f, 0.33f, 0.26f);

@@ -94,24 +94,24 @@ public static class RunContent
         intro.time = 1.6f;
         r.introductionCamera = intro;
 
-        // The home screen looks at the runner standing before the gate.
+        // The home screen looks the runner in the face as it waits before the gate (the graveyard behind it).
         var selGo = new GameObject("SelectCamera", root);
-        selGo.transform.position = new Vector3(6f, 4f, PlayerController.StartPosition.Z + 48f);
-        selGo.transform.LookAt(new Vector3(0f, 2f, PlayerController.StartPosition.Z));
+        selGo.transform.position = new Vector3(7f, 4f, PlayerController.StartPosition.Z + 27f);
+        selGo.transform.LookAt(new Vector3(0f, 1f, PlayerController.StartPosition.Z));
         var sel = selGo.AddComponent<Camera>();
-        sel.fieldOfView = 45f;
+        sel.fieldOfView = 56f;
         sel.nearClipPlane = 1f;
         sel.farClipPlane = 1200f;
         sel.clearFlags = CameraClearFlags.SolidColor;
         sel.backgroundColor = cam.backgroundColor;
-        sel.enabled = false;
         r.selectCamera = sel;
 
         var cm = new GameObject("CameraManager", root).AddComponent<CameraManager>();
         cm.cameraGameplay = cam;
         cm.cameraSelect = sel;
         r.cameraManager = cm;
-        Camera.SetActive(cam);
+        // The game opens on the home screen.
+        cm.SetActiveCamera(CameraType.SELECT);
     }
 
     static void BuildLights(Transform root, RunContentRefs r)
@@ -140,11 +140,11 @@ public static class RunContent
         box.center = new Vector3(0f, -5f, 1200f);
         var k = new MeshKit();
         const float z0 = -600f, len = 3600f;
-        k.Cube(new Vector3(0f, -0.5f, z0 + len * 0.5f), new Vector3(45f, 1f, len), Palette.Road);
-        k.Cube(new Vector3(-23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
-        k.Cube(new Vector3(23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
-        k.Cube(new Vector3(-95f, -0.8f, z0 + len * 0.5f), new Vector3(142f, 1f, len), Palette.Ground);
-        k.Cube(new Vector3(95f, -0.8f, z0 + len * 0.5f), new Vector3(142f, 1f, len), Palette.Ground);
+        k.LongCube(new Vector3(0f, -0.5f, z0 + len * 0.5f), new Vector3(45f, 1f, len), Palette.Road);
+        k.LongCube(new Vector3(-23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
+        k.LongCube(new Vector3(23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
+        k.LongCube(new Vector3(-95f, -0.8f, z0 + len * 0.5f), new Vector3(142f, 1f, len), Palette.Ground);
+        k.LongCube(new Vector3(95f, -0.8f, z0 + len * 0.5f), new Vector3(142f, 1f, len), Palette.Ground);
         for (float z = z0; z < z0 + len; z += 40f)
         {
             k.Cube(new Vector3(-7.5f, 0.02f, z), new Vector3(0.9f, 0.05f, 18f), Palette.LaneMark);
@@ -171,8 +171,8 @@ public static class RunContent
             k.Cube(new Vector3(-31f, G + 5f, z), new Vector3(0.4f, 10f, 0.4f), Palette.Iron);
             k.Cube(new Vector3(31f, G + 5f, z), new Vector3(0.4f, 10f, 0.4f), Palette.Iron);
         }
-        k.Cube(new Vector3(-31f, G + 9f, -182f), new Vector3(0.5f, 0.7f, 276f), Palette.Iron);
-        k.Cube(new Vector3(31f, G + 9f, -182f), new Vector3(0.5f, 0.7f, 276f), Palette.Iron);
+        k.LongCube(new Vector3(-31f, G + 9f, -182f), new Vector3(0.5f, 0.7f, 276f), Palette.Iron);
+        k.LongCube(new Vector3(31f, G + 9f, -182f), new Vector3(0.5f, 0.7f, 276f), Palette.Iron);
         for (int i = 0; i < 16; i++)
         {
             float side = (i & 1) == 0 ? -1f : 1f;
@@ -200,8 +200,8 @@ public static class RunContent
             k.Sphere(new Vector3(-side * (60f + i * 7 % 30), G + 28f, z + 30f), new Vector3(22f, 20f, 22f), i % 2 == 0 ? Palette.LeavesAutumn : Palette.LeavesPurple);
             k.Sphere(new Vector3(side * 34f, G + 2f, z + 12f), new Vector3(4.5f, 3.8f, 4.5f), Palette.Pumpkin);
         }
-        k.Cube(new Vector3(-80f, G - 0.5f, 270f), new Vector3(110f, 1f, 620f), Palette.Grass);
-        k.Cube(new Vector3(80f, G - 0.5f, 270f), new Vector3(110f, 1f, 620f), Palette.Grass);
+        k.LongCube(new Vector3(-80f, G - 0.5f, 270f), new Vector3(110f, 1f, 620f), Palette.Grass);
+        k.LongCube(new Vector3(80f, G - 0.5f, 270f), new Vector3(110f, 1f, 620f), Palette.Grass);
         // The starting line painted across the road, with two pennant posts.
         k.Cube(new Vector3(0f, G + 0.05f, StartingLineZ), new Vector3(45f, 0.1f, 3f), Palette.White);
         for (int s = -1; s <= 1; s += 2)
