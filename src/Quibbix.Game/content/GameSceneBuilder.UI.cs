@@ -99,6 +99,8 @@ public static partial class GameSceneBuilder
         Label("Tick", screen.mathRightAnswerImage.transform, Center, Vector2.Zero, V(90f, 90f), "<color=#7CFC00>YES</color>", 44f, outline: false);
         screen.mathWrongAnswerImage = Panel("Wrong", rt, new Vector2(1f, 0.5f), V(-70f, 0f), V(90f, 90f), new Color(1f, 1f, 1f, 0f), 45f);
         Label("Cross", screen.mathWrongAnswerImage.transform, Center, Vector2.Zero, V(90f, 90f), "<color=#FF4040>NO</color>", 44f, outline: false);
+        // The badges and marks get their drawn pictures (quiz content).
+        QuestionPanelArt.Dress(screen);
         rt.gameObject.SetActive(false);
     }
 

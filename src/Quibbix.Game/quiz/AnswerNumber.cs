@@ -35,7 +35,7 @@ public sealed class AnswerNumber : Component
     {
         if (txt == null) return;
         if (fullSize < 0f) fullSize = txt.size;
-        txt.SetNumber(number);
+        txt.text = NumberText.Get(number);
         if (rect != null)
         {
             if (!restKnown)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
@@ -17,6 +16,7 @@ public sealed class MathDiv : Component
     public readonly List<Vector2> randomNormalList = new(24);
 
     bool listsBuilt;
+    PendingAnswers pendingAnswers;
 
     protected override void Awake() => instance = this;
 
@@ -38,18 +38,16 @@ public sealed class MathDiv : Component
     {
         var q = NextQuestion(MathDecks.QuestionLevel());
         MathDecks.Publish(q);
-        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+        pendingAnswers.Hold(q);
     }
 
-    IEnumerator GenerateAnswers(MathQuestion q)
+    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
+    protected override void Update()
     {
-        yield return null;
-        var mm = MathManager.instance;
-        if (mm == null) yield break;
-        mm.answers.Clear();
-        mm.answers.Add(q.RightValue);
-        AddWrongValues(q, mm.answers);
-        mm.SortAnswers();
+        if (!pendingAnswers.Due(out var q, out int preparation)) return;
+        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
+        AddWrongValues(q, answers);
+        MathManager.instance!.SortAnswers();
     }
 
     public MathQuestion NextQuestion(int level)
@@ -65,6 +63,18 @@ public sealed class MathDiv : Component
 
     public static MathQuestion Compose(int level, int x, int y)
     {
+        int coin = 0, position = 2;
+        if (level != 0)
+        {
+            coin = Rng.Range(0, 2);
+            position = Rng.Range(1, 3);
+        }
+        return Build(level, x, y, coin, position);
+    }
+
+    /// <summary>The question for a pair, a coin for which member divides, and the asked position (1 or 2).</summary>
+    public static MathQuestion Build(int level, int x, int y, int coin, int position)
+    {
         var q = new MathQuestion { operation = 3 };
         int divisor, quotient;
         if (level == 0)
@@ -75,14 +85,24 @@ public sealed class MathDiv : Component
         }
         else
         {
-            if (Rng.Range(0, 2) == 0) { divisor = x; quotient = y; }
+            if (coin == 0) { divisor = x; quotient = y; }
             else { divisor = y; quotient = x; }
-            q.position = Rng.Range(1, 3);
+            q.position = position;
         }
         q.num1 = divisor * quotient;
         q.num2 = divisor;
         q.result = quotient;
         return q;
+    }
+
+    public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
+    {
+        BuildLists();
+        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        foreach (var v in list)
+            for (int coin = 0; coin < 2; coin++)
+                for (int position = 1; position <= 2; position++)
+                    visit(Build(level, (int)v.X, (int)v.Y, coin, position));
     }
 
     public static void AddWrongValues(in MathQuestion q, List<int> answers)

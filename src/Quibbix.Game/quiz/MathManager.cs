@@ -1,4 +1,3 @@
-using System.Collections;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
@@ -31,11 +30,16 @@ public sealed class MathManager : Component
     /// <summary>Operation codes still to be asked before the bag is refilled; survives across runs.</summary>
     public readonly List<int> randomIndexList = new(4);
 
-    Routine? prepareRoutine;
-    Routine? operationRoutine;
-    Routine? hideRoutine;
+    /// <summary>A preparation is running (its steps are taken by the frame steps below, allocation-free).</summary>
+    public bool preparing;
+    /// <summary>Changes with every preparation; a generator's answers for an older one are dropped.</summary>
+    public int preparationId;
+    /// <summary>Scaled time at which the shown result is hidden; negative when none is showing.</summary>
+    public float hideAnswerAt = -1f;
+
+    int operationPending = -1;
+    int operationFrame;
     readonly List<int> enabledScratch = new(4);
-    readonly WaitForSeconds hideWait = new(2f);
 
     protected override void Awake() => instance = this;
 
@@ -54,8 +58,7 @@ public sealed class MathManager : Component
     {
         correctAnswersAmount = 0;
         // A result still showing from the last run must not hide this run's first panel.
-        StopCoroutine(hideRoutine);
-        hideRoutine = null;
+        hideAnswerAt = -1f;
         questionAnswered = false;
         ResetQuestionPanel();
         hasQuestion = false;
@@ -67,17 +70,16 @@ public sealed class MathManager : Component
 
     void RestartPreparation()
     {
-        StopCoroutine(prepareRoutine);
-        StopCoroutine(operationRoutine);
-        prepareRoutine = null;
-        operationRoutine = null;
-        hasQuestion = false;
-        answers.Clear();
-        if (!gameObject.activeInHierarchy) return;
-        prepareRoutine = StartCoroutine(Prepare());
+        preparationId++;
+        operationPending = -1;
+        preparing = true;
+        Prepare();
     }
 
-    IEnumerator Prepare()
+    // The preparation: the candidates are cleared, the operation chosen and, one frame later, its
+    // generator called; the generator fills the candidates one frame after that, and the question is
+    // ready at the end of the frame in which three candidates stand.
+    void Prepare()
     {
         hasQuestion = false;
         answers.Clear();
@@ -96,16 +98,6 @@ public sealed class MathManager : Component
         {
             ChooseOperator();
         }
-        while (true)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            if (answers.Count > 2)
-            {
-                hasQuestion = true;
-                prepareRoutine = null;
-                yield break;
-            }
-        }
     }
 
     void ChooseOperator()
@@ -114,7 +106,8 @@ public sealed class MathManager : Component
         if (randomIndexList.Count == 0) RefillOperations();
         operationIndex = randomIndexList[0];
         randomIndexList.RemoveAt(0);
-        operationRoutine = StartCoroutine(CreateQuestion(operationIndex));
+        operationPending = operationIndex;
+        operationFrame = Time.frameCount;
     }
 
     void RefillOperations()
@@ -135,16 +128,43 @@ public sealed class MathManager : Component
         }
     }
 
-    IEnumerator CreateQuestion(int operateur)
+    /// <summary>Asks the operation's generator for the question (one frame after it was chosen).</summary>
+    void CreateQuestion(int operateur)
     {
-        yield return null;
-        operationRoutine = null;
         switch (operateur)
         {
             case 0: MathSum.instance?.Sum(); break;
             case 1: MathSub.instance?.Sub(); break;
             case 2: MathMult.instance?.Mult(); break;
             case 3: MathDiv.instance?.Div(); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (operationPending >= 0 && Time.frameCount > operationFrame)
+        {
+            int op = operationPending;
+            operationPending = -1;
+            CreateQuestion(op);
+        }
+        if (hideAnswerAt >= 0f && Time.time >= hideAnswerAt)
+        {
+            hideAnswerAt = -1f;
+            var screen = GameplayScreen.instance;
+            screen?.SetRightAnswer(-1);
+            screen?.ShowMathQuestionPanel(false);
+            questionAnswered = false;
+        }
+    }
+
+    // After every frame's updates: the question is ready once three candidates stand.
+    protected override void LateUpdate()
+    {
+        if (preparing && answers.Count > 2)
+        {
+            preparing = false;
+            hasQuestion = true;
         }
     }
 
@@ -210,18 +230,8 @@ public sealed class MathManager : Component
 
         ClearQuestion(false);
 
-        StopCoroutine(hideRoutine);
-        hideRoutine = gameObject.activeInHierarchy ? StartCoroutine(HideAnswer()) : null;
-    }
-
-    IEnumerator HideAnswer()
-    {
-        yield return hideWait;
-        hideRoutine = null;
-        var screen = GameplayScreen.instance;
-        screen?.SetRightAnswer(-1);
-        screen?.ShowMathQuestionPanel(false);
-        questionAnswered = false;
+        // Two seconds later the result goes away (scaled time: it waits while the game is paused).
+        hideAnswerAt = Time.time + 2f;
     }
 
     public void ClearQuestion(bool generateQuestion)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
@@ -17,6 +16,7 @@ public sealed class MathMult : Component
     public readonly List<Vector2> randomNormalList = new(24);
 
     bool listsBuilt;
+    PendingAnswers pendingAnswers;
 
     protected override void Awake() => instance = this;
 
@@ -51,18 +51,16 @@ public sealed class MathMult : Component
     {
         var q = NextQuestion(MathDecks.QuestionLevel());
         MathDecks.Publish(q);
-        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+        pendingAnswers.Hold(q);
     }
 
-    IEnumerator GenerateAnswers(MathQuestion q)
+    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
+    protected override void Update()
     {
-        yield return null;
-        var mm = MathManager.instance;
-        if (mm == null) yield break;
-        mm.answers.Clear();
-        mm.answers.Add(q.RightValue);
-        AddWrongValues(q, mm.answers);
-        mm.SortAnswers();
+        if (!pendingAnswers.Due(out var q, out int preparation)) return;
+        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
+        AddWrongValues(q, answers);
+        MathManager.instance!.SortAnswers();
     }
 
     public MathQuestion NextQuestion(int level)
@@ -78,8 +76,17 @@ public sealed class MathMult : Component
 
     public static MathQuestion Compose(int level, int x, int y)
     {
-        var q = new MathQuestion { operation = 2 };
         int coin = Rng.Range(0, 2);
+        var q = Build(level, x, y, coin, -1);
+        // Only two large factors leave the asked part to chance.
+        if (q.position < 0) q.position = Rng.Range(0, 3);
+        return q;
+    }
+
+    /// <summary>The question for a pair, a coin for the order and a drawn position (used when the rules leave it open).</summary>
+    public static MathQuestion Build(int level, int x, int y, int coin, int drawnPosition)
+    {
+        var q = new MathQuestion { operation = 2 };
         // A 9 is always written second.
         if (x == 9) { q.num1 = 9; q.num2 = 9; }
         else if (y == 9 || coin == 0) { q.num1 = x; q.num2 = y; }
@@ -89,9 +96,19 @@ public sealed class MathMult : Component
         else if (q.num2 == 9) q.position = 0;
         else if (q.num1 < 6) q.position = 0;
         else if (q.num2 < 6) q.position = 1;
-        else q.position = Rng.Range(0, 3);
+        else q.position = drawnPosition < 0 ? -1 : drawnPosition;
         q.result = q.num1 * q.num2;
         return q;
+    }
+
+    public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
+    {
+        BuildLists();
+        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        foreach (var v in list)
+            for (int coin = 0; coin < 2; coin++)
+                for (int position = 0; position < 3; position++)
+                    visit(Build(level, (int)v.X, (int)v.Y, coin, position));
     }
 
     public static void AddWrongValues(in MathQuestion q, List<int> answers)

@@ -97,6 +97,48 @@ internal static class MathDecks
     /// <summary>Saved question level; 1 when nothing is saved or no store exists (tests).</summary>
     public static int QuestionLevel() => PlayerPrefsManager.instance != null ? PlayerPrefsManager.instance.GetQuestionLevel() : 1;
 
+    /// <summary>Starts filling <see cref="MathManager.answers"/> with the right value: true when the caller adds the wrong ones.</summary>
+    public static bool BeginAnswers(in MathQuestion q, int forPreparation, out List<int> answers)
+    {
+        var mm = MathManager.instance;
+        answers = mm?.answers!;
+        // A newer preparation has started since: these candidates belong to a dropped question.
+        if (mm == null || mm.preparationId != forPreparation) return false;
+        answers.Clear();
+        answers.Add(q.RightValue);
+        return true;
+    }
+
     public static void Publish(in MathQuestion q)
         => MathManager.instance?.GenerateStrQuestion(q.operation, q.position, q.num1, q.num2, q.result);
+}
+
+/// <summary>
+/// A generator's answers step: the candidates follow the texts one frame later. Kept as a value
+/// with a frame stamp rather than a timed routine, so that a question costs no allocation.
+/// </summary>
+internal struct PendingAnswers
+{
+    MathQuestion question;
+    int frame;
+    int preparation;
+    bool held;
+
+    public void Hold(in MathQuestion q)
+    {
+        question = q;
+        frame = Time.frameCount;
+        preparation = MathManager.instance?.preparationId ?? 0;
+        held = true;
+    }
+
+    /// <summary>True once, in the first frame after <see cref="Hold"/>.</summary>
+    public bool Due(out MathQuestion q, out int forPreparation)
+    {
+        q = question;
+        forPreparation = preparation;
+        if (!held || Time.frameCount <= frame) return false;
+        held = false;
+        return true;
+    }
 }

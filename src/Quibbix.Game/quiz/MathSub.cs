@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
@@ -17,6 +16,7 @@ public sealed class MathSub : Component
     public readonly List<Vector3> randomNormalList = new(32);
 
     bool listsBuilt;
+    PendingAnswers pendingAnswers;
 
     protected override void Awake() => instance = this;
 
@@ -46,18 +46,16 @@ public sealed class MathSub : Component
     {
         var q = NextQuestion(MathDecks.QuestionLevel());
         MathDecks.Publish(q);
-        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+        pendingAnswers.Hold(q);
     }
 
-    IEnumerator GenerateAnswers(MathQuestion q)
+    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
+    protected override void Update()
     {
-        yield return null;
-        var mm = MathManager.instance;
-        if (mm == null) yield break;
-        mm.answers.Clear();
-        mm.answers.Add(q.RightValue);
-        AddWrongValues(q, mm.answers);
-        mm.SortAnswers();
+        if (!pendingAnswers.Due(out var q, out int preparation)) return;
+        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
+        AddWrongValues(q, answers);
+        MathManager.instance!.SortAnswers();
     }
 
     public MathQuestion NextQuestion(int level)
@@ -73,6 +71,27 @@ public sealed class MathSub : Component
 
     public static MathQuestion Compose(int level, int x, int y)
     {
+        int f = 0, g = 0, h = 0, position = 2;
+        if (level == 1) f = Rng.Range(1, 5);
+        else if (level != 0)
+        {
+            f = Rng.Range(1, 5);
+            g = Rng.Range(1, 5);
+            if (g == f)
+            {
+                do h = Rng.Range(1, 5); while (h == f);
+            }
+            position = Rng.Range(0, 3);
+        }
+        return Build(level, x, y, f, g, h, position);
+    }
+
+    /// <summary>
+    /// The question for a pair and given draws: tens f (levels 1 and 2) and g, with h standing in for f
+    /// when the two are equal (level 2), and the asked position (level 2).
+    /// </summary>
+    public static MathQuestion Build(int level, int x, int y, int f, int g, int h, int position)
+    {
         var q = new MathQuestion { operation = 1 };
         if (level == 0)
         {
@@ -82,28 +101,40 @@ public sealed class MathSub : Component
         }
         else if (level == 1)
         {
-            int f = Rng.Range(1, 5);
             q.num1 = 10 * f + y;
             q.num2 = x;
             q.position = 2;
         }
         else
         {
-            int f = Rng.Range(1, 5);
-            int g = Rng.Range(1, 5);
-            if (g == f)
-            {
-                int h;
-                do h = Rng.Range(1, 5); while (h == f);
-                f = h;
-            }
+            if (g == f) f = h;
             int tensHigh = Math.Max(f, g), tensLow = Math.Min(f, g);
             q.num1 = 10 * tensHigh + y;
             q.num2 = 10 * tensLow + x;
-            q.position = Rng.Range(0, 3);
+            q.position = position;
         }
         q.result = q.num1 - q.num2;
         return q;
+    }
+
+    public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
+    {
+        BuildLists();
+        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        foreach (var pair in list)
+        {
+            int x = (int)pair.X, y = (int)pair.Y;
+            if (level == 0) { visit(Build(0, x, y, 0, 0, 0, 2)); continue; }
+            if (level == 1) { for (int f = 1; f <= 4; f++) visit(Build(1, x, y, f, 0, 0, 2)); continue; }
+            for (int f = 1; f <= 4; f++)
+                for (int g = 1; g <= 4; g++)
+                    for (int h = 1; h <= 4; h++)
+                    {
+                        if (g != f && h != 1) continue; // h only matters when the tens are equal
+                        if (g == f && h == f) continue;
+                        for (int position = 0; position < 3; position++) visit(Build(level, x, y, f, g, h, position));
+                    }
+        }
     }
 
     /// <summary>Two neighbours of the right value, within 1…98 and never the first number.</summary>

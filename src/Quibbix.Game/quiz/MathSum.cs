@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
@@ -17,6 +16,7 @@ public sealed class MathSum : Component
     public readonly List<Vector2> randomNormalList = new(16);
 
     bool listsBuilt;
+    PendingAnswers pendingAnswers;
 
     protected override void Awake() => instance = this;
 
@@ -47,21 +47,18 @@ public sealed class MathSum : Component
     {
         var q = NextQuestion(MathDecks.QuestionLevel());
         MathDecks.Publish(q);
-        if (gameObject.activeInHierarchy) StartCoroutine(GenerateAnswers(q));
+        pendingAnswers.Hold(q);
     }
 
-    IEnumerator GenerateAnswers(MathQuestion q)
+    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
+    protected override void Update()
     {
-        yield return null;
-        var mm = MathManager.instance;
-        if (mm == null) yield break;
-        mm.answers.Clear();
-        mm.answers.Add(q.RightValue);
-        AddWrongValues(q, mm.answers);
-        mm.SortAnswers();
+        if (!pendingAnswers.Due(out var q, out int preparation)) return;
+        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
+        AddWrongValues(q, answers);
+        MathManager.instance!.SortAnswers();
     }
 
-    /// <summary>The next question of the deck for <paramref name="level"/>; no world needed.</summary>
     public MathQuestion NextQuestion(int level)
     {
         BuildLists();
@@ -75,43 +72,67 @@ public sealed class MathSum : Component
 
     public static MathQuestion Compose(int level, int x, int y)
     {
+        // The draws, in the order the rules make them.
+        int e = 0, f = 0, coin = 0;
+        if (level != 0)
+        {
+            e = Rng.Range(1, 4);
+            f = Rng.Range(1, 4);
+            if (level != 1) coin = Rng.Range(0, 2);
+        }
+        return Build(level, x, y, e, f, coin);
+    }
+
+    /// <summary>The question for a pair and given draws: tens e and f (1…3, f moved up when equal) and a coin.</summary>
+    public static MathQuestion Build(int level, int x, int y, int e, int f, int coin)
+    {
         var q = new MathQuestion { operation = 0 };
         int small = Math.Min(x, y), large = Math.Max(x, y);
+        if (f == e) f++;
         if (level == 0)
         {
             q.num1 = large;
             q.num2 = small;
             q.position = 2;
         }
+        else if (level == 1)
+        {
+            q.num1 = 10 * e + small;
+            q.num2 = 10 * f + large;
+            q.position = 2;
+        }
         else
         {
-            int e = Rng.Range(1, 4);
-            int f = Rng.Range(1, 4);
-            if (f == e) f++;
-            if (level == 1)
+            if (coin == 0)
             {
-                q.num1 = 10 * e + small;
-                q.num2 = 10 * f + large;
-                q.position = 2;
+                q.num1 = 10 * e + x;
+                q.num2 = 10 * f + y;
             }
             else
             {
-                if (Rng.Range(0, 2) == 0)
-                {
-                    q.num1 = 10 * e + x;
-                    q.num2 = 10 * f + y;
-                }
-                else
-                {
-                    q.num1 = 10 * e + y;
-                    q.num2 = 10 * f + x;
-                }
-                // The operand with the larger units digit is asked; the second one on a tie.
-                q.position = q.num1 % 10 <= q.num2 % 10 ? 1 : 0;
+                q.num1 = 10 * e + y;
+                q.num2 = 10 * f + x;
             }
+            // The operand with the larger units digit is asked; the second one on a tie.
+            q.position = q.num1 % 10 <= q.num2 % 10 ? 1 : 0;
         }
         q.result = q.num1 + q.num2;
         return q;
+    }
+
+    /// <summary>Every question this generator can make at <paramref name="level"/>.</summary>
+    public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
+    {
+        BuildLists();
+        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        foreach (var pair in list)
+        {
+            if (level == 0) { visit(Build(0, (int)pair.X, (int)pair.Y, 0, 0, 0)); continue; }
+            for (int e = 1; e <= 3; e++)
+                for (int f = 1; f <= 3; f++)
+                    for (int coin = 0; coin < (level == 1 ? 1 : 2); coin++)
+                        visit(Build(level, (int)pair.X, (int)pair.Y, e, f, coin));
+        }
     }
 
     /// <summary>Two wrong candidates of the right value's parity; <paramref name="answers"/> holds the right value.</summary>

@@ -21,6 +21,24 @@ public readonly struct QuestionTexts
 
     static readonly Dictionary<long, QuestionTexts> cache = new(1024);
 
+    /// <summary>Builds the texts of every question the four generators can ask, so a run makes none.</summary>
+    public static int Warm(MathSum sum, MathSub sub, MathMult mult, MathDiv div)
+    {
+        int before = cache.Count;
+        Action<MathQuestion> add = q => Get(q.operation, q.position, q.num1, q.num2, q.result);
+        for (int level = 0; level < 3; level++)
+        {
+            sum.ForEachPossibleQuestion(level, add);
+            sub.ForEachPossibleQuestion(level, add);
+            mult.ForEachPossibleQuestion(level, add);
+            div.ForEachPossibleQuestion(level, add);
+        }
+        return cache.Count - before;
+    }
+
+    /// <summary>Questions whose texts are kept.</summary>
+    public static int CachedCount => cache.Count;
+
     public static string OperatorText(int questionOperator) => questionOperator switch
     {
         0 => " + ",

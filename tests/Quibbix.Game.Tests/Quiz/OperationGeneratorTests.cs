@@ -22,6 +22,21 @@ public class OperationGeneratorTests
         readonly MathMult mult = new();
         readonly MathDiv div = new();
 
+        /// <summary>Every question the generator says it can make at this level.</summary>
+        public HashSet<(int, int, int, int, int)> Possible(int op, int level)
+        {
+            var set = new HashSet<(int, int, int, int, int)>();
+            Action<MathQuestion> add = q => set.Add((q.operation, q.position, q.num1, q.num2, q.result));
+            switch (op)
+            {
+                case 0: sum.ForEachPossibleQuestion(level, add); break;
+                case 1: sub.ForEachPossibleQuestion(level, add); break;
+                case 2: mult.ForEachPossibleQuestion(level, add); break;
+                default: div.ForEachPossibleQuestion(level, add); break;
+            }
+            return set;
+        }
+
         public MathQuestion Next(int op, int level) => op switch
         {
             0 => sum.NextQuestion(level),
@@ -48,12 +63,18 @@ public class OperationGeneratorTests
     {
         Rng.Seed(1000 + op * 10 + level);
         var gen = new Generator();
+        var possible = gen.Possible(op, level);
+        var seen = new HashSet<(int, int, int, int, int)>();
         var answers = new List<int>(3);
         for (int n = 0; n < Questions; n++)
         {
             var q = gen.Next(op, level);
             string what = $"#{n} op {op} level {level}: {q.num1},{q.num2},{q.result} asked {q.position}";
             Assert.Equal(op, q.operation);
+            // Its texts were made in advance (asking allocates nothing).
+            var key = (q.operation, q.position, q.num1, q.num2, q.result);
+            Assert.True(possible.Contains(key), what + " is not among the questions made in advance");
+            seen.Add(key);
 
             // The equation is true.
             switch (op)
@@ -74,6 +95,8 @@ public class OperationGeneratorTests
 
             CheckLevelRules(q, level, answers, what);
         }
+        // And the advance list holds nothing the generator never asks.
+        Assert.Equal(possible.Count, seen.Count);
     }
 
     static int Tens(int v) => v / 10;

@@ -17,10 +17,12 @@ public static class QuizContent
         var math = quiz.AddComponent<MathManager>();
         math.rightSound = Source(quiz, SoundLibrary.RightAnswer, 0.9f);
         math.wrongSound = Source(quiz, SoundLibrary.WrongAnswer, 0.9f);
-        new GameObject(nameof(MathSum), quiz.transform).AddComponent<MathSum>();
-        new GameObject(nameof(MathSub), quiz.transform).AddComponent<MathSub>();
-        new GameObject(nameof(MathMult), quiz.transform).AddComponent<MathMult>();
-        new GameObject(nameof(MathDiv), quiz.transform).AddComponent<MathDiv>();
+        var sum = new GameObject(nameof(MathSum), quiz.transform).AddComponent<MathSum>();
+        var sub = new GameObject(nameof(MathSub), quiz.transform).AddComponent<MathSub>();
+        var mult = new GameObject(nameof(MathMult), quiz.transform).AddComponent<MathMult>();
+        var div = new GameObject(nameof(MathDiv), quiz.transform).AddComponent<MathDiv>();
+        // Every question's texts are made now (well under a thousand), so asking allocates nothing.
+        QuestionTexts.Warm(sum, sub, mult, div);
 
         var powerups = new GameObject(nameof(PowerupManager), root).AddComponent<PowerupManager>();
         new GameObject(nameof(PowerupTween), root).AddComponent<PowerupTween>();
