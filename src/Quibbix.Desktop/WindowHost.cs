@@ -230,8 +230,18 @@ public sealed class WindowHost : IDisposable
     void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
             Raylib.ToggleBorderlessWindowed();
+            full = !full;
+            world.input.fullScreen = full;
+        }
+        else if (world.input.fullScreen != full)
+        {
+            // the game asked through Screen.fullScreen
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     void HandleFocus()

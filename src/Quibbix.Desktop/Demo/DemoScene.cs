@@ -34,8 +34,8 @@ public static class DemoScene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 900f;
-        camGo.transform.position = new Vector3(0f, 24f, -48f);
-        camGo.transform.rotation = Vec.Euler(14f, 0f, 0f);
+        camGo.transform.position = new Vector3(0f, 22f, -48f);
+        camGo.transform.rotation = Vec.Euler(10f, 0f, 0f);
 
         var sun = new GameObject("Moonlight", root.transform).AddComponent<Light>();
         sun.type = LightType.Directional;
@@ -44,8 +44,8 @@ public static class DemoScene
         sun.transform.rotation = Vec.Euler(50f, -30f, 0f);
 
         var bend = root.AddComponent<WorldBend>();
-        bend.horizontal = -0.06f;
-        bend.vertical = 0.25f;
+        bend.horizontal = -0.12f;
+        bend.vertical = 0.3f;
         bend.pivot = new Vector3(0f, 0f, -10f);
 
         BuildRoad(root.transform);
@@ -81,8 +81,8 @@ public static class DemoScene
             foreach (float side in new[] { -1f, 1f })
             {
                 var g = Primitives.Create(PrimitiveType.Cube, "Grass", parent, grass);
-                g.transform.position = new Vector3(side * 84f, -1.4f, z);
-                g.transform.localScale = new Vector3(120f, 2f, 80f);
+                g.transform.position = new Vector3(side * 144f, -1.4f, z);
+                g.transform.localScale = new Vector3(240f, 2f, 80f);
                 var k = Primitives.Create(PrimitiveType.Cube, "Kerb", parent, kerb);
                 k.transform.position = new Vector3(side * 24.5f, -0.2f, z);
                 k.transform.localScale = new Vector3(1.6f, 1.2f, 80f);

@@ -316,8 +316,8 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawCircleV(new Vector2(x + s.X * w, y + s.Y * h), size * MathF.Max(1f, h / 960f), c);
         }
         // the moon, with a soft halo
-        float mr = h * 0.035f;
-        var mc = new Vector2(x + w * 0.78f, y + h * 0.12f);
+        float mr = h * 0.03f;
+        var mc = new Vector2(x + w * 0.8f, y + h * 0.3f);
         Raylib.DrawCircleGradient((int)mc.X, (int)mc.Y, mr * 3.2f, new RColor(255, 244, 214, 60), new RColor(255, 244, 214, 0));
         Raylib.DrawCircleV(mc, mr, new RColor(255, 246, 222, 255));
         Raylib.DrawCircleV(mc + new Vector2(mr * 0.35f, -mr * 0.2f), mr * 0.22f, new RColor(236, 224, 196, 255));
