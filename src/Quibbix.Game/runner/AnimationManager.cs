@@ -156,6 +156,8 @@ public sealed class AnimationManager : Component
         if (!Ready) return;
         animator!.SetBool("RollToSlide", false);
         animator.Play("Slide", 0);
+        // The frame step mirrors the runner's slide into "Slide"; set it now so the state is not left before then.
+        animator.SetBool("Slide", true);
         animator.SetBool("Run", false);
         animator.SetBool("Idle", false);
         animator.SetBool("Jump", false);

@@ -96,10 +96,11 @@ public static class RunContent
 
         // The home screen looks the runner in the face as it waits before the gate (the graveyard behind it).
         var selGo = new GameObject("SelectCamera", root);
-        selGo.transform.position = new Vector3(7f, 4f, PlayerController.StartPosition.Z + 27f);
-        selGo.transform.LookAt(new Vector3(0f, 1f, PlayerController.StartPosition.Z));
+        // It stays on the runner's side of the gate, so it needs a wide lens to show the whole figure.
+        selGo.transform.position = new Vector3(6f, 4f, GateZ - 2.5f);
+        selGo.transform.LookAt(new Vector3(0f, 4.5f, PlayerController.StartPosition.Z));
         var sel = selGo.AddComponent<Camera>();
-        sel.fieldOfView = 56f;
+        sel.fieldOfView = 74f;
         sel.nearClipPlane = 1f;
         sel.farClipPlane = 1200f;
         sel.clearFlags = CameraClearFlags.SolidColor;
