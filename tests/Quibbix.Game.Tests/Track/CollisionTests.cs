@@ -108,11 +108,22 @@ public class ContactTests
         Assert.True(Pc.isJumping, "a low hit makes the runner hop over");
     }
 
-    [Fact]
-    public void Jumping_in_time_clears_a_low_barrier_and_thorns()
+    /// <summary>Holds the forward speed (speed mode 2 leaves it alone).</summary>
+    static void HoldSpeed(TestGame g, float speed)
+    {
+        if (speed <= 0f) return;
+        g.gm.currentSpeedIndex = 2;
+        Pc.currentLevelSpeed = speed;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(200f)]
+    public void Jumping_in_time_clears_a_low_barrier_and_thorns(float speed)
     {
         using var g = LiveRun();
-        var b = Place("low 0 0\nthorns 0 300");
+        HoldSpeed(g, speed);
+        var b = Place("low 0 0\nthorns 0 300", 120f);
         float lowZ = b.transform.position.Z, thornZ = lowZ + 300f;
         Assert.True(g.Until(() => FrontGap(lowZ) < Pc.currentLevelSpeed * 0.2f, 2f));
         Pc.HandleSwipe(SwipeDirection.Up);
@@ -133,17 +144,21 @@ public class ContactTests
         Assert.True(g.Until(() => g.gm.isPlayerDead, 2f));
     }
 
-    [Fact]
-    public void A_bar_kills_a_standing_runner_and_lets_a_sliding_one_pass()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(200f)]
+    public void A_bar_kills_a_standing_runner_and_lets_a_sliding_one_pass(float speed)
     {
         using (var g = LiveRun())
         {
+            HoldSpeed(g, speed);
             Place("bar 0 0");
             Assert.True(g.Until(() => g.gm.isPlayerDead, 2f), "standing into the bar is fatal");
         }
         using (var g = LiveRun())
         {
-            var b = Place("bar all 0");
+            HoldSpeed(g, speed);
+            var b = Place("bar all 0", 120f);
             float z = b.transform.position.Z;
             Assert.True(g.Until(() => FrontGap(z) < Pc.currentLevelSpeed * 0.12f, 2f));
             Pc.HandleSwipe(SwipeDirection.Down);

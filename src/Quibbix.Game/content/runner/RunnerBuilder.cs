@@ -200,6 +200,7 @@ public static class RunnerBuilder
         Prim(PrimitiveType.Sphere, head, new Vector3(-0.19f, 0.2f, 0.24f), new Vector3(0.1f, 0.06f, 0.04f), Cheek, null, "CheekL");
         Prim(PrimitiveType.Sphere, head, new Vector3(0.19f, 0.2f, 0.24f), new Vector3(0.1f, 0.06f, 0.04f), Cheek, null, "CheekR");
         Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.07f, 0.06f, 0.06f), Skin, null, "Nose");
+        Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.15f, 0.265f), new Vector3(0.16f, 0.05f, 0.05f), Eye, null, "Smile");
 
         f.armL = Limb(torso, "ArmL", new Vector3(-0.31f, 0.6f, 0f), 0.36f, 0.085f, Hoodie, out var foreL, Skin, 0.32f, 0.075f, true);
         f.forearmL = foreL;
