@@ -66,7 +66,7 @@ public static class BlockTexts
         tall 0 1070
         coins 1 1020
         enemy -1 300
-        enemy 1 980
+        enemy 1 950
         """,
         """
         name Crooked Signs
