@@ -15,7 +15,7 @@ public static class PickupContent
     /// <summary>Height of the floating look above the road (the runner stands 20 tall).</summary>
     public const float LookHeight = 15f;
     /// <summary>Letter height of the answer numbers standing in the lanes.</summary>
-    public const float AnswerSize = 9f;
+    public const float AnswerSize = 8f;
 
     static readonly Color ScorePurple = QuizParts.Rgb(0x8E44FF);
     static readonly Color CoinGold = QuizParts.Rgb(0xFFC83D);
@@ -85,9 +85,9 @@ public static class PickupContent
         var label = QuizParts.Empty("Number", go.transform, new Vector3(0f, 13f, 0f));
         var text = label.AddComponent<BillboardText>();
         text.size = AnswerSize;
-        text.textColor = Color.white;
-        text.outlineColor = QuizParts.Rgb(0x2A1640);
-        text.outlineWidth = 0.12f;
+        text.textColor = QuizParts.Rgb(0xFFF6C8);
+        text.outlineColor = QuizParts.Rgb(0x4A1F8C);
+        text.outlineWidth = 0.06f;
         text.bold = true;
         // A glowing plate under each number, so the three lanes read as three choices.
         QuizParts.Part("Plate", PrimitiveType.Cylinder, go.transform, new Vector3(0f, 0.3f, 0f), new Vector3(10f, 0.15f, 6f),
