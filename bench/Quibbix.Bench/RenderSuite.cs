@@ -274,7 +274,7 @@ public static class RenderSuite
     /// <summary>The camera runs forward along the track, as in a run.</summary>
     static void Step(Camera cam, int frame)
     {
-        float z = (frame % 600) * 2f;
+        float z = (frame % 300) * 2f; // always with the track ahead
         cam.transform.position = new Vector3(0f, 24f, z - 48f);
         var bend = cam.GetComponent<WorldBend>();
         if (bend != null) bend.pivot = new Vector3(0f, 0f, z);

@@ -26,7 +26,6 @@ public static class Program
         if (!LaunchOptions.TryParse(rest, out var options, out var error) || options == null)
         {
             Console.Error.WriteLine($"quibbix: {error}");
-            Console.Error.WriteLine("try 'quibbix --help'");
             return 2;
         }
         if (options.Help)

@@ -100,13 +100,20 @@ public sealed class WindowHost : IDisposable
         var env = Environment.GetEnvironmentVariable("QUIBBIX_MSAA");
         if (env == "0") return false;
         if (env == "1") return true;
-        if (!OperatingSystem.IsLinux()) return true;
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
-        // no DRM device: Mesa can only rasterize in software
-        if (!Directory.Exists("/dev/dri")) return false;
-        // xvfb-run's server has no GPU either
-        return !(Environment.GetEnvironmentVariable("XAUTHORITY") ?? "").Contains("xvfb-run", StringComparison.Ordinal);
+        return !SoftwareRasterizer();
     }
+
+    /// <summary>Whether GL will run on the CPU here (Linux without a DRM device, xvfb-run, or forced software).</summary>
+    internal static bool SoftwareRasterizer()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        // no DRM device: Mesa can only rasterize in software
+        if (!Directory.Exists("/dev/dri")) return true;
+        // xvfb-run's server has no GPU either
+        return (Environment.GetEnvironmentVariable("XAUTHORITY") ?? "").Contains("xvfb-run", StringComparison.Ordinal);
+    }
+
 
     static readonly List<(string what, double ms)> startup = new();
 

@@ -80,7 +80,10 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     /// </summary>
     public static void BeginLoad()
     {
-        preparing ??= Task.Run(Rasterize);
+        if (preparing != null) return;
+        // raylib warns about tall accented capitals; they fit the atlas anyway (restored in Load)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        preparing = Task.Run(Rasterize);
     }
 
     static unsafe Pending? Rasterize()
@@ -112,8 +115,6 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     {
         BeginLoad();
         Pending? p;
-        // raylib warns about tall accented capitals; they fit the atlas anyway
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try { p = preparing!.GetAwaiter().GetResult(); }
         finally
         {

@@ -31,8 +31,9 @@ internal sealed class GpuMesh
     public int id;
     public bool dynamic;
     /// <summary>The low-detail stand-in for far instances (shared round primitives only).</summary>
-    public GpuMesh? lod;
+    public GpuMesh? lod, lodMid;
     public bool lodChecked;
+
     Vertex[] staging = Array.Empty<Vertex>();
 
     static int nextId;

@@ -11,27 +11,35 @@ namespace Quibbix.Desktop.Rendering;
 /// </summary>
 internal static class LodMeshes
 {
-    static readonly Mesh?[] lods = new Mesh?[8];
+    static readonly Mesh?[] far = new Mesh?[8];
+    static readonly Mesh?[] mid = new Mesh?[8];
     static bool built;
 
-    /// <summary>The stand-in for a shared primitive mesh, or null when it has none (cubes, planes, quads).</summary>
-    public static Mesh? For(Mesh shared)
+    /// <summary>The far (or mid-distance) stand-in for a shared primitive mesh, or null when it has none (cubes, planes, quads).</summary>
+    public static Mesh? For(Mesh shared, bool midDistance = false)
     {
         if (!built) Build();
-        for (int i = 0; i < lods.Length; i++)
-            if (lods[i] != null && ReferenceEquals(Mesh.Primitive((PrimitiveType)i), shared)) return lods[i];
+        var set = midDistance ? mid : far;
+        for (int i = 0; i < set.Length; i++)
+            if (set[i] != null && ReferenceEquals(Mesh.Primitive((PrimitiveType)i), shared)) return set[i];
         return null;
     }
 
     static void Build()
     {
         built = true;
-        lods[(int)PrimitiveType.Sphere] = Lathe(8, 6, t => 0.5f * MathF.Sin(MathF.PI * t), t => 0.5f * MathF.Cos(MathF.PI * t), false);
-        lods[(int)PrimitiveType.Capsule] = Lathe(8, 8, CapsuleRadius, CapsuleHeight, false);
-        lods[(int)PrimitiveType.Cylinder] = Lathe(10, 1, _ => 0.5f, t => 1f - 2f * t, true);
-        lods[(int)PrimitiveType.Cone] = Lathe(10, 1, t => 0.5f * t, t => 0.5f - t, true);
-        lods[(int)PrimitiveType.Torus] = Torus(12, 6, 0.35f, 0.15f);
-        foreach (var m in lods) m?.RecalculateBounds();
+        Fill(far, 8, 6, 10, 12, 6);
+        Fill(mid, 14, 10, 16, 18, 10);
+    }
+
+    static void Fill(Mesh?[] set, int seg, int rings, int roundSeg, int torusSeg, int torusTube)
+    {
+        set[(int)PrimitiveType.Sphere] = Lathe(seg, rings, t => 0.5f * MathF.Sin(MathF.PI * t), t => 0.5f * MathF.Cos(MathF.PI * t), false);
+        set[(int)PrimitiveType.Capsule] = Lathe(seg, rings + 2, CapsuleRadius, CapsuleHeight, false);
+        set[(int)PrimitiveType.Cylinder] = Lathe(roundSeg, 1, _ => 0.5f, t => 1f - 2f * t, true);
+        set[(int)PrimitiveType.Cone] = Lathe(roundSeg, 1, t => 0.5f * t, t => 0.5f - t, true);
+        set[(int)PrimitiveType.Torus] = Torus(torusSeg, torusTube, 0.35f, 0.15f);
+        foreach (var m in set) m?.RecalculateBounds();
     }
 
     // capsule profile: hemisphere (t 0..0.25), straight part (0.25..0.75), hemisphere (0.75..1)

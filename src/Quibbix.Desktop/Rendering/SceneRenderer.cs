@@ -53,10 +53,23 @@ public sealed class SceneRenderer : IDisposable
 
     Vector3 camPos, camRight, camUp, camFwd;
     float camFar;
+    bool camOrtho;
+    float tanHalfX, tanHalfY, secHalfX, secHalfY;
+    Vector4 bendNow;
+
+    /// <summary>Where the bend moves a point (the vertex shader's formula), for culling.</summary>
+    Vector3 BendOffset(Vector3 p)
+    {
+        if (bendNow.W < 0.5f) return Vector3.Zero;
+        float d = p.Z - bendNow.Z;
+        if (d <= 0f) return Vector3.Zero;
+        float k = d * d / WorldBend.DistanceScale;
+        return new Vector3(bendNow.X * k, -bendNow.Y * k, 0f);
+    }
     float focalPixels;
 
     /// <summary>Objects smaller than this on screen (pixels across) use a low-detail mesh when one exists.</summary>
-    public float LodPixels { get; set; } = 36f;
+    public float LodPixels { get; set; } = 40f;
 
     /// <summary>Draws the camera-space canvases of a camera after its sky and before its geometry.</summary>
     internal Action<Camera>? CameraCanvases;
@@ -223,6 +236,12 @@ public sealed class SceneRenderer : IDisposable
         camRight = Vector3.Transform(Vector3.UnitX, rot);
         camUp = Vector3.Transform(Vector3.UnitY, rot);
         camFar = cam.farClipPlane;
+        camOrtho = cam.orthographic;
+        tanHalfY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        tanHalfX = tanHalfY * vw / MathF.Max(1f, vh);
+        secHalfX = MathF.Sqrt(1f + tanHalfX * tanHalfX);
+        secHalfY = MathF.Sqrt(1f + tanHalfY * tanHalfY);
+        bendNow = BendUniform();
         focalPixels = cam.orthographic ? vh / MathF.Max(1e-3f, 2f * cam.orthographicSize) : vh * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float aspect = vw / (float)Math.Max(1, vh);
         var viewProj = Space.ViewProjection(cam, aspect);
@@ -349,19 +368,37 @@ public sealed class SceneRenderer : IDisposable
             else
             {
                 model = r.transform.localToWorldMatrix;
-                // cheap rejection: wholly behind the camera or past the far plane
+                // frustum test of the bounding sphere where the bend will draw it
                 var b = r.bounds;
                 float radius = b.extents.Length();
-                float ahead = Vector3.Dot(b.center - camPos, camFwd);
+                var centre = b.center + BendOffset(b.center);
+                var rel = centre - camPos;
+                float ahead = Vector3.Dot(rel, camFwd);
                 if (ahead < -radius || ahead - radius > camFar) continue;
+                if (!camOrtho)
+                {
+                    if (MathF.Abs(Vector3.Dot(rel, camRight)) > ahead * tanHalfX + radius * secHalfX) continue;
+                    if (MathF.Abs(Vector3.Dot(rel, camUp)) > ahead * tanHalfY + radius * secHalfY) continue;
+                }
                 gpu = GpuCache.Mesh(mesh);
                 if (!gpu.lodChecked)
                 {
                     gpu.lodChecked = true;
                     var lodMesh = mesh.isShared ? LodMeshes.For(mesh) : null;
-                    if (lodMesh != null) gpu.lod = GpuCache.Mesh(lodMesh);
+                    if (lodMesh != null)
+                    {
+                        gpu.lod = GpuCache.Mesh(lodMesh);
+                        gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
+                    }
                 }
-                if (gpu.lod != null && ahead > radius && 2f * radius * focalPixels / ahead < LodPixels) gpu = gpu.lod;
+                // specks under a pixel and a half vanish into the fog anyway
+                if (ahead > radius && 2f * radius * focalPixels / ahead < 1.5f) continue;
+                if (gpu.lod != null && ahead > radius)
+                {
+                    float pixels = 2f * radius * focalPixels / ahead;
+                    if (pixels < LodPixels) gpu = gpu.lod;
+                    else if (pixels < LodPixels * 4f) gpu = gpu.lodMid!;
+                }
             }
 
             var mat = r.sharedMaterial;
@@ -386,9 +423,8 @@ public sealed class SceneRenderer : IDisposable
                 // sort key: queue, sorting order, the batch (mesh, texture, flags), then near to far inside
                 // a batch so the depth test rejects hidden pixels before they are shaded
                 float near = Math.Clamp(Vector3.Dot(model.Translation - camPos, camFwd) / MathF.Max(1f, camFar), 0f, 1f);
-                long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48)
-                         | ((long)(gpu.id & 0xFFF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23)
-                         | (long)(near * 0x7FFFFF);
+                long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48);
+                key |= ((long)(gpu.id & 0xFFF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23) | (long)(near * 0x7FFFFF);
                 opaqueKeys[opaqueCount] = key;
                 opaqueOrder[opaqueCount] = opaqueCount;
                 opaque[opaqueCount++] = item;
@@ -507,7 +543,9 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    unsafe void SetLitUniforms(in Matrix4x4 viewProj)
+    unsafe void SetLitUniforms(in Matrix4x4 viewProj) => SetLitUniforms(litLoc, viewProj);
+
+    unsafe void SetLitUniforms(LitLocations litLoc, in Matrix4x4 viewProj)
     {
         Rlgl.SetUniformMatrix(litLoc.viewProj, Space.ToRaylib(viewProj));
         var bend = BendUniform();
