@@ -280,6 +280,7 @@ public sealed class WindowHost : IDisposable
         {
             var (med, p99) = RecentFrameCost();
             foreach (var (what, ms) in startup) Log.Info(FormattableString.Invariant($"start-up: {what} at {ms:0} ms"));
+            if (Audio.IsReady) Log.Info(FormattableString.Invariant($"audio: {Audio.VoicesStarted} voices started ({Audio.StreamsStarted} looping), {Audio.PlayingNow} playing at exit"));
             Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws"));
         }
         Scene.Dispose();

@@ -47,6 +47,11 @@ public sealed class AudioOut : IDisposable
 
     public bool IsReady => ready;
 
+    /// <summary>Voices started and looping voices among them, since the device opened (a diagnostic).</summary>
+    public int VoicesStarted { get; private set; }
+    public int StreamsStarted { get; private set; }
+    public int PlayingNow => playing.Count;
+
     public AudioOut(World world, bool enable)
     {
         this.world = world;
@@ -165,6 +170,8 @@ public sealed class AudioOut : IDisposable
             Raylib.PlaySound(v.alias);
         }
         playing[v.id] = v;
+        VoicesStarted++;
+        if (v.isStream) StreamsStarted++;
         return v;
     }
 

@@ -114,7 +114,9 @@ internal static class Shaders
                 float ndl = dot(n, l);
                 // soft wrap keeps the shadow side readable for young eyes
                 float diff = clamp(ndl * 0.75 + 0.25, 0.0, 1.0);
-                vec3 light = ambient + dirColor * diff;
+                // hemisphere ambient: full from the sky above, a darker bounce from the ground below
+                vec3 amb = ambient * mix(0.55, 1.1, n.y * 0.5 + 0.5);
+                vec3 light = amb + dirColor * diff;
                 vec3 h = normalize(l + toCam);
                 // x^32 by squaring: pow is slow on software rasterizers
                 float sh = max(dot(n, h), 0.0);
