@@ -130,7 +130,13 @@ public static class BlockBuilder
                 break;
             case BlockItemKind.Deco:
                 Hazard(go, "Deco", CollisionManager.TagObstacle, new Vector3(0f, 2f, 1.5f), new Vector3(3.5f, 4f, 3.5f));
-                if (style == 0) JackOLantern(mesh, 1.5f); else LanternPost(mesh);
+                // Small enough that a runner changing lane brushes past it.
+                if (style == 0) JackOLantern(mesh, 3.2f);
+                else
+                {
+                    JackOLantern(mesh, 2.6f, new Vector3(-0.6f, 0f, 0.8f));
+                    JackOLantern(mesh, 1.8f, new Vector3(0.9f, 0f, 2.2f));
+                }
                 break;
         }
 
@@ -289,13 +295,5 @@ public static class BlockBuilder
         Sphere(m, at + new Vector3(-size * 0.18f, size * 0.5f, -size * 0.45f), new Vector3(size * 0.16f, size * 0.2f, size * 0.08f), Palette.LanternGlow, "Eye");
         Sphere(m, at + new Vector3(size * 0.18f, size * 0.5f, -size * 0.45f), new Vector3(size * 0.16f, size * 0.2f, size * 0.08f), Palette.LanternGlow, "Eye");
         Sphere(m, at + new Vector3(0f, size * 0.28f, -size * 0.45f), new Vector3(size * 0.4f, size * 0.1f, size * 0.08f), Palette.LanternGlow, "Smile");
-    }
-
-    static void LanternPost(Transform m)
-    {
-        Column(m, new Vector3(0f, 0f, 1.5f), 0.35f, 5f, Palette.Iron, "Post");
-        Cube(m, new Vector3(0f, 5.6f, 1.5f), new Vector3(1.8f, 2f, 1.8f), Palette.Iron, null, "Cage");
-        Sphere(m, new Vector3(0f, 5.6f, 1.5f), new Vector3(1.4f, 1.6f, 1.4f), Palette.LanternGlow, "Light");
-        Cone(m, new Vector3(0f, 6.6f, 1.5f), 1.3f, 1.2f, Palette.Iron, null, "Cap");
     }
 }
