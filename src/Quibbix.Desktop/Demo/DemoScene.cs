@@ -61,7 +61,8 @@ public static class DemoScene
         flash.AddComponent<LightningFlash>();
 
         BuildRain(root.transform);
-        BuildUi();
+        var map = BuildMapCamera(root.transform);
+        BuildUi(map);
     }
 
     static Material Mat(Color c, Color? emission = null, Texture? tex = null)
@@ -179,10 +180,36 @@ public static class DemoScene
         ps.constantForce = new Vector3(-6f, -110f, 0f);
     }
 
-    static void BuildUi()
+    /// <summary>A bird's-eye camera rendering the lanes into a texture (shown as a little map).</summary>
+    static RenderTexture BuildMapCamera(Transform parent)
+    {
+        var rt = new RenderTexture(256, 320) { name = "map" };
+        var go = new GameObject("MapCamera", parent);
+        go.transform.position = new Vector3(0f, 160f, 70f);
+        go.transform.rotation = Vec.Euler(90f, 0f, 0f);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 70f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.12f, 0.1f, 0.2f);
+        cam.targetTexture = rt;
+        cam.depth = -10f;
+        return rt;
+    }
+
+    static void BuildUi(RenderTexture map)
     {
         var canvasGo = GameObject.CreateUI("DemoCanvas", null);
         canvasGo.AddComponent<Canvas>();
+
+        var mapGo = GameObject.CreateUI("Map", canvasGo.transform);
+        mapGo.rectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 420f), new Vector2(200f, 250f));
+        var raw = mapGo.AddComponent<RawImage>();
+        raw.texture = map;
+        raw.cornerRadius = 28f;
+        var frame = mapGo.AddComponent<Outline>();
+        frame.effectColor = new Color(1f, 0.85f, 0.4f, 0.9f);
+        frame.effectDistance = new Vector2(5f, 5f);
 
         var panel = GameObject.CreateUI("Panel", canvasGo.transform);
         panel.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 200f));

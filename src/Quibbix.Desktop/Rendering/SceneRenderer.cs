@@ -183,7 +183,7 @@ public sealed class SceneRenderer : IDisposable
             var c = screenCams[i];
             var r = c.rect;
             int vx = (int)(r.X * w), vy = (int)(r.Y * h), vw = Math.Max(1, (int)(r.Z * w)), vh = Math.Max(1, (int)(r.W * h));
-            DrawCamera(c, vx, vy, vw, vh, h);
+            DrawCamera(c, vx, vy, vw, vh, w, h);
             screenCams[i] = null!;
         }
     }
@@ -194,16 +194,16 @@ public sealed class SceneRenderer : IDisposable
         if (!g.isTarget || g.target.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(g.target);
-        DrawCamera(c, 0, 0, target.width, target.height, target.height);
+        DrawCamera(c, 0, 0, target.width, target.height, target.width, target.height);
         Raylib.EndTextureMode();
         target.MarkRendered();
     }
 
-    /// <summary>One camera into a viewport given from the top left of a surface <paramref name="surfaceH"/> tall.</summary>
-    unsafe void DrawCamera(Camera cam, int vx, int vy, int vw, int vh, int surfaceH)
+    /// <summary>One camera into a viewport given from the top left of a surface (the window or a render texture).</summary>
+    unsafe void DrawCamera(Camera cam, int vx, int vy, int vw, int vh, int surfaceW, int surfaceH)
     {
         Rlgl.DrawRenderBatchActive();
-        bool partial = vx != 0 || vy != 0 || vw != Raylib.GetRenderWidth() || vh != Raylib.GetRenderHeight();
+        bool partial = vx != 0 || vy != 0 || vw != surfaceW || vh != surfaceH;
         if (partial)
         {
             Rlgl.EnableScissorTest();
@@ -281,7 +281,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Space.CullFaceRestore);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, surfaceW, surfaceH);
         if (partial) Rlgl.DisableScissorTest();
         ClearItems();
     }
@@ -391,11 +391,11 @@ public sealed class SceneRenderer : IDisposable
                         gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
                     }
                 }
-                // specks under a pixel and a half vanish into the fog anyway
-                if (ahead > radius && 2f * radius * focalPixels / ahead < 1.5f) continue;
-                if (gpu.lod != null && ahead > radius)
+                // size on screen: specks under a pixel and a half vanish into the fog anyway
+                float pixels = camOrtho ? 2f * radius * focalPixels : 2f * radius * focalPixels / MathF.Max(ahead, 1e-3f);
+                if (ahead > radius && pixels < 1.5f) continue;
+                if (gpu.lod != null && (camOrtho || ahead > radius))
                 {
-                    float pixels = 2f * radius * focalPixels / ahead;
                     if (pixels < LodPixels) gpu = gpu.lod;
                     else if (pixels < LodPixels * 4f) gpu = gpu.lodMid!;
                 }

@@ -10,7 +10,7 @@ internal static class ScreenGrab
     public static unsafe Engine.Texture2D Capture()
     {
         Rlgl.DrawRenderBatchActive();
-        int w = Rlgl.GetFramebufferWidth(), h = Rlgl.GetFramebufferHeight();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         var tex = new Engine.Texture2D(w, h) { name = "capture" };
         byte* top = Rlgl.ReadScreenPixels(w, h); // top row first
         if (top == null) return tex;

@@ -128,7 +128,7 @@ public sealed class UIRenderer : IDisposable
         clipNow = r;
         if (on)
         {
-            int h = Rlgl.GetFramebufferHeight();
+            int h = Raylib.GetRenderHeight();
             Rlgl.EnableScissorTest();
             int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
             int w = Math.Max(0, (int)MathF.Ceiling(r.x + r.width) - x0), hh = Math.Max(0, (int)MathF.Ceiling(r.y + r.height) - y0);
@@ -153,6 +153,8 @@ public sealed class UIRenderer : IDisposable
         EndBatch();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
+        // rlBegin gives a new draw call the default texture when the mode changes (after text quads): set it again.
+        Rlgl.SetTexture(texture);
         boundTexture = texture;
         inBatch = true;
     }
