@@ -730,6 +730,23 @@ public sealed class SceneRenderer : IDisposable
             }
             font.DrawWorld(t.text, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
         }
+
+        // labels that live on no canvas stand in the world, facing the camera, sized in world units
+        var labels = world.ui.drawList.worldTexts;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var t = labels[i];
+            if (!t.isActiveAndEnabled || (mask & (1 << t.gameObject.layer)) == 0) continue;
+            string s = t.displayText;
+            if (s.Length == 0 || t.color.a <= 0.003f) continue;
+            var pos = t.transform.position;
+            if (Vector3.Dot(pos - camPos, camFwd) < 0f) continue;
+            float size = t.fontSize * MathF.Abs(t.transform.lossyScale.Y);
+            if (size <= 0f) continue;
+            float width = font.Measure(s, size);
+            var origin = pos - camRight * (width * 0.5f) + camUp * (size * 0.5f);
+            font.DrawWorld(s, origin - camFwd * 0.04f, camRight, camUp, size, t.color);
+        }
     }
 
     /// <summary>Copies the frame drawn so far into each render texture, scaled to fit (share snapshots).</summary>
