@@ -71,6 +71,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects smaller than this on screen (pixels across) use a low-detail mesh when one exists.</summary>
     public float LodPixels { get; set; } = 40f;
 
+    /// <summary>Depth of the near and middle bands the opaque pass draws first (world units).</summary>
+    public float DepthBand { get; set; } = 80f;
+
     /// <summary>Draws the camera-space canvases of a camera after its sky and before its geometry.</summary>
     internal Action<Camera>? CameraCanvases;
 
@@ -424,7 +427,9 @@ public sealed class SceneRenderer : IDisposable
                 // a batch so the depth test rejects hidden pixels before they are shaded
                 float near = Math.Clamp(Vector3.Dot(model.Translation - camPos, camFwd) / MathF.Max(1f, camFar), 0f, 1f);
                 long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48);
-                key |= ((long)(gpu.id & 0xFFF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23) | (long)(near * 0x7FFFFF);
+                // three distance bands first: near things of every kind fill the depth buffer before far ones
+                int band = Math.Min(2, (int)(near * camFar / DepthBand));
+                key |= ((long)band << 46) | ((long)(gpu.id & 0x3FF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23) | (long)(near * 0x7FFFFF);
                 opaqueKeys[opaqueCount] = key;
                 opaqueOrder[opaqueCount] = opaqueCount;
                 opaque[opaqueCount++] = item;
