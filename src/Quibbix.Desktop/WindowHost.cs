@@ -42,6 +42,9 @@ public sealed class WindowHost : IDisposable
     public double LastUiMs { get; private set; }
     public double LastPresentMs { get; private set; }
 
+    /// <summary>How often the window went to the background (lost focus or was minimised).</summary>
+    public int PausesSent { get; private set; }
+
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
 
@@ -186,7 +189,7 @@ public sealed class WindowHost : IDisposable
     Action? renderCallback;
     readonly double[] frameTimes = new double[1024];
 
-    /// <summary>Median and 99th percentile of the recent frames' cost in ms (engine frame + drawing + swap, without the vsync wait).</summary>
+    /// <summary>Median and 99th percentile of the recent frames in ms (engine frame, drawing, swap, and any frame-rate cap wait).</summary>
     public (double median, double p99) RecentFrameCost()
     {
         int n = Math.Min(FramesPresented, frameTimes.Length);
@@ -256,6 +259,7 @@ public sealed class WindowHost : IDisposable
         bool background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
         if (background == paused) return;
         paused = background;
+        if (background) PausesSent++;
         world.SendApplicationPause(background);
         Audio.SetBackground(background);
     }
@@ -281,7 +285,7 @@ public sealed class WindowHost : IDisposable
             var (med, p99) = RecentFrameCost();
             foreach (var (what, ms) in startup) Log.Info(FormattableString.Invariant($"start-up: {what} at {ms:0} ms"));
             if (Audio.IsReady) Log.Info(FormattableString.Invariant($"audio: {Audio.VoicesStarted} voices started ({Audio.StreamsStarted} looping), {Audio.PlayingNow} playing at exit"));
-            Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws"));
+            Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws, {PausesSent} trips to the background"));
         }
         Scene.Dispose();
         UI.Dispose();
