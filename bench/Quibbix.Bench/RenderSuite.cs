@@ -106,7 +106,7 @@ public static class RenderSuite
         return null;
     }
 
-    /// <summary>Median of three launches of the executable, from process start to its first presented frame.</summary>
+    /// <summary>Median of three launches of the game, from process start to its first presented frame.</summary>
     static double StartupFirstFrame()
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "quibbix.dll");
@@ -116,7 +116,7 @@ public static class RenderSuite
             string report = Path.Combine(Path.GetTempPath(), $"quibbix-startup-{Environment.ProcessId}-{i}.txt");
             string data = Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}");
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { exe, "--demo", "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { exe, "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
             psi.Environment["QUIBBIX_STARTUP_REPORT"] = report;
             using var p = Process.Start(psi)!;
             p.StandardOutput.ReadToEnd();
