@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
     public double LastSceneMs { get; private set; }
     public double LastUiMs { get; private set; }
     public double LastPresentMs { get; private set; }
+    double sumLayout, sumScene, sumUi, sumPresent, sumEngine;
 
     /// <summary>How often the window went to the background (lost focus or was minimised).</summary>
     public int PausesSent { get; private set; }
@@ -178,6 +179,8 @@ public sealed class WindowHost : IDisposable
         long s0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastPresentMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        sumPresent += LastPresentMs;
+        sumEngine += Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - LastLayoutMs - LastSceneMs - LastUiMs - LastPresentMs;
         drawing = false;
         Audio.Pump();
         frameTimes[FramesPresented % frameTimes.Length] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
@@ -215,6 +218,9 @@ public sealed class WindowHost : IDisposable
         LastLayoutMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastSceneMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         LastUiMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        sumLayout += LastLayoutMs;
+        sumScene += LastSceneMs;
+        sumUi += LastUiMs;
         float brightness = ScreenDimmer.currentBrightness;
         if (brightness < 0.999f)
             Raylib.DrawRectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, (int)((1f - brightness) * 255f)));
@@ -284,8 +290,10 @@ public sealed class WindowHost : IDisposable
         {
             var (med, p99) = RecentFrameCost();
             foreach (var (what, ms) in startup) Log.Info(FormattableString.Invariant($"start-up: {what} at {ms:0} ms"));
+            double n = Math.Max(1, FramesPresented);
+            Log.Info(FormattableString.Invariant($"average frame: engine {sumEngine / n:0.00} ms, UI layout {sumLayout / n:0.00}, scene {sumScene / n:0.00}, UI {sumUi / n:0.00}, swap {sumPresent / n:0.00}"));
             if (Audio.IsReady) Log.Info(FormattableString.Invariant($"audio: {Audio.VoicesStarted} voices started ({Audio.StreamsStarted} looping), {Audio.PlayingNow} playing at exit"));
-            Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws, {PausesSent} trips to the background"));
+            Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws ({Scene.VerticesSubmitted} vertices, {Scene.TrianglesSubmitted} triangles), {PausesSent} trips to the background"));
         }
         Scene.Dispose();
         UI.Dispose();

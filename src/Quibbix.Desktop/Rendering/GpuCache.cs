@@ -33,6 +33,7 @@ internal sealed class GpuMesh
     /// <summary>The low-detail stand-in for far instances (shared round primitives only).</summary>
     public GpuMesh? lod, lodMid;
     public bool lodChecked;
+    public int lodVersion;
 
     Vertex[] staging = Array.Empty<Vertex>();
 

@@ -82,6 +82,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>CPU time of collecting and sorting the last camera's renderers (ms).</summary>
     public double GatherMs { get; private set; }
 
+    /// <summary>Triangles and vertices sent in the last frame (instances counted).</summary>
+    public long TrianglesSubmitted { get; private set; }
+    public long VerticesSubmitted { get; private set; }
+
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -160,6 +164,7 @@ public sealed class SceneRenderer : IDisposable
         int screenCount = 0;
         DrawnRenderers = 0;
         DrawCalls = 0;
+        TrianglesSubmitted = VerticesSubmitted = 0;
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
@@ -387,12 +392,32 @@ public sealed class SceneRenderer : IDisposable
                 if (!gpu.lodChecked)
                 {
                     gpu.lodChecked = true;
-                    var lodMesh = mesh.isShared ? LodMeshes.For(mesh) : null;
-                    if (lodMesh != null)
+                    gpu.lodVersion = mesh.version;
+                    if (mesh.isShared)
                     {
-                        gpu.lod = GpuCache.Mesh(lodMesh);
-                        gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
+                        var lodMesh = LodMeshes.For(mesh);
+                        if (lodMesh != null)
+                        {
+                            gpu.lod = GpuCache.Mesh(lodMesh);
+                            gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
+                        }
                     }
+                    else if (mesh.triangles.Length >= 3 * 600)
+                    {
+                        // big scenery: clustered stand-ins, built once for a mesh that holds still
+                        var far = MeshClustering.Simplify(mesh, 12);
+                        if (far != null)
+                        {
+                            gpu.lod = GpuCache.Mesh(far);
+                            var mid = MeshClustering.Simplify(mesh, 48);
+                            gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
+                        }
+                    }
+                }
+                else if (gpu.lod != null && gpu.lodVersion != mesh.version)
+                {
+                    // a mesh that changes is drawn as it is from now on
+                    gpu.lod = gpu.lodMid = null;
                 }
                 // size on screen: specks under a pixel and a half vanish into the fog anyway
                 float pixels = camOrtho ? 2f * radius * focalPixels : 2f * radius * focalPixels / MathF.Max(ahead, 1e-3f);
@@ -542,6 +567,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetUniform(litLoc.texture0, &slot, (int)ShaderUniformDataType.Int, 1);
         bool twoSided = (first.flags & 4) != 0;
         if (twoSided) Rlgl.DisableBackfaceCulling();
+        TrianglesSubmitted += (mesh.indexed ? mesh.indexCount : mesh.vertexCount) / 3 * n;
+        VerticesSubmitted += mesh.vertexCount * n;
         if (mesh.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, n);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.vertexCount, n);
         if (twoSided) Rlgl.EnableBackfaceCulling();
