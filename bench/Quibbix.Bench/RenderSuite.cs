@@ -52,6 +52,8 @@ public static class RenderSuite
                 gather += host.Scene.GatherMs;
             }
             allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+            for (int i = 0; i + 1 < args.Length; i++)
+                if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); host.Frame(1f / 60f); }
             drawCalls = host.Scene.DrawCalls;
             drawn = host.Scene.DrawnRenderers;
         }
