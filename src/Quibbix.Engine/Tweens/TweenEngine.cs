@@ -69,8 +69,8 @@ internal sealed class TweenCore
 }
 
 /// <summary>
-/// Advances every value tween once per frame (after routines, before late steps). Tween state is pooled:
-/// starting a tween allocates only its small handle, and a running frame allocates nothing.
+/// Advances every value tween once per frame (after routines, before late steps). Tween state is pooled
+/// and handles are small values: starting a tween and a running frame allocate nothing.
 /// </summary>
 public sealed class TweenEngine
 {

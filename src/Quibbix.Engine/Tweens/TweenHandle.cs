@@ -5,10 +5,13 @@ namespace Quibbix.Engine;
 /// <summary>
 /// A started value tween. Setters return the handle so they chain; on a tween that has finished or was
 /// cancelled every call does nothing, so a handle may be kept and stopped safely at any time.
+/// A small value (the pooled tween and the id it had when started), so starting a tween allocates
+/// nothing; a kept copy whose tween ended never reaches the tween that reuses its slot.
+/// <c>default</c> is a handle of no tween.
 /// </summary>
-public sealed class TweenHandle
+public readonly struct TweenHandle : IEquatable<TweenHandle>
 {
-    internal readonly TweenCore core;
+    internal readonly TweenCore? core;
     readonly int tweenId;
 
     internal TweenHandle(TweenCore core)
@@ -17,15 +20,15 @@ public sealed class TweenHandle
         tweenId = core.id;
     }
 
-    /// <summary>Unique for the world's lifetime.</summary>
+    /// <summary>Unique for the world's lifetime (0 for <c>default</c>).</summary>
     public int id => tweenId;
 
     /// <summary>Running, waiting for its delay, or paused.</summary>
-    public bool isActive => core.alive && core.id == tweenId;
-    public bool isPaused => isActive && core.paused;
-    public GameObject? owner => isActive ? core.owner : null;
+    public bool isActive => Live != null;
+    public bool isPaused => Live is { paused: true };
+    public GameObject? owner => Live?.owner;
 
-    TweenCore? Live => core.alive && core.id == tweenId ? core : null;
+    TweenCore? Live => core != null && core.alive && core.id == tweenId ? core : null;
 
     public TweenHandle SetEase(Ease ease)
     {
@@ -155,6 +158,12 @@ public sealed class TweenHandle
     {
         if (Live is { } c) World.Current.tweens.Kill(c, complete: true);
     }
+
+    public bool Equals(TweenHandle other) => core == other.core && tweenId == other.tweenId;
+    public override bool Equals(object? obj) => obj is TweenHandle h && Equals(h);
+    public override int GetHashCode() => tweenId;
+    public static bool operator ==(TweenHandle a, TweenHandle b) => a.Equals(b);
+    public static bool operator !=(TweenHandle a, TweenHandle b) => !a.Equals(b);
 
     public override string ToString() => $"tween {tweenId}{(isActive ? "" : " (ended)")}";
 }

@@ -33,7 +33,7 @@ public static class Tweens
         return h;
     }
 
-    static TweenCore CoreOf(TweenHandle h) => h.core;
+    static TweenCore CoreOf(TweenHandle h) => h.core!;
 
     // ------------------------------------------------------------ plain values
 

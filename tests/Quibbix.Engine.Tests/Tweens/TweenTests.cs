@@ -109,10 +109,10 @@ public class TweenTests
         var world = NewWorld();
         var go = new GameObject("t");
         var log = new List<string>();
-        TweenHandle? h = null;
+        TweenHandle h = default;
         h = Tweens.Value(go, 0f, 10f, 1f)
             .SetOnUpdate((float v) => log.Add($"u{v:0.##}"))
-            .SetOnComplete(() => log.Add($"done active={h!.isActive}"));
+            .SetOnComplete(() => log.Add($"done active={h.isActive}"));
         Frames(world, 6);
         Assert.Equal(new[] { "u2.5", "u5", "u7.5", "u10", "done active=False" }, log);
         Assert.False(h.isActive);
@@ -463,5 +463,38 @@ public class TweenTests
         // Generous bound (a debug build on a busy machine): well under a millisecond per frame for 200 tweens.
         Assert.True(sw.Elapsed.TotalMilliseconds / 600 < 1.0, $"{sw.Elapsed.TotalMilliseconds / 600:0.###} ms per frame");
         Assert.NotEqual(0f, sink);
+    }
+
+    [Fact]
+    public void StartingAndEndingTweensAllocatesNothingOnceThePoolIsWarm()
+    {
+        var world = NewWorld();
+        var go = new GameObject("s");
+        float sink = 0f;
+        Action<float> onUpdate = v => sink += v;
+        Action done = () => sink += 1f;
+        void Burst()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                var h = Tweens.Value(go, 0f, 1f, 0.05f).SetEase(Ease.OutBack).SetOnUpdate(onUpdate).SetOnComplete(done);
+                if (i % 5 == 0) h.Cancel();
+                Tweens.Scale(go.transform, 1.2f, 0.05f).SetLoopPingPong(2);
+            }
+            for (int f = 0; f < 8; f++) world.Frame(Dt);
+        }
+        Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Tweens.IsTweening(go));
+        Assert.NotEqual(0f, sink);
+
+        // A handle of no tween answers like an ended one.
+        TweenHandle none = default;
+        Assert.False(none.isActive);
+        Assert.Null(none.owner);
+        none.SetDelay(1f).Cancel();
+        Tweens.Cancel(none);
     }
 }

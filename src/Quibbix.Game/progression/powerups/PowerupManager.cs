@@ -47,8 +47,8 @@ public sealed class PowerupManager : Component
     readonly List<int> refill = new(4);
     readonly Renderer?[] indicatorRenderers = new Renderer?[4];
     readonly GameObject?[] indicatorOwners = new GameObject?[4];
-    TweenHandle? growTween;
-    TweenHandle? liftTween;
+    TweenHandle growTween;
+    TweenHandle liftTween;
     Transform? modelRoot;
     Vector3 modelRest;
     Vector3 modelRestPosition;
@@ -230,9 +230,9 @@ public sealed class PowerupManager : Component
     {
         var root = ModelRoot();
         if (root == null) return;
-        growTween?.Cancel();
-        liftTween?.Cancel();
-        growTween = liftTween = null;
+        growTween.Cancel();
+        liftTween.Cancel();
+        growTween = liftTween = default;
         float k = scale / NormalScale;
         var target = modelRest * k;
         // The figure grows about its middle; lifting it by the growth keeps its feet on the road.

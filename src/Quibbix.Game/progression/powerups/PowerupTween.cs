@@ -8,7 +8,7 @@ public sealed class PowerupTween : Component
 {
     public static PowerupTween? instance;
 
-    TweenHandle? beat;
+    TweenHandle beat;
 
     protected override void Awake() => instance = this;
 
@@ -19,7 +19,7 @@ public sealed class PowerupTween : Component
 
     protected override void OnEnable()
     {
-        if (beat != null && beat.isActive) return;
+        if (beat.isActive) return;
         transform.localScale = Vector3.One;
         beat = Tweens.Scale(transform, new Vector3(1.5f, 1.5f, 1.5f), 0.25f).SetEase(Ease.Linear).SetLoopPingPong();
     }
