@@ -63,7 +63,7 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     // Timed routines.
-    public Routine? StartCoroutine(IEnumerator routine) => World.Current.routines.Start(this, routine);
+    public Routine StartCoroutine(IEnumerator routine) => World.Current.routines.Start(this, routine);
     /// <summary>Stopping a finished, stopped or never-started routine does nothing.</summary>
     public void StopCoroutine(Routine? routine) => routine?.Stop();
     public void StopAllCoroutines() => World.Current.routines.StopAll(this);

@@ -5,22 +5,35 @@ namespace Quibbix.Engine;
 /// <summary>Runs timed routines at their points of the frame. Owned by the <see cref="World"/>.</summary>
 public sealed class RoutineScheduler
 {
-    readonly List<Routine> active = new(256);
+    const int InitialPool = 256;
+
+    readonly List<RoutineState> active = new(InitialPool);
+    readonly Stack<RoutineState> pool = new(InitialPool);
     int frame;
+
+    public RoutineScheduler()
+    {
+        for (int i = 0; i < InitialPool; i++) pool.Push(new RoutineState());
+    }
 
     public int Count => active.Count;
 
-    internal Routine? Start(Component owner, IEnumerator iterator)
+    internal Routine Start(Component owner, IEnumerator iterator)
     {
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"routine not started: {owner.name} is inactive");
-            return null;
+            return default;
         }
-        var r = new Routine { iterator = iterator, owner = owner, startedFrame = frame };
+        var r = pool.Count > 0 ? pool.Pop() : new RoutineState();
+        r.iterator = iterator;
+        r.owner = owner;
+        r.startedFrame = frame;
+        r.wait = WaitKind.NextFrame;
         active.Add(r);
+        var handle = new Routine(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
     internal void StopAll(Component owner)
@@ -59,7 +72,7 @@ public sealed class RoutineScheduler
                     if (!Check(r)) continue;
                     break;
                 case WaitKind.Routine:
-                    if (r.waitingOn!.isRunning) continue;
+                    if (r.waitingOn.isRunning) continue;
                     break;
                 default:
                     continue;
@@ -86,7 +99,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    static bool Check(Routine r)
+    static bool Check(RoutineState r)
     {
         try
         {
@@ -100,7 +113,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineState r)
     {
         var it = r.iterator!;
         bool more;
@@ -156,7 +169,7 @@ public sealed class RoutineScheduler
                 // A nested iterator runs as a child routine of the same owner.
                 var child = Start(r.owner!, nested);
                 r.wait = WaitKind.Routine;
-                r.waitingOn = child ?? new Routine();
+                r.waitingOn = child;
                 break;
             default:
                 r.wait = WaitKind.NextFrame;
@@ -171,9 +184,23 @@ public sealed class RoutineScheduler
         {
             var r = active[i];
             if (r.iterator != null) active[w++] = r;
+            else Recycle(r);
         }
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
     }
 
-    internal void Clear() => active.Clear();
+    // A new run number first, so every handle of the finished run goes dead for good.
+    void Recycle(RoutineState r)
+    {
+        r.Stop();
+        r.run++;
+        r.owner = null;
+        pool.Push(r);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in active) Recycle(r);
+        active.Clear();
+    }
 }

@@ -63,7 +63,7 @@ public class SceneTests
         var c = go.AddComponent<Receiver>();
         c.StopCoroutine(null);
         var r = c.StartCoroutine(Count(3));
-        Assert.NotNull(r);
+        Assert.True(r.isRunning);
         for (int i = 0; i < 5; i++) world.Frame(1f / 60);
         Assert.False(r!.isRunning);
         c.StopCoroutine(r);
@@ -79,6 +79,87 @@ public class SceneTests
         Time.timeScale = 1f;
         for (int i = 0; i < 40; i++) world.Frame(1f / 60);
         Assert.False(waiting.isRunning);
+    }
+
+    [Fact]
+    public void AStaleRoutineHandleNeverStopsTheRoutineThatReusedItsState()
+    {
+        var world = new World();
+        var c = new GameObject("r").AddComponent<Receiver>();
+        var first = c.StartCoroutine(Count(1));
+        var stopped = c.StartCoroutine(Count(5));
+        stopped.Stop();
+        for (int i = 0; i < 3; i++) world.Frame(1f / 60);
+        Assert.False(first.isRunning);
+        Assert.Null(first.Owner);
+
+        // Plenty of new routines, so the finished ones' states are taken again.
+        var later = new List<Routine>();
+        for (int i = 0; i < 300; i++) later.Add(c.StartCoroutine(Count(10)));
+        first.Stop();
+        c.StopCoroutine(first);
+        stopped.Stop();
+        world.Frame(1f / 60);
+        Assert.All(later, l => Assert.True(l.isRunning));
+        Assert.All(later, l => Assert.Same(c, l.Owner));
+        Assert.DoesNotContain(first, later);
+
+        // A routine that waits on a finished one goes on at once, even when that state was reused.
+        var waiter = c.StartCoroutine(WaitOn(first));
+        world.Frame(1f / 60);
+        Assert.False(waiter.isRunning);
+
+        // An inactive owner starts nothing; its handle is a dead one.
+        c.gameObject.SetActive(false);
+        var none = c.StartCoroutine(Count(2));
+        Assert.False(none.isRunning);
+        none.Stop();
+    }
+
+    [Fact]
+    public void StartingRoutinesAllocatesNoHandlesOnceThePoolIsWarm()
+    {
+        var world = new World();
+        var c = new GameObject("r").AddComponent<Receiver>();
+        var wait = new WaitForSeconds(0.05f);
+        var iterators = new ResettableWait[40];
+        for (int i = 0; i < iterators.Length; i++) iterators[i] = new ResettableWait(wait);
+        void Burst()
+        {
+            foreach (var it in iterators)
+            {
+                it.Restart();
+                c.StartCoroutine(it);
+            }
+            for (int f = 0; f < 6; f++) world.Frame(1f / 60);
+        }
+        Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, world.routines.Count);
+        Assert.All(iterators, it => Assert.Equal(21, it.finished));
+    }
+
+    /// <summary>Waits once, then counts; restarted and started again each time.</summary>
+    sealed class ResettableWait(WaitForSeconds wait) : System.Collections.IEnumerator
+    {
+        int step;
+        public int finished;
+        public object? Current => step == 1 ? wait : null;
+        public void Restart() => step = 0;
+        public bool MoveNext()
+        {
+            step++;
+            if (step == 2) finished++;
+            return step == 1;
+        }
+        public void Reset() => Restart();
+    }
+
+    static System.Collections.IEnumerator WaitOn(Routine other)
+    {
+        yield return other;
     }
 
     static System.Collections.IEnumerator Count(int n)
