@@ -30,9 +30,15 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     public Font Font => font;
     public Raylib_cs.Texture2D Texture => font.Texture;
 
-    FontAtlas(Font f)
+    /// <summary>The size the glyphs were rasterized at (the built-in fallback font is much smaller).</summary>
+    readonly float size0;
+    readonly bool owned;
+
+    FontAtlas(Font f, bool owned)
     {
         font = f;
+        this.owned = owned;
+        size0 = Math.Max(1, f.BaseSize);
         Array.Fill(glyphIndex, -1);
         unsafe
         {
@@ -42,15 +48,16 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
                 if ((uint)cp < (uint)glyphIndex.Length)
                 {
                     glyphIndex[cp] = i;
-                    advance[cp] = f.Glyphs[i].AdvanceX > 0 ? f.Glyphs[i].AdvanceX : f.Recs[i].Width;
+                    // the built-in font leaves advances to a spacing of a tenth of its size
+                    advance[cp] = f.Glyphs[i].AdvanceX > 0 ? f.Glyphs[i].AdvanceX : f.Recs[i].Width + Math.Max(1, f.BaseSize / 10);
                 }
             }
             fallback = glyphIndex['?'] >= 0 ? glyphIndex['?'] : 0;
             int h = glyphIndex['H'];
             if (h >= 0)
             {
-                CapHeightRatio = f.Recs[h].Height / BaseSize;
-                capTopRatio = f.Glyphs[h].OffsetY / (float)BaseSize;
+                CapHeightRatio = f.Recs[h].Height / size0;
+                capTopRatio = f.Glyphs[h].OffsetY / size0;
             }
             else
             {
@@ -58,7 +65,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
                 capTopRatio = 0.2f;
             }
             int g = glyphIndex['g'];
-            float bottom = g >= 0 ? (f.Glyphs[g].OffsetY + f.Recs[g].Height) / BaseSize : 1f;
+            float bottom = g >= 0 ? (f.Glyphs[g].OffsetY + f.Recs[g].Height) / size0 : 1f;
             lineHeightRatio = MathF.Max(1.1f, bottom + 0.12f);
         }
     }
@@ -124,7 +131,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
         if (p == null)
         {
             Log.Warning($"font {FontFile} is missing or unreadable; using the built-in font");
-            return new FontAtlas(Raylib.GetFontDefault());
+            return new FontAtlas(Raylib.GetFontDefault(), owned: false);
         }
         var f = new Font
         {
@@ -137,7 +144,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
         };
         Raylib.UnloadImage(p.atlas);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return new FontAtlas(f);
+        return new FontAtlas(f, owned: true);
     }
 
     static int[] Codepoints()
@@ -166,7 +173,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     {
         if (codepoint < 32) return codepoint == '\t' ? GetAdvance(' ', fontSize, bold) * 4f : 0f;
         float a = (uint)codepoint < (uint)advance.Length && glyphIndex[codepoint] >= 0 ? advance[codepoint] : advance['?'];
-        return a * fontSize / BaseSize + (bold ? fontSize * BoldExtra : 0f);
+        return a * fontSize / size0 + (bold ? fontSize * BoldExtra : 0f);
     }
 
     public float GetLineHeight(float fontSize) => fontSize * lineHeightRatio;
@@ -199,7 +206,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     {
         if (cp <= 32 || c.a <= 0.003f) return;
         int i = Index(cp);
-        float scale = size / BaseSize;
+        float scale = size / size0;
         var rec = font.Recs[i];
         var g = font.Glyphs[i];
         float pad = font.GlyphPadding;
@@ -245,7 +252,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     /// <summary>A line of text in the world: <paramref name="origin"/> is the top-left of the line box, spanned by right and up.</summary>
     public unsafe void DrawWorld(string text, Vector3 origin, Vector3 right, Vector3 up, float size, EColor c)
     {
-        float scale = size / BaseSize;
+        float scale = size / size0;
         float tw = font.Texture.Width, th = font.Texture.Height;
         float pad = font.GlyphPadding;
         Rlgl.SetTexture(font.Texture.Id);
@@ -282,7 +289,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        if (font.Texture.Id != 0 && font.BaseSize == BaseSize) Raylib.UnloadFont(font);
+        if (owned && font.Texture.Id != 0) Raylib.UnloadFont(font);
         font = default;
     }
 }
