@@ -15,15 +15,18 @@ public sealed class Autopilot : Component
 
     /// <summary>Seconds ahead the pilot looks.</summary>
     public float lookAheadSeconds = 1.4f;
-    /// <summary>Share of questions answered right.</summary>
-    public float rightAnswerRate = 0.85f;
+    /// <summary>Share of questions the pilot means to answer right; the rest it gets wrong on purpose.</summary>
+    public float rightAnswerRate = 0.87f;
+    /// <summary>Seconds the pilot takes to read the numbers before it heads for one (less when time is short).</summary>
+    public float readSeconds = 0.9f;
     /// <summary>Counters for tests and benchmarks.</summary>
-    public int runsStarted, revives, swipes, jumps, slides, laneChanges;
+    public int runsStarted, revives, swipes, jumps, slides, laneChanges, questionsSeen, mistakesMeant;
+    /// <summary>The lane the pilot heads for in the open question (−1, 0, +1).</summary>
+    public int questionLane;
 
     static readonly string[] HazardTags = { "RoadBlock", "WallLR", "Death" };
 
     readonly List<Collider> overlaps = new(64);
-    readonly System.Random answers;
     float menuWait;
     float continueWait;
     int strokeFrame = -1;
@@ -32,12 +35,9 @@ public sealed class Autopilot : Component
     float cooldown;
     int targetLane;
     bool questionDecided;
-    int questionLane;
-
-    public Autopilot()
-    {
-        answers = new System.Random(QuibbixGame.CurrentLaunch?.seed ?? 7);
-    }
+    float questionSeenAt;
+    const int MistakeBag = 15;
+    int bagLeft, bagMistakes;
 
     protected override void Awake() => instance = this;
 
@@ -124,18 +124,37 @@ public sealed class Autopilot : Component
         var b = body.bounds;
         float feet = b.min.Y;
 
-        // Answer a question: head for the chosen lane when no hazard forbids it.
+        // A question: the lane chosen for it and how far ahead its numbers stand.
         int preferred = lane;
+        float answersAhead = float.PositiveInfinity;
         var math = MathManager.instance;
         if (math != null && math.inQuestion)
         {
-            int right = math.GetRightAnswerLane();
-            if (!questionDecided && right >= -1 && right <= 1)
+            if (!questionDecided)
             {
-                questionDecided = true;
-                questionLane = answers.NextDouble() < rightAnswerRate ? right : WrongLane(right);
+                int right = math.GetRightAnswerLane();
+                if (right >= -1 && right <= 1)
+                {
+                    questionDecided = true;
+                    questionsSeen++;
+                    questionSeenAt = Time.time;
+                    if (!DrawMistake()) questionLane = right;
+                    else
+                    {
+                        mistakesMeant++;
+                        questionLane = WrongLane(right);
+                    }
+                }
             }
-            if (questionDecided) preferred = questionLane;
+            float answersZ = math.GetAnswersZ();
+            if (questionDecided && !float.IsNaN(answersZ) && answersZ > p.Z - 2f)
+            {
+                answersAhead = answersZ - p.Z;
+                // The numbers pop up one after another; read them first, unless that would leave too little time.
+                float seconds = answersAhead / speed;
+                float needed = LaneChangeSeconds(player) * MathF.Abs(questionLane - lane) + 0.35f;
+                if (Time.time - questionSeenAt >= readSeconds || seconds <= needed) preferred = questionLane;
+            }
         }
         else questionDecided = false;
 
@@ -162,28 +181,18 @@ public sealed class Autopilot : Component
             return;
         }
 
-        // Choose the lane with the most room, keeping to the preferred lane when it is clear enough.
         int best = lane;
-        float bestRoom = Room(blockedAt, jumpAt, slideAt, here, look);
-        float preferredRoom = Room(blockedAt, jumpAt, slideAt, preferred + 1, look);
-        if (preferred != lane && preferredRoom >= look * 0.6f && ReachableClear(lane, preferred, blockedAt, speed))
+        if (answersAhead < float.PositiveInfinity)
         {
-            best = preferred;
-            bestRoom = preferredRoom;
+            // Until the numbers are passed, only what stands before them, or too soon after them to dodge
+            // once past, decides the lane.
+            float horizon = answersAhead + speed * 0.45f;
+            for (int i = 0; i < 3; i++) if (blockedAt[i] > horizon) blockedAt[i] = float.PositiveInfinity;
+            look = MathF.Min(look, horizon);
+            best = QuestionLane(lane, preferred, blockedAt, jumpAt, slideAt, look, speed);
         }
-        else if (bestRoom < look * 0.75f)
-        {
-            for (int l = -1; l <= 1; l++)
-            {
-                if (l == lane) continue;
-                float room = Room(blockedAt, jumpAt, slideAt, l + 1, look);
-                if (room > bestRoom + 10f && ReachableClear(lane, l, blockedAt, speed))
-                {
-                    best = l;
-                    bestRoom = room;
-                }
-            }
-        }
+        else best = RoomiestLane(lane, preferred, blockedAt, jumpAt, slideAt, look, speed);
+
         targetLane = best;
         if (best != lane)
         {
@@ -193,7 +202,81 @@ public sealed class Autopilot : Component
         }
     }
 
-    static int WrongLane(int right) => right == 0 ? -1 : 0;
+    /// <summary>Seconds one lane change takes through the swipe path: the stroke's frames and the easing.</summary>
+    static float LaneChangeSeconds(PlayerController player) => 4f / 60f + player.changeLaneTime;
+
+    /// <summary>
+    /// While a question is open: step towards the chosen lane as soon as the next lane is safe to enter;
+    /// stay in it once there; dodge only what would stop the runner before the numbers.
+    /// </summary>
+    static int QuestionLane(int lane, int preferred, Span<float> blocked, Span<float> jump, Span<float> slide, float look, float speed)
+    {
+        int here = lane + 1;
+        if (preferred != lane)
+        {
+            int step = preferred > lane ? 1 : -1;
+            if (ReachableClear(lane, lane + step, blocked, speed)) return lane + step;
+        }
+        // Hazards first: the lane ahead is blocked soon.
+        if (blocked[here] < speed * 0.6f)
+            return RoomiestLane(lane, lane, blocked, jump, slide, look, speed, towards: preferred);
+        return lane;
+    }
+
+    /// <summary>The lane with the most room, keeping to the preferred lane when it is clear enough.</summary>
+    static int RoomiestLane(int lane, int preferred, Span<float> blocked, Span<float> jump, Span<float> slide, float look, float speed, int towards = 2)
+    {
+        int here = lane + 1;
+        int best = lane;
+        float bestRoom = Room(blocked, jump, slide, here, look);
+        float preferredRoom = Room(blocked, jump, slide, preferred + 1, look);
+        if (preferred != lane && preferredRoom >= look * 0.6f && ReachableClear(lane, preferred, blocked, speed))
+            return preferred;
+        if (bestRoom >= look * 0.75f) return best;
+        for (int l = -1; l <= 1; l++)
+        {
+            if (l == lane) continue;
+            float room = Room(blocked, jump, slide, l + 1, look);
+            // Of two lanes with room enough, the one towards the chosen answer.
+            bool better = room > bestRoom + 10f || (l == towards && room >= look * 0.75f && best == lane);
+            if (better && ReachableClear(lane, l, blocked, speed))
+            {
+                best = l;
+                bestRoom = room;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// A child gets some wrong. The mistakes are dealt from a bag of <see cref="MistakeBag"/> questions
+    /// (seeded draws from the game's random source), so the share holds over any stretch of play, not
+    /// only on average.
+    /// </summary>
+    bool DrawMistake()
+    {
+        if (bagLeft <= 0)
+        {
+            bagLeft = MistakeBag;
+            bagMistakes = (int)MathF.Round((1f - Mathf.Clamp01(rightAnswerRate)) * MistakeBag);
+        }
+        bool mistake = Rng.Range(0, bagLeft) < bagMistakes;
+        bagLeft--;
+        if (mistake) bagMistakes--;
+        return mistake;
+    }
+
+    static int WrongLane(int right)
+    {
+        int pick = Rng.Range(0, 2);
+        int n = 0;
+        for (int l = -1; l <= 1; l++)
+        {
+            if (l == right) continue;
+            if (n++ == pick) return l;
+        }
+        return right == 0 ? -1 : 0;
+    }
 
     /// <summary>Distance until this lane is blocked, counting a jump or slide as passable when it is the first thing.</summary>
     static float Room(Span<float> blocked, Span<float> jump, Span<float> slide, int i, float look)
@@ -205,6 +288,7 @@ public sealed class Autopilot : Component
     /// <summary>A lane change passes through the lanes in between; each must be clear for the time it takes.</summary>
     static bool ReachableClear(int from, int to, Span<float> blocked, float speed)
     {
+        if (to < -1 || to > 1 || to == from) return false;
         int step = to > from ? 1 : -1;
         float need = speed * 0.35f;
         for (int l = from + step; ; l += step)

@@ -73,7 +73,7 @@ public class AutopilotSoakTests(ITestOutputHelper output)
         Assert.True(pilot.revives >= 1, "the pilot should have revived with gems");
         Assert.True(longestRun > 20f, "the pilot should survive a while");
         int asked = questions + lastQuestions, answeredRight = right + lastRight;
-        if (asked >= 10) Assert.True(answeredRight >= asked * 0.6, $"the pilot should answer most questions right ({answeredRight} of {asked})");
+        if (asked >= 10) Assert.True(answeredRight >= asked * 0.75, $"the pilot should answer most questions right ({answeredRight} of {asked})");
 
         // Saved state adds up.
         var p = g.prefs;
