@@ -74,9 +74,10 @@ public static class Program
                 return 2;
             }
         }
-        else if (options.Frames == null)
+        else if (options.Frames == null && !options.Autoplay)
         {
-            Console.Error.WriteLine("quibbix: --headless needs --script FILE or --frames N");
+            // nothing would ever end the run: say so instead of hanging
+            Console.Error.WriteLine("quibbix: --headless needs --script FILE, --frames N or --autoplay");
             return 2;
         }
         var host = new HeadlessHost(world);
