@@ -378,7 +378,7 @@ public sealed class PlayerController : Component
             JumpRotationTween.instance?.StopAndStraighten();
             am?.Roll();
             slideGroundDistance = am?.groundDistance ?? 30f;
-            finishSlideCoroutine = StartCoroutine(FinishSlideCoroutine(0.4f, 0.1f));
+            finishSlideCoroutine = FinishSlideLater(0.4f, 0.1f);
             return;
         }
         jumpSlide = false;
@@ -399,7 +399,7 @@ public sealed class PlayerController : Component
     void PressToGround()
     {
         verticalSpeed = -MathF.Sqrt(2f * jumpHeight * gravity);
-        finishSlideCoroutine = StartCoroutine(FinishSlideCoroutine(0.5f, 0.2f));
+        finishSlideCoroutine = FinishSlideLater(0.5f, 0.2f);
     }
 
     public IEnumerator FinishSlideCoroutine(float tempo, float finishDelay)
@@ -411,6 +411,41 @@ public sealed class PlayerController : Component
     }
 
     public void FinishSlide() => isSliding = false;
+
+    SlideEnd? slideEnd;
+
+    // The slide's end on every slide, without a new iterator each time (always stopped before it starts again).
+    Routine FinishSlideLater(float tempo, float finishDelay)
+    {
+        slideEnd ??= new SlideEnd(this);
+        slideEnd.tempo = tempo;
+        slideEnd.finishDelay = finishDelay;
+        return slideEnd.Start(this);
+    }
+
+    /// <summary>The steps of <see cref="FinishSlideCoroutine"/>, reusable.</summary>
+    sealed class SlideEnd(PlayerController pc) : ReusableRoutine
+    {
+        public float tempo, finishDelay;
+
+        protected override bool Step(int index, out object? wait)
+        {
+            switch (index)
+            {
+                case 0:
+                    wait = pc.Wait(tempo);
+                    return true;
+                case 1:
+                    pc.FinishSlide();
+                    wait = pc.Wait(finishDelay);
+                    return true;
+                default:
+                    if (!(GM?.isPlayerDead ?? false)) GM?.SetColliderHeight(2);
+                    wait = null;
+                    return false;
+            }
+        }
+    }
 
     // The slide waits come in four lengths; cached so a slide allocates no wait objects.
     readonly Dictionary<float, WaitForSeconds> waits = new(4);

@@ -28,6 +28,7 @@ public sealed class SwipeManager : Component
     public bool fallJump;
 
     WaitForSeconds? lockWait;
+    SideLock? leftLock, rightLock;
 
     protected override void Awake() => instance = this;
 
@@ -126,13 +127,13 @@ public sealed class SwipeManager : Component
                 if (!canSwipeLeft) return;
                 fallJump = false;
                 pc?.HandleSwipe(SwipeDirection.Left);
-                StartCoroutine(CanSwipeLeft());
+                (leftLock ??= new SideLock(this, left: true)).Start(this);
                 return;
             case SwipeDirection.Right:
                 if (!canSwipeRight) return;
                 fallJump = false;
                 pc?.HandleSwipe(SwipeDirection.Right);
-                StartCoroutine(CanSwipeRight());
+                (rightLock ??= new SideLock(this, left: false)).Start(this);
                 return;
             case SwipeDirection.Down:
                 fallJump = false;
@@ -144,17 +145,29 @@ public sealed class SwipeManager : Component
         }
     }
 
-    IEnumerator CanSwipeLeft()
+    /// <summary>
+    /// After a side step, that side is locked for <see cref="SideLockSeconds"/> (scaled time). Made once per
+    /// side and restarted: a side can only be locked again once its lock is over.
+    /// </summary>
+    sealed class SideLock(SwipeManager swipes, bool left) : ReusableRoutine
     {
-        canSwipeLeft = false;
-        yield return lockWait ??= new WaitForSeconds(SideLockSeconds);
-        canSwipeLeft = true;
-    }
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                Set(false);
+                wait = swipes.lockWait ??= new WaitForSeconds(SideLockSeconds);
+                return true;
+            }
+            Set(true);
+            return false;
+        }
 
-    IEnumerator CanSwipeRight()
-    {
-        canSwipeRight = false;
-        yield return lockWait ??= new WaitForSeconds(SideLockSeconds);
-        canSwipeRight = true;
+        void Set(bool canSwipe)
+        {
+            if (left) swipes.canSwipeLeft = canSwipe;
+            else swipes.canSwipeRight = canSwipe;
+        }
     }
 }

@@ -1,0 +1,54 @@
+using System.Collections;
+
+namespace Quibbix.Engine;
+
+/// <summary>
+/// A routine written as a few numbered steps, made once and started again on each event, so a routine
+/// that runs on every swipe or hit allocates nothing (an iterator method makes a new object per call).
+/// Each step runs like the code between two yields of an iterator and names what to wait for next;
+/// timings are those of the same iterator. One object has one run at a time: starting it again while
+/// it runs stops the earlier run first.
+/// </summary>
+public abstract class ReusableRoutine : IEnumerator
+{
+    int step = -1;
+    object? current;
+    Routine run;
+
+    public bool isRunning => run.isRunning;
+
+    /// <summary>Starts from the first step on <paramref name="owner"/> (which runs at once, as an iterator's start does).</summary>
+    public Routine Start(Component owner)
+    {
+        run.Stop();
+        step = 0;
+        current = null;
+        run = owner.StartCoroutine(this);
+        return run;
+    }
+
+    public void Stop() => run.Stop();
+
+    /// <summary>
+    /// Runs step <paramref name="index"/> (from 0). Returns true with <paramref name="wait"/> set to what an
+    /// iterator would yield, or false when the routine is over (its <c>yield break</c> or end).
+    /// </summary>
+    protected abstract bool Step(int index, out object? wait);
+
+    bool IEnumerator.MoveNext()
+    {
+        if (step < 0) return false;
+        if (Step(step++, out current)) return true;
+        current = null;
+        step = -1;
+        return false;
+    }
+
+    object? IEnumerator.Current => current;
+
+    void IEnumerator.Reset()
+    {
+        step = 0;
+        current = null;
+    }
+}
