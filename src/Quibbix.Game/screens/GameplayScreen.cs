@@ -51,6 +51,9 @@ public sealed class GameplayScreen : Component
     Text? badgeLabel;
     float appliedScoreScale = float.NaN, appliedCoinScale = float.NaN, appliedCoinAlpha = float.NaN;
 
+    // The panel pops' steps, made once: a method group passed on each pop would be a new delegate each time.
+    Action<float>? scaleMathQuestionStep, scaleAnswerStep, rivalRootStep;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -147,7 +150,7 @@ public sealed class GameplayScreen : Component
         var label = mathQuestionText;
         if (label == null) return;
         Tweens.Cancel(label.gameObject);
-        Tweens.Value(label.gameObject, 0.5f, 1f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(UpdateScaleMathQuestion);
+        Tweens.Value(label.gameObject, 0.5f, 1f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(scaleMathQuestionStep ??= UpdateScaleMathQuestion);
     }
 
     public void UpdateScaleMathQuestion(float v)
@@ -187,7 +190,7 @@ public sealed class GameplayScreen : Component
         if (mark == null) return;
         answerType = mark.gameObject;
         Tweens.Cancel(answerType);
-        Tweens.Value(answerType, 0f, 1.666667f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(UpdateScaleAnswer);
+        Tweens.Value(answerType, 0f, 1.666667f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(scaleAnswerStep ??= UpdateScaleAnswer);
     }
 
     public void UpdateScaleAnswer(float v)
@@ -239,7 +242,7 @@ public sealed class GameplayScreen : Component
         if (rivalRoot == null || !rivalRoot.activeInHierarchy) return;
         rivalRoot.transform.localScale = Vector3.Zero;
         Tweens.Cancel(rivalRoot);
-        Tweens.Value(rivalRoot, 0f, 1f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(UpdateRivalRootTween);
+        Tweens.Value(rivalRoot, 0f, 1f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(rivalRootStep ??= UpdateRivalRootTween);
     }
 
     public void UpdateRivalRootTween(float v)
