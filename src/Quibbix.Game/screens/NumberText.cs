@@ -4,8 +4,8 @@ namespace Quibbix.Game;
 
 /// <summary>
 /// Decimal texts of counter values, made once and reused, so a counter that changes every few frames
-/// does not make a new string each time. Values up to <see cref="Prebuilt"/> are made when first
-/// needed in blocks; larger ones are formatted on demand.
+/// does not make a new string each time. Values below <see cref="Prebuilt"/> are made in blocks when
+/// first needed (the scene builder makes them all up front); larger ones are formatted on demand.
 /// </summary>
 public static class NumberText
 {
