@@ -31,6 +31,15 @@ internal sealed class SignedKeyValueFile
     readonly string storeName;
     readonly string? folder;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
+    // Save's working set, kept between saves: a save in the middle of a run (a revive spends gems)
+    // builds the file without making garbage.
+    readonly ArrayBufferWriter<byte> canonical = new(1024);
+    readonly byte[] signatureBytes = new byte[HMACSHA256.HashSizeInBytes];
+    readonly char[] signatureHex = new char[HMACSHA256.HashSizeInBytes * 2];
+    static readonly Comparison<string> ordinal = string.CompareOrdinal;
+    string[] sortedKeys = [];
+    Utf8JsonWriter? compactWriter, indentedWriter;
+    bool folderMade;
 
     // The world whose frame end, pause and quit flush this store; re-attached when a new world appears.
     World? attached;
@@ -194,21 +203,25 @@ internal sealed class SignedKeyValueFile
         if (FilePath == null) { Dirty = false; return; }
         try
         {
-            Directory.CreateDirectory(folder!);
-            byte[] signature = HMACSHA256.HashData(signingKey, Canonical(SortedKeys()));
-            var keys = SortedKeys();
-            buffer.Clear();
-            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            if (!folderMade)
             {
-                w.WriteStartObject();
-                WriteBody(w, keys);
-                w.WriteString("signature", Convert.ToHexStringLower(signature));
-                w.WriteEndObject();
+                Directory.CreateDirectory(folder!);
+                folderMade = true;
             }
-            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            var keys = SortedKeys();
+            HMACSHA256.HashData(signingKey, Canonical(keys), signatureBytes);
+            Convert.TryToHexStringLower(signatureBytes, signatureHex, out _);
+            buffer.ResetWrittenCount();
+            var w = Writer(ref indentedWriter, buffer, indented: true);
+            w.WriteStartObject();
+            WriteBody(w, keys);
+            w.WriteString("signature", signatureHex);
+            w.WriteEndObject();
+            w.Flush();
+            using (var file = File.OpenHandle(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(buffer.WrittenSpan);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(file, buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
             if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
             File.Move(TempPath!, FilePath, overwrite: true);
@@ -221,31 +234,39 @@ internal sealed class SignedKeyValueFile
         {
             // Keep the change in memory and try again a little later; one line per failure streak.
             retryAt = Time.realtimeSinceStartup + 2f;
+            folderMade = false;
             if (!failureLogged) Log.Error($"could not write {FilePath}: {e.Message}");
             failureLogged = true;
             TryDelete(TempPath!);
         }
     }
 
+    /// <summary>The keys in ordinal order, in an array kept for the next save.</summary>
     string[] SortedKeys()
     {
-        var keys = new string[entries.Count];
-        entries.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        return keys;
+        if (sortedKeys.Length != entries.Count) sortedKeys = new string[entries.Count];
+        entries.Keys.CopyTo(sortedKeys, 0);
+        sortedKeys.AsSpan().Sort(ordinal);
+        return sortedKeys;
     }
 
-    /// <summary>The exact bytes the signature covers: the body, compact, keys in ordinal order.</summary>
-    byte[] Canonical(string[] keys)
+    static Utf8JsonWriter Writer(ref Utf8JsonWriter? kept, IBufferWriter<byte> to, bool indented)
     {
-        var b = new ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(b))
-        {
-            w.WriteStartObject();
-            WriteBody(w, keys);
-            w.WriteEndObject();
-        }
-        return b.WrittenSpan.ToArray();
+        if (kept == null) kept = new Utf8JsonWriter(to, new JsonWriterOptions { Indented = indented });
+        else kept.Reset(to);
+        return kept;
+    }
+
+    /// <summary>The exact bytes the signature covers: the body, compact, keys in ordinal order (valid until the next call).</summary>
+    ReadOnlySpan<byte> Canonical(string[] keys)
+    {
+        canonical.ResetWrittenCount();
+        var w = Writer(ref compactWriter, canonical, indented: false);
+        w.WriteStartObject();
+        WriteBody(w, keys);
+        w.WriteEndObject();
+        w.Flush();
+        return canonical.WrittenSpan;
     }
 
     void WriteBody(Utf8JsonWriter w, string[] keys)

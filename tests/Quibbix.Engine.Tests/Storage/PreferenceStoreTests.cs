@@ -224,6 +224,31 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void ASaveOfAChangedValueBuildsTheFileWithoutGarbage()
+    {
+        using var fx = new StoreFixture();
+        var world = new World();
+        var store = Fill(fx, world, 100);
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("Coins", 200 + i);
+            world.Frame(1f / 60);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int saves = 20;
+        for (int i = 0; i < saves; i++)
+        {
+            store.SetInt("Coins", 300 + i);
+            world.Frame(1f / 60);
+        }
+        long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
+        // What is left is the runtime's own for the file handles of the write, copy and rename (~500 bytes);
+        // the text, signature and key order are built in kept buffers.
+        Assert.True(perSave <= 768, $"{perSave} bytes per save");
+        Assert.Equal(300 + saves - 1, new PreferenceStore(fx.Dir, StoreFixture.Key).GetInt("Coins"));
+    }
+
+    [Fact]
     public void ReadsAndUnchangedWritesDoNotAllocate()
     {
         _ = new World();
