@@ -165,8 +165,8 @@ public static partial class GameSceneBuilder
         var home = HomeScreen.instance!;
 
         var top = Fill("HomeTop", canvas);
-        Label("Title", top, Top, V(0f, -360f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
-        Label("Tagline", top, Top, V(0f, -500f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
+        Label("Title", top, Top, V(0f, -290f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        Label("Tagline", top, Top, V(0f, -420f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
         home.homeTopRoot = top.gameObject;
 
         // Balances of the menus.
@@ -180,10 +180,10 @@ public static partial class GameSceneBuilder
         ui.topRoot = bar.gameObject;
 
         var bottom = Fill("HomeBottom", canvas);
-        var play = Button("ButtonPlay", bottom, Bottom, V(0f, 430f), V(620f, 220f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
+        var play = Button("ButtonPlay", bottom, Bottom, V(0f, 370f), V(620f, 210f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
         ui.playText = play.GetComponentInChildren<Text>();
-        home.bestScoreText = Label("BestScore", bottom, Bottom, V(0f, 260f), V(900f, 80f), "", 56f, color: Gold);
-        var last = Label("LastRun", bottom, Bottom, V(0f, 180f), V(1000f, 70f), "", 46f);
+        home.bestScoreText = Label("BestScore", bottom, Bottom, V(0f, 212f), V(900f, 80f), "", 56f, color: Gold);
+        var last = Label("LastRun", bottom, Bottom, V(0f, 142f), V(1000f, 70f), "", 46f);
         last.gameObject.SetActive(false);
         home.lastRunText = last;
         home.homeBottomRoot = bottom.gameObject;

@@ -42,6 +42,9 @@ public static class RunContent
 
     public static readonly Vector3 GameplayCameraLocal = new(0f, 40f, -88f);
     public const float GameplayCameraPitch = 16f;
+    public static readonly Vector3 HomeCameraPosition = new(26f, -3f, GateZ - 1f);
+    public static readonly Vector3 HomeCameraTarget = new(0f, 1.5f, PlayerController.StartPosition.Z);
+    public const float HomeCameraFov = 80f;
 
     public static RunContentRefs Build(Transform root)
     {
@@ -83,8 +86,9 @@ public static class RunContent
         cam.fieldOfView = 58f;
         cam.nearClipPlane = 1f;
         cam.farClipPlane = 1600f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = new Color(0.24f, 0.19f, 0.34f, 1f);
+        // The night sky (gradient, stars, moon) behind everything; the fog fades the far track into it.
+        cam.clearFlags = CameraClearFlags.Skybox;
+        cam.backgroundColor = SkyHorizon;
         r.gameplayCamera = cam;
 
         var intro = pivot.AddComponent<IntroductionCamera>();
@@ -94,16 +98,20 @@ public static class RunContent
         intro.time = 1.6f;
         r.introductionCamera = intro;
 
-        // The home screen looks the runner in the face as it waits before the gate (the graveyard behind it).
+        // The home screen shows the runner in three-quarter view, waiting in the graveyard before the gate.
+        // The camera stands just inside the gate (it cannot go further: the gate is only 30 ahead), low and
+        // to one side, so the figure fills the middle of the screen between the title and the play button.
         var selGo = new GameObject("SelectCamera", root);
-        // It stays on the runner's side of the gate, so it needs a wide lens to show the whole figure.
-        selGo.transform.position = new Vector3(6f, 4f, GateZ - 2.5f);
-        selGo.transform.LookAt(new Vector3(0f, 4.5f, PlayerController.StartPosition.Z));
+        selGo.transform.position = HomeCameraPosition;
+        selGo.transform.LookAt(HomeCameraTarget);
         var sel = selGo.AddComponent<Camera>();
-        sel.fieldOfView = 74f;
+        sel.fieldOfView = HomeCameraFov;
+        var framing = selGo.AddComponent<HomeCameraFraming>();
+        framing.target = HomeCameraTarget;
+        framing.tallFieldOfView = HomeCameraFov;
         sel.nearClipPlane = 1f;
         sel.farClipPlane = 1200f;
-        sel.clearFlags = CameraClearFlags.SolidColor;
+        sel.clearFlags = CameraClearFlags.Skybox;
         sel.backgroundColor = cam.backgroundColor;
         r.selectCamera = sel;
 
@@ -115,8 +123,26 @@ public static class RunContent
         cm.SetActiveCamera(CameraType.SELECT);
     }
 
+    // A friendly dusk: deep blue-violet overhead, warm plum at the horizon, and a fog of the same plum
+    // so the far road melts into the sky instead of ending at a hard edge.
+    static readonly Color SkyTop = new(0.07f, 0.07f, 0.20f);
+    static readonly Color SkyMiddle = new(0.30f, 0.20f, 0.40f);
+    static readonly Color SkyHorizon = new(0.50f, 0.33f, 0.45f);
+
+    static void BuildAtmosphere()
+    {
+        RenderSettings.skyTop = SkyTop;
+        RenderSettings.skyBottom = SkyMiddle;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = SkyHorizon;
+        RenderSettings.fogStartDistance = 260f;
+        RenderSettings.fogEndDistance = 900f;
+        RenderSettings.ambientLight = new Color(0.44f, 0.40f, 0.52f);
+    }
+
     static void BuildLights(Transform root, RunContentRefs r)
     {
+        BuildAtmosphere();
         var moon = new GameObject("MoonLight", root);
         moon.transform.rotation = Vec.Euler(48f, -30f, 0f);
         var l = moon.AddComponent<Light>();
