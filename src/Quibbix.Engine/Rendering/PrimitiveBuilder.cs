@@ -10,8 +10,11 @@ internal sealed class PrimitiveBuilder
     internal readonly List<Vector2> uv = new();
     internal readonly List<int> t = new();
 
-    const int Segments = 24;
-    const int Rings = 16;
+    // Smooth enough for a figure filling half the screen (normals are smooth; the outline is what shows),
+    // cheap enough for hundreds on screen. Segments stay a multiple of 4 so the shapes reach their full
+    // width on both axes, and rings even so the capsule splits into two hemispheres.
+    const int Segments = 20;
+    const int Rings = 12;
 
     int Vert(Vector3 p, Vector3 normal, Vector2 texcoord)
     {
