@@ -82,7 +82,39 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        // Retire this game's stores before its folder goes: the next game's start saves the store it
+        // replaces, and a store left pointing here would write the folder back (and leak it).
+        RetireStores();
         Log.Sink = previousSink;
-        if (ownsDataDir) try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (ownsDataDir) DeleteFolder(dataDir);
+    }
+
+    /// <summary>Writes what is pending into this game's folder and puts in-memory stores in their place.</summary>
+    static void RetireStores()
+    {
+        try
+        {
+            PreferenceStore.Current.Save();
+            PlainIntStore.Current.Save();
+        }
+        finally
+        {
+            PreferenceStore.Current = new PreferenceStore(null, "retired-test-store");
+            PlainIntStore.Current = new PlainIntStore(null, "retired-test-store");
+        }
+    }
+
+    public static void DeleteFolder(string dir)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(dir)) Directory.Delete(dir, true);
+                return;
+            }
+            catch (IOException) { Thread.Sleep(20); }
+            catch (UnauthorizedAccessException) { Thread.Sleep(20); }
+        }
     }
 }

@@ -10,16 +10,25 @@ public static class RunnerFixture
     public static TestGame LiveRun(bool emptyTrack = true)
     {
         var g = new TestGame();
-        g.world.input.SetScreenSize(1080, 1920);
-        g.StartRunPastLine();
-        if (emptyTrack)
+        try
         {
-            var bm = BlockManager.instance!;
-            bm.enabled = false;
-            bm.ResetAllBlocks();
+            g.world.input.SetScreenSize(1080, 1920);
+            g.StartRunPastLine();
+            if (emptyTrack)
+            {
+                var bm = BlockManager.instance!;
+                bm.enabled = false;
+                bm.ResetAllBlocks();
+            }
+            Assert.True(g.Until(() => PlayerController.instance!.isGrounded && Time.timeScale == 1f, 3f), "runner never stood on the road");
+            return g;
         }
-        Assert.True(g.Until(() => PlayerController.instance!.isGrounded && Time.timeScale == 1f, 3f), "runner never stood on the road");
-        return g;
+        catch
+        {
+            // A fixture that fails still gives back its folder and the log.
+            g.Dispose();
+            throw;
+        }
     }
 
     public static PlayerController Pc => PlayerController.instance!;
