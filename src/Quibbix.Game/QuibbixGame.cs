@@ -28,6 +28,9 @@ public static class QuibbixGame
     {
         CurrentLaunch = launch;
         Parameters.ResetForNewGame();
+        // The enemies' colour cycles are shared by every enemy of a kind; a new game starts them again.
+        Bat.ResetTextureCycle();
+        Scarecrow.ResetTextureCycle();
         if (launch.seed is int s) Rng.Seed(s);
         var config = GameConfig.Load(launch.dataDir);
         Config = config;

@@ -26,4 +26,30 @@ public class TestIsolationTests
         Assert.Equal(1, next.prefs.GetGems());
         Assert.StartsWith(next.dataDir, PreferenceStore.Current.FilePath);
     }
+
+    [Fact]
+    public void Every_game_starts_the_enemy_colour_cycles_from_the_start()
+    {
+        int FirstBatColour(int spawns)
+        {
+            using var g = new TestGame();
+            g.Frames(2);
+            float z = PlayerController.instance!.characterTransform!.position.Z + 500f;
+            int index = -1;
+            for (int i = 0; i < spawns; i++)
+            {
+                var spot = EnemiesContent.AddSpot(new GameObject("TestBlock").transform, 15f, z, EnemyType.BAT);
+                var bat = (Bat)spot.SpawnEnemy(EnemyType.BAT)!;
+                g.Frames(1);
+                if (i == 0) index = Array.IndexOf(bat.textures, bat.mesh!.sharedMaterial.mainTexture);
+            }
+            return index;
+        }
+        int fresh = FirstBatColour(1);
+        Assert.True(fresh >= 0);
+        // A game that left its cycle part-way changes nothing for the next ones.
+        Assert.Equal(fresh, FirstBatColour(1));
+        FirstBatColour(2);
+        Assert.Equal(fresh, FirstBatColour(1));
+    }
 }
