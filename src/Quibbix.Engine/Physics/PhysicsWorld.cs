@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
 {
     public const float CellSize = 16f;
     const int BucketCount = 4096;
+    const int BucketCapacity = 32;
     const int HugeCellLimit = 48;
     const float FarLimit = 1e7f;
 
@@ -55,7 +56,9 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(8);
+        // Room for a crowded stretch of track up front (about 1 MB in all): over a long run the hashed
+        // cells keep meeting new crowds, and a bucket growing mid-run would be garbage in the step.
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>(BucketCapacity);
     }
 
     /// <summary>Enabled colliders on active objects.</summary>
