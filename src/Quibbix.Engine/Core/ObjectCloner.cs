@@ -87,7 +87,9 @@ internal static class ObjectCloner
         if (v is IList list && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>))
         {
             var elem = v.GetType().GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+            // The copy gets the original's room: a list sized up front is sized so that filling it allocates nothing.
+            int room = v.GetType().GetProperty(nameof(List<int>.Capacity))?.GetValue(v) is int cap ? Math.Max(cap, list.Count) : list.Count;
+            var copy = (IList)Activator.CreateInstance(v.GetType(), room)!;
             bool refs = IsSceneRef(elem);
             foreach (var e in list)
                 copy.Add(refs && e != null && map.TryGetValue(e, out var me) ? me : e);

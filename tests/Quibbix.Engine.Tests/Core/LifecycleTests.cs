@@ -106,6 +106,7 @@ public class LifecycleTests
     {
         public Transform? target;
         public List<GameObject> items = new();
+        public readonly List<GameObject> room = new(16);
         public int value;
     }
 
@@ -130,5 +131,12 @@ public class LifecycleTests
         Assert.Same(outside, hc.items[1]);
         Assert.NotSame(h.items, hc.items);
         Assert.Equal(7, hc.value);
+
+        // A list sized up front keeps its room in the copy, so filling it there allocates nothing either.
+        Assert.NotSame(h.room, hc.room);
+        Assert.True(hc.room.Capacity >= 16);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++) hc.room.Add(outside);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
