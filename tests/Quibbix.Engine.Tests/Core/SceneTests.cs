@@ -141,6 +141,71 @@ public class SceneTests
         Assert.All(iterators, it => Assert.Equal(21, it.finished));
     }
 
+    [Fact]
+    public void AReusableRoutineKeepsItsIteratorsTimingAndOverlappingRunsGetTheirOwn()
+    {
+        var world = new World();
+        var c = new GameObject("r").AddComponent<Receiver>();
+        var log = new List<string>();
+        var wait = new WaitForSeconds(0.1f);
+        var pool = new ReusableRoutinePool<Marks>(() => new Marks(log, wait));
+
+        // The same steps as an iterator, side by side: both mark the same frames.
+        c.StartCoroutine(MarksIterator(log, wait, "it"));
+        var a = pool.Get();
+        a.name = "a";
+        a.Start(c);
+        world.Frame(1f / 60);
+        // A second run while the first goes: a new instance, the first run goes on.
+        var b = pool.Get();
+        Assert.NotSame(a, b);
+        b.name = "b";
+        b.Start(c);
+        for (int i = 0; i < 12; i++) world.Frame(1f / 60);
+        Assert.False(a.isRunning);
+        Assert.False(b.isRunning);
+        Assert.Equal(2, pool.Count);
+        Assert.Same(a, pool.Get());
+
+        string Frames(string who) => string.Join(",", log.FindAll(l => l.StartsWith(who + ":")).ConvertAll(l => l.Split('@')[1]));
+        Assert.Equal(2, Frames("it").Split(",").Length);
+        Assert.Equal(Frames("it"), Frames("a"));
+        Assert.Equal(new[] { "begin", "end" }, log.FindAll(l => l.StartsWith("b:")).ConvertAll(l => l.Split(':')[1].Split('@')[0]));
+
+        // Started again while running, one object restarts from the top and the earlier run stops.
+        log.Clear();
+        a.Start(c);
+        world.Frame(1f / 60);
+        a.Start(c);
+        for (int i = 0; i < 12; i++) world.Frame(1f / 60);
+        Assert.Equal(new[] { "a:begin", "a:begin", "a:end" }, log.ConvertAll(l => l.Split('@')[0]));
+    }
+
+    static System.Collections.IEnumerator MarksIterator(List<string> log, WaitForSeconds wait, string name)
+    {
+        log.Add($"{name}:begin@{Time.frameCount}");
+        yield return wait;
+        log.Add($"{name}:end@{Time.frameCount}");
+    }
+
+    sealed class Marks(List<string> log, WaitForSeconds wait) : ReusableRoutine
+    {
+        public string name = "";
+
+        protected override bool Step(int index, out object? next)
+        {
+            next = null;
+            if (index == 0)
+            {
+                log.Add($"{name}:begin@{Time.frameCount}");
+                next = wait;
+                return true;
+            }
+            log.Add($"{name}:end@{Time.frameCount}");
+            return false;
+        }
+    }
+
     /// <summary>Waits once, then counts; restarted and started again each time.</summary>
     sealed class ResettableWait(WaitForSeconds wait) : System.Collections.IEnumerator
     {
