@@ -45,26 +45,8 @@ public sealed partial class GameManager
     public void StartGhost()
     {
         StopCoroutine(ghostIEnumerator);
-        ghostIEnumerator = StartCoroutine(GhostIEnumerator());
+        ghostIEnumerator = (ghostFlash ??= new GhostFlash(this)).Start(this);
     }
 
     public void StopGhost() => StopCoroutine(ghostIEnumerator);
-
-    IEnumerator GhostIEnumerator()
-    {
-        var cm = collisionManager;
-        if (cm == null || cm.ghost) yield break;
-        cm.ghost = true;
-        var characters = CharacterManager.instance;
-        float counter = 0f;
-        while (counter <= 2f)
-        {
-            yield return waitTenth;
-            counter += 0.1f;
-            characters?.SwapWhiteTexture();
-        }
-        characters?.ShowDefaultTexture();
-        yield return waitGhostEnd;
-        cm.ghost = false;
-    }
 }

@@ -82,6 +82,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
+        MakeRoutines();
         dimmer = GetComponent<ScreenDimmer>();
         worldBend ??= GetComponent<WorldBend>();
         instance = this;
@@ -392,33 +393,10 @@ public sealed partial class GameManager : Component
     /// <summary>The death sequence, started by the collision classifier on a fatal hit.</summary>
     public IEnumerator OnPlayerDead()
     {
-        if (isPlayerDead) yield break;
-        TweenTimeScale.instance?.Stop();
-        TweenMusicPitch.instance?.Stop();
-        GameplayScreen.instance?.SetPauseScreenActive(false);
-        pauseEvent = true;
-        PlayerStopsForDeath();
-        if (collisionManager != null) collisionManager.enabled = false;
-        if (!SetEyeLayers(1f, 0f)) CharacterManager.instance?.CloseEyes();
-        StopStun();
-        isPlayerDead = true;
-        GameplayScreen.instance?.SetPauseButtonActive(false);
-        AnimationKilled();
-        SoundManager.instance?.PlayDeadSound(1f);
-        PowerupManager.instance?.ResetAllPowerupEffects();
-        TweenMusicPitch.instance?.Tween(true, currentMusicPitch, 0f, 1f);
-        TweenFXPitch.instance?.Tween(true, 1f, 0f, 2f);
-        matchOverCounter = ContinueSeconds;
+        if (!BeginDeath()) yield break;
         yield return waitHalfSecond;
         yield return WaitForEndOfFrame.Instance;
-        // The run may have been left while the crash played.
-        if (!inMatch || !isPlayerDead) yield break;
-        Time.timeScale = FrozenTimeScale;
-        var screen = GameplayScreen.instance;
-        screen?.SetContinuePriceText(priceToRevive);
-        screen?.SetContinueSliderValue(matchOverCounter);
-        screen?.SetContinuePanelActive(true);
-        inContinue = true;
+        OfferContinue();
     }
 
     /// <summary>The revive countdown, every frame while it runs.</summary>
@@ -496,7 +474,7 @@ public sealed partial class GameManager : Component
         characterAnimator?.SetBool("Killed", false);
         if (collisionManager != null) collisionManager.enabled = true;
         totalRevives = totalRevives + 1;
-        if (SetEyeLayers(0f, 1f)) StartCoroutine(ResetEyes());
+        if (SetEyeLayers(0f, 1f)) ResetEyesLater();
         CharacterManager.instance?.OpenEyes();
         isPlayerDead = false;
         inContinue = false;
@@ -512,23 +490,7 @@ public sealed partial class GameManager : Component
         SetCurrentSpeed(0, 0.5f);
         UIManager.instance?.EnableCanvasInput(true);
         SettlePlayer();
-        StartCoroutine(ForceTriggerEnter());
-    }
-
-    IEnumerator ResetEyes()
-    {
-        yield return waitEyes;
-        SetEyeLayers(0f, 0f);
-    }
-
-    /// <summary>Triggers the runner already overlaps report their entry again after a revive.</summary>
-    IEnumerator ForceTriggerEnter()
-    {
-        var c = playerCollider;
-        if (c == null) yield break;
-        c.enabled = false;
-        yield return WaitForEndOfFrame.Instance;
-        c.enabled = true;
+        RefreshTriggers();
     }
 
     // ------------------------------------------------------------------ end of run
@@ -682,29 +644,7 @@ public sealed partial class GameManager : Component
     public void StartStun()
     {
         StopStun();
-        stunIEnumerator = StartCoroutine(StunIEnumerator());
-    }
-
-    IEnumerator StunIEnumerator()
-    {
-        var cm = collisionManager;
-        if (cm != null && (cm.ghost || cm.big)) yield break;
-        SoundManager.instance?.PlayDeadSound(1.25f);
-        ShakeGameplayCamera(new Vector3(0.5f, 0.5f, 0.5f), 0.25f);
-        BeginStunEffect();
-        inStun = true;
-        var characters = CharacterManager.instance;
-        float counter = 0f;
-        while (counter <= 0.5f)
-        {
-            yield return waitTenth;
-            counter += 0.1f;
-            characters?.SwapWhiteTexture();
-        }
-        characters?.ShowDefaultTexture();
-        yield return waitStun;
-        inStun = false;
-        ParkStun();
+        stunIEnumerator = (stunFlash ??= new StunFlash(this)).Start(this);
     }
 
     public void StopStun()

@@ -59,6 +59,8 @@ public sealed class PlayerController : Component
     protected override void Awake()
     {
         instance = this;
+        stunJumps ??= new(() => new StunJumpSteps(this));
+        slideEnd ??= new SlideEnd(this);
         characterController ??= GetComponent<CharacterController>();
     }
 
@@ -317,6 +319,23 @@ public sealed class PlayerController : Component
     /// <summary>The hop of a stumble: five units with the jump animation while falling, otherwise eight.</summary>
     public IEnumerator StunJump(bool fallStun)
     {
+        BeginStunJump();
+        yield return stunHopWait ??= new WaitForSeconds(0.025f);
+        StunHop(fallStun);
+    }
+
+    ReusableRoutinePool<StunJumpSteps>? stunJumps;
+
+    /// <summary>Starts <see cref="StunJump"/>'s steps on <paramref name="owner"/>.</summary>
+    public Routine StartStunJump(Component owner, bool fallStun)
+    {
+        var r = (stunJumps ??= new(() => new StunJumpSteps(this))).Get();
+        r.fallStun = fallStun;
+        return r.Start(owner);
+    }
+
+    void BeginStunJump()
+    {
         var sm = SwipeManager.instance;
         if (sm != null) sm.fallJump = false;
         GM?.SetColliderHeight(2);
@@ -325,7 +344,10 @@ public sealed class PlayerController : Component
         verticalSpeed = 0f;
         isJumping = true;
         isFalling = false;
-        yield return stunHopWait ??= new WaitForSeconds(0.025f);
+    }
+
+    void StunHop(bool fallStun)
+    {
         float height;
         if (fallStun)
         {
@@ -340,6 +362,24 @@ public sealed class PlayerController : Component
             height = 8f;
         }
         verticalSpeed = CalculateJumpVerticalSpeed(height);
+    }
+
+    sealed class StunJumpSteps(PlayerController pc) : ReusableRoutine
+    {
+        public bool fallStun;
+
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                pc.BeginStunJump();
+                wait = pc.stunHopWait ??= new WaitForSeconds(0.025f);
+                return true;
+            }
+            pc.StunHop(fallStun);
+            return false;
+        }
     }
 
     // ------------------------------------------------------------------ sliding

@@ -30,7 +30,13 @@ public sealed class SwipeManager : Component
     WaitForSeconds? lockWait;
     SideLock? leftLock, rightLock;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        leftLock ??= new SideLock(this, left: true);
+        rightLock ??= new SideLock(this, left: false);
+        lockWait ??= new WaitForSeconds(SideLockSeconds);
+    }
 
     protected override void OnDestroy()
     {

@@ -46,6 +46,7 @@ public sealed class CollisionManager : Component
     protected override void Awake()
     {
         instance = this;
+        unsmashes ??= new(() => new Unsmash(this), ready: 4);
         characterCollider ??= GetComponent<CapsuleCollider>();
     }
 
@@ -145,7 +146,7 @@ public sealed class CollisionManager : Component
             else if ((big || ghost) && (tag != TagWallLR || x == HitLocation.Left || x == HitLocation.Right))
             {
                 insideObstacle = false;
-                StartCoroutine(DisableObstacle(other));
+                (unsmashes ??= new(() => new Unsmash(this))).Get().Start(this, other);
                 ShowExplosion();
             }
         }
@@ -163,7 +164,7 @@ public sealed class CollisionManager : Component
                 Log.Warning($"O objeto \"{go.name}\" está com a tag \"Stum\", que não deve mais existir; contato ignorado.");
                 return;
             case TagDeath:
-                StartCoroutine(gm.OnPlayerDead());
+                gm.StartDeath(this);
                 return;
             case TagWallLR:
             {
@@ -171,7 +172,7 @@ public sealed class CollisionManager : Component
                 if (x == HitLocation.Right) pc?.ChangeLane(1);
                 else if (x == HitLocation.Left) pc?.ChangeLane(-1);
                 else return;
-                if (gm.inStun) StartCoroutine(gm.OnPlayerDead());
+                if (gm.inStun) gm.StartDeath(this);
                 else
                 {
                     gm.StartStun();
@@ -202,7 +203,7 @@ public sealed class CollisionManager : Component
             switch (location)
             {
                 case StumbleLocation.FrontLower:
-                    if (pc != null) StartCoroutine(pc.StunJump(pc.isFalling || pc.isSliding));
+                    pc?.StartStunJump(this, pc.isFalling || pc.isSliding);
                     death = false;
                     break;
                 case StumbleLocation.FrontMiddle:
@@ -226,7 +227,7 @@ public sealed class CollisionManager : Component
         }
         if (gm != null)
         {
-            if (death) StartCoroutine(gm.OnPlayerDead());
+            if (death) gm.StartDeath(this);
             else
             {
                 gm.StartStun();
@@ -245,21 +246,61 @@ public sealed class CollisionManager : Component
     /// <summary>Hides a smashed obstacle for five seconds; a smashed enemy is switched off for good.</summary>
     public IEnumerator DisableObstacle(Collider other)
     {
+        var dc = Smash(other);
+        if (dc == null) yield break;
+        yield return smashedWait ??= new WaitForSeconds(SmashedTime);
+        dc.SetRootActive(true);
+    }
+
+    /// <summary>Switches a smashed enemy off, or hides a smashed obstacle and returns it to be shown again later.</summary>
+    DeathCollider? Smash(Collider other)
+    {
         if (other.gameObject.name == EnemyColliderName)
         {
             var enemy = other.transform.parent?.gameObject.GetComponent<Enemy>();
             if (enemy != null) enemy.enabled = false;
-            yield break;
+            return null;
         }
         var dc = other.GetComponent<DeathCollider>();
         if (dc == null)
         {
             Log.Warning($"O objeto \"{other.gameObject.name}\" pode ser destruído mas não tem DeathCollider.");
-            yield break;
+            return null;
         }
         dc.SetRootActive(false);
-        yield return smashedWait ??= new WaitForSeconds(SmashedTime);
-        dc.SetRootActive(true);
+        return dc;
+    }
+
+    // Several obstacles can be down at once while the runner is big; each gets one of these.
+    ReusableRoutinePool<Unsmash>? unsmashes;
+
+    /// <summary><see cref="DisableObstacle"/>'s steps, reusable.</summary>
+    sealed class Unsmash(CollisionManager cm) : ReusableRoutine
+    {
+        Collider? other;
+        DeathCollider? dc;
+
+        public void Start(Component owner, Collider smashed)
+        {
+            other = smashed;
+            Start(owner);
+        }
+
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                dc = cm.Smash(other!);
+                other = null;
+                if (dc == null) return false;
+                wait = cm.smashedWait ??= new WaitForSeconds(SmashedTime);
+                return true;
+            }
+            dc!.SetRootActive(true);
+            dc = null;
+            return false;
+        }
     }
 
     void ShowExplosion()
