@@ -88,7 +88,14 @@ public sealed class PlayerPrefsManager : Component
 
     // ------------------------------------------------------------ characters and powerups
 
-    static string PowerupKey(string name, string powerup) => name + "_" + powerup;
+    // Asked for on every big pickup (its times come from the levels): each pair's key is made once.
+    static readonly Dictionary<(string, string), string> powerupKeys = new();
+
+    static string PowerupKey(string name, string powerup)
+    {
+        if (!powerupKeys.TryGetValue((name, powerup), out var key)) powerupKeys[(name, powerup)] = key = name + "_" + powerup;
+        return key;
+    }
 
     public int GetCharacterPowerupLevel(string name, string powerup) => Store.GetInt(PowerupKey(name, powerup), 0);
 
