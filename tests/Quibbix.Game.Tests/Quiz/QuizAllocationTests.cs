@@ -45,8 +45,8 @@ public class QuizAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++) Cycle();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Double score and double coins start the display's pulse tweens, whose handles are the only allowance.
-        Assert.True(bytes <= 5 * 2 * 3 * 64, $"{bytes} bytes over five cycles of questions, rows, enemies and timers");
+        // Double score and double coins start the display's pulse tweens: their handles are values, so nothing at all.
+        Assert.True(bytes == 0, $"{bytes} bytes over five cycles of questions, rows, enemies and timers");
         Assert.True(QuestionTexts.CachedCount > 500);
     }
 }
