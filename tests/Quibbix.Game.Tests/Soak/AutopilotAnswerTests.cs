@@ -11,6 +11,7 @@ public class AutopilotAnswerTests(ITestOutputHelper output)
     /// to miss some), wherever the right number stands, and it still gets through the hazards.
     /// </summary>
     [Theory]
+    [Trait("Category", "Soak")]
     [InlineData(5)]
     [InlineData(77)]
     public void Over_a_long_seeded_run_the_autopilot_answers_three_questions_in_four_right_and_survives(int seed)
@@ -59,7 +60,7 @@ public class AutopilotAnswerTests(ITestOutputHelper output)
         // What it means to answer it reaches, even from the far side of the road.
         Assert.True(meantRight >= meantAsked * 0.9, $"meant right: {meantRight} of {meantAsked}");
         Assert.True(farRight >= farAsked - 1, $"two lanes away: right {farRight} of {farAsked}");
-        // Surviving: on average well over a minute between deaths.
-        Assert.True(deaths <= 12 * 60 / 60, $"{deaths} deaths in twelve minutes");
+        // Surviving: on average a minute and a half or more between deaths.
+        Assert.True(deaths <= 8, $"{deaths} deaths in twelve minutes");
     }
 }
