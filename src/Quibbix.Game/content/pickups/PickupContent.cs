@@ -15,7 +15,7 @@ public static class PickupContent
     /// <summary>Height of the floating look above the road (the runner stands 20 tall).</summary>
     public const float LookHeight = 15f;
     /// <summary>Letter height of the answer numbers standing in the lanes.</summary>
-    public const float AnswerSize = 8f;
+    public const float AnswerSize = 9f;
 
     static readonly Color ScorePurple = QuizParts.Rgb(0x8E44FF);
     static readonly Color CoinGold = QuizParts.Rgb(0xFFC83D);
@@ -82,12 +82,14 @@ public static class PickupContent
         var go = QuizParts.Empty("Answer" + (lane < 0 ? "Left" : lane > 0 ? "Right" : "Middle"), pickup, new Vector3(lane * LaneX, 0f, ahead));
         go.layer = LayerMask.NameToLayer("Trigger");
         QuizParts.Trigger(go, new Vector3(0f, 14f, 0f), new Vector3(LaneX - 1f, 36f, 6f));
-        var label = QuizParts.Empty("Number", go.transform, new Vector3(0f, 13f, 0f));
+        // Side numbers stand a little outside their lane's centre: big two-digit numbers would
+        // otherwise touch their neighbour's when the three are still far off.
+        var label = QuizParts.Empty("Number", go.transform, new Vector3(lane * 4.5f, 14f, 0f));
         var text = label.AddComponent<BillboardText>();
         text.size = AnswerSize;
         text.textColor = QuizParts.Rgb(0xFFF6C8);
         text.outlineColor = QuizParts.Rgb(0x4A1F8C);
-        text.outlineWidth = 0.06f;
+        text.outlineWidth = 0.07f;
         text.bold = true;
         // A glowing plate under each number, so the three lanes read as three choices.
         QuizParts.Part("Plate", PrimitiveType.Cylinder, go.transform, new Vector3(0f, 0.3f, 0f), new Vector3(10f, 0.15f, 6f),

@@ -273,7 +273,7 @@ public static class SceneryBuilder
     {
         k.LongCube(new Vector3(x, G + 9f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
         k.LongCube(new Vector3(x, G + 2f, (z0 + z1) * 0.5f), new Vector3(0.5f, 0.7f, z1 - z0), Palette.Iron);
-        for (float z = z0; z <= z1; z += 4f)
+        for (float z = z0; z <= z1; z += 5f)
         {
             k.Cube(new Vector3(x, G + 5f, z), new Vector3(0.4f, 10f, 0.4f), Palette.Iron);
             k.Cone(new Vector3(x, G + 10f, z), 0.5f, 1.4f, Palette.Iron);
@@ -312,10 +312,11 @@ public static class SceneryBuilder
 
     static void Lamp(MeshKit k, float x, float z)
     {
+        // An iron post with a glowing lantern between a base plate and a little roof.
         k.Column(new Vector3(x, G, z), 0.7f, 26f, Palette.Iron);
-        k.Cube(new Vector3(x, G + 27.5f, z), new Vector3(3.2f, 3.6f, 3.2f), Palette.Iron);
-        k.Sphere(new Vector3(x, G + 27.5f, z), new Vector3(2.6f, 3f, 2.6f), Palette.LanternGlow);
-        k.Cone(new Vector3(x, G + 29.3f, z), 2.4f, 2f, Palette.Iron);
+        k.Cube(new Vector3(x, G + 25.9f, z), new Vector3(3f, 0.6f, 3f), Palette.Iron);
+        k.Sphere(new Vector3(x, G + 27.7f, z), new Vector3(2.8f, 3.2f, 2.8f), Palette.LanternGlow);
+        k.Cone(new Vector3(x, G + 29.2f, z), 2.4f, 2f, Palette.Iron);
     }
 
     static void Pumpkin(MeshKit k, float x, float z, float size)

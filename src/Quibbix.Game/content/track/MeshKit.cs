@@ -88,7 +88,7 @@ public static class LowPoly
         {
             case PrimitiveType.Sphere:
                 return small ? sphereSmall ??= Lathe(8, 5, SphereRadius, SphereHeight, false, false)
-                             : sphere ??= Lathe(14, 9, SphereRadius, SphereHeight, false, false);
+                             : sphere ??= Lathe(12, 8, SphereRadius, SphereHeight, false, false);
             case PrimitiveType.Cylinder:
                 return small ? cylinderSmall ??= Lathe(6, 1, _ => 0.5f, t => 1f - 2f * t, true, true)
                              : cylinder ??= Lathe(12, 1, _ => 0.5f, t => 1f - 2f * t, true, true);

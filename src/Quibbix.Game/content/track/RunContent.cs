@@ -166,7 +166,9 @@ public static class RunContent
         box.size = new Vector3(60f, 10f, 3600f);
         box.center = new Vector3(0f, -5f, 1200f);
         var k = new MeshKit();
-        const float z0 = -600f, len = 3600f;
+        // Drawn from 600 behind (the home shot looks back along it) to just past the far clip of the
+        // gameplay camera; the collider stays longer.
+        const float z0 = -600f, len = 2320f;
         k.LongCube(new Vector3(0f, -0.5f, z0 + len * 0.5f), new Vector3(45f, 1f, len), Palette.Road);
         k.LongCube(new Vector3(-23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
         k.LongCube(new Vector3(23.2f, -0.2f, z0 + len * 0.5f), new Vector3(1.6f, 0.8f, len), Palette.RoadEdge);
@@ -174,8 +176,9 @@ public static class RunContent
         k.LongCube(new Vector3(95f, -0.8f, z0 + len * 0.5f), new Vector3(142f, 1f, len), Palette.Ground);
         for (float z = z0; z < z0 + len; z += 40f)
         {
-            k.Cube(new Vector3(-7.5f, 0.02f, z), new Vector3(0.9f, 0.05f, 18f), Palette.LaneMark);
-            k.Cube(new Vector3(7.5f, 0.02f, z), new Vector3(0.9f, 0.05f, 18f), Palette.LaneMark);
+            // flat quads facing up: only their top is ever seen
+            k.Add(PrimitiveType.Quad, new Vector3(-7.5f, 0.03f, z), new Vector3(0.9f, 18f, 1f), Palette.LaneMark.color, new Vector3(90f, 0f, 0f));
+            k.Add(PrimitiveType.Quad, new Vector3(7.5f, 0.03f, z), new Vector3(0.9f, 18f, 1f), Palette.LaneMark.color, new Vector3(90f, 0f, 0f));
         }
         k.Build(go.transform, "RoadSurface", castShadows: false);
         var road = go.AddComponent<RoadGround>();
