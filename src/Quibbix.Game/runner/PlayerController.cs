@@ -60,6 +60,7 @@ public sealed class PlayerController : Component
     {
         instance = this;
         stunJumps ??= new(() => new StunJumpSteps(this));
+        stunHopWait ??= new WaitForSeconds(0.025f);
         slideEnd ??= new SlideEnd(this);
         characterController ??= GetComponent<CharacterController>();
     }

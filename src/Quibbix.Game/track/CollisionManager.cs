@@ -47,6 +47,7 @@ public sealed class CollisionManager : Component
     {
         instance = this;
         unsmashes ??= new(() => new Unsmash(this), ready: 4);
+        smashedWait ??= new WaitForSeconds(SmashedTime);
         characterCollider ??= GetComponent<CapsuleCollider>();
     }
 
