@@ -752,6 +752,10 @@ public sealed class SceneRenderer : IDisposable
             var origin = pos - right * (width * 0.5f) + up * (t.size * 0.5f + font.AscentAboveCap(fontSize));
             if (t.outlineWidth > 0f)
             {
+                // The outline copies write no depth, so far off (where the depth buffer is coarse) they
+                // cannot win over the letters drawn after them.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
                 float o = t.outlineWidth * t.size;
                 for (int k = 0; k < 8; k++)
                 {
@@ -759,6 +763,8 @@ public sealed class SceneRenderer : IDisposable
                     var off = right * (MathF.Cos(a) * o) + up * (MathF.Sin(a) * o);
                     font.DrawWorld(t.text, origin + off - camFwd * 0.02f, right, up, fontSize, t.outlineColor);
                 }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
             }
             font.DrawWorld(t.text, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
         }
