@@ -146,7 +146,9 @@ public static partial class GameSceneBuilder
         Diamond(Panel("GemIcon", buyRt, Center, V(-80f, 0f), V(62f, 62f), Gem, 12f));
         screen.continuePriceText = Label("ContinuePriceText", buyRt, Center, V(50f, 0f), V(200f, 120f), "1", 80f);
         screen.buttonBuyGems = buyRt;
-        screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(0f, -150f), V(500f, 70f), "x 0", 50f, color: Gem);
+        // The gems the player has, beside a gem.
+        Diamond(Panel("BalanceGem", panel, Center, V(-62f, -150f), V(40f, 40f), Gem, 8f));
+        screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(130f, -150f), V(300f, 70f), "x 0", 54f, TextAnchor.MiddleLeft, Gem);
 
         var video = Button("ButtonWatchVideo", panel, Center, V(150f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
         screen.buttonWatchVideo = video.gameObject;

@@ -165,8 +165,8 @@ public sealed class WorldBendPivotPoint : Component
 /// <summary>
 /// Frames the home screen's shot for the window's shape: on a tall screen the runner stands in the
 /// middle, between the title and the play button; on a wide one the lens narrows (the figure keeps its
-/// height on screen) and the camera turns so the figure stands in the left part, clear of the centred
-/// title and button.
+/// height on screen) and the camera turns so the figure stands in the right part, clear of the centred
+/// title and button (turned that way it looks back along the graveyard road, away from the gate pillars).
 /// </summary>
 public sealed class HomeCameraFraming : Component
 {
@@ -174,7 +174,7 @@ public sealed class HomeCameraFraming : Component
     public float tallFieldOfView = 80f;
     public float wideFieldOfView = 70f;
     /// <summary>Where the figure stands across a wide screen, as a fraction of its width from the left.</summary>
-    public float wideScreenX = 0.2f;
+    public float wideScreenX = 0.8f;
     Camera? cam;
     float lastAspect = -1f;
 

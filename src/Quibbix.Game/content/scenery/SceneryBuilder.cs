@@ -181,11 +181,17 @@ public static class SceneryBuilder
     static int WindmillField(MeshKit k, int seed)
     {
         float x = 75f, z = 260f;
-        k.Cone(new Vector3(x, G, z), 14f, 60f, Palette.Stone);
+        // A warm brick tower with a red cap and four big white sails turned towards the oncoming runner.
+        k.Cone(new Vector3(x, G, z), 14f, 60f, Palette.HouseC);
         k.Cube(new Vector3(x, G + 58f, z), new Vector3(12f, 10f, 12f), Palette.RoofRed);
-        k.Cube(new Vector3(x - 8f, G + 58f, z), new Vector3(2f, 2f, 2f), Palette.Iron);
+        k.Cube(new Vector3(x, G + 58f, z - 7f), new Vector3(2.4f, 2.4f, 3f), Palette.Iron);
         for (int b = 0; b < 4; b++)
-            k.Cube(new Vector3(x - 9f, G + 58f, z), new Vector3(1f, 4f, 46f), Palette.WoodLight, new Vector3(b * 45f + 20f, 0f, 0f));
+        {
+            var turn = new Vector3(0f, 0f, b * 90f + 20f);
+            var along = Vector3.Transform(Vector3.UnitX, Vec.Euler(turn));
+            k.Cube(new Vector3(x, G + 58f, z - 8f) + along * 13f, new Vector3(26f, 1.2f, 0.8f), Palette.WoodDark, turn);
+            k.Cube(new Vector3(x, G + 58f, z - 8.6f) + along * 15f, new Vector3(20f, 6f, 0.5f), Palette.Cloth, turn);
+        }
         k.Cube(new Vector3(x - 13.8f, G + 8f, z), new Vector3(1f, 14f, 8f), Palette.WoodDark);
         for (int i = 0; i < 6; i++) HayBale(k, -40f - (i % 3) * 14f, 60f + i * 70f);
         FenceRun(k, -30f, 30f, 560f);
