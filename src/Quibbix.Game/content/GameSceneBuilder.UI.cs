@@ -108,10 +108,11 @@ public static partial class GameSceneBuilder
     {
         var pause = FillPanel("PauseScreen", root, new Color(0.04f, 0.02f, 0.1f, 0.75f));
         pause.raycastTarget = true;
-        var t = pause.transform;
-        Label("Title", t, Center, V(0f, 330f), V(800f, 160f), Texts.Get("Pause"), 110f, color: Pumpkin);
-        Button("ButtonUnpause", t, Center, V(0f, 60f), V(560f, 170f), Moss, Texts.Get("Resume"), 72f, screen.ButtonUnpause_Click);
-        Button("ButtonBackHome", t, Center, V(0f, -160f), V(560f, 150f), Grape, Texts.Get("Home"), 64f, screen.ButtonBackHome_Click);
+        // A card behind the title and buttons, so the paused scene never shows through the words.
+        var t = Panel("Box", pause.transform, Center, V(0f, 80f), V(760f, 700f), Night, 50f).transform;
+        Label("Title", t, Center, V(0f, 250f), V(700f, 160f), Texts.Get("Pause"), 110f, color: Pumpkin);
+        Button("ButtonUnpause", t, Center, V(0f, -20f), V(560f, 170f), Moss, Texts.Get("Resume"), 72f, screen.ButtonUnpause_Click);
+        Button("ButtonBackHome", t, Center, V(0f, -230f), V(560f, 150f), Grape, Texts.Get("Home"), 64f, screen.ButtonBackHome_Click);
         screen.pauseScreenRoot = pause.gameObject;
         pause.gameObject.SetActive(false);
     }
