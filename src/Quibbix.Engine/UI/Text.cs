@@ -101,7 +101,15 @@ public readonly struct TextGlyph
 /// </summary>
 public class Text : Graphic
 {
-    string textValue = "";
+    // The text is either a string or, after SetNumber, characters in numberChars (the string is made
+    // only when someone reads `text`). textVersion changes whenever the shown characters change.
+    string? textValue = "";
+    char[] numberChars = new char[24];
+    int numberLength;
+    bool numberMode;
+    long numberValue;
+    string? numberPrefix;
+    int textVersion;
     float fontSizeValue = 40f;
     TextAnchor alignmentValue = TextAnchor.UpperLeft;
     bool boldValue, italicValue, richTextValue = true, bestFitValue;
@@ -112,7 +120,7 @@ public class Text : Graphic
     int settingsVersion;
 
     // parse cache
-    string? parsedText;
+    int parsedTextVersion = -1;
     bool parsedRich;
     int parseVersion;
     int[] codepoints = new int[16];
@@ -141,13 +149,56 @@ public class Text : Graphic
     /// <summary>The label's text (rich-text tags included).</summary>
     public string text
     {
-        get => textValue;
+        get => textValue ??= new string(numberChars, 0, numberLength);
         set
         {
             value ??= "";
+            if (numberMode)
+            {
+                numberMode = false;
+                bool same = value.AsSpan().SequenceEqual(numberChars.AsSpan(0, numberLength));
+                textValue = value;
+                if (!same) textVersion++;
+                return;
+            }
             if (string.Equals(textValue, value, StringComparison.Ordinal)) return;
             textValue = value;
+            textVersion++;
         }
+    }
+
+    /// <summary>The characters of <see cref="text"/>, without making a string.</summary>
+    public ReadOnlySpan<char> textChars => numberMode ? numberChars.AsSpan(0, numberLength) : textValue.AsSpan();
+
+    /// <summary>Shows a whole number (invariant digits, '-' when negative) without making a string.</summary>
+    public void SetNumber(long value) => SetNumber(null, value);
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by a whole number without making a string: the digits go
+    /// into a kept buffer and the layout is redone only when the shown characters change.
+    /// </summary>
+    public void SetNumber(string? prefix, long value)
+    {
+        prefix ??= "";
+        if (numberMode && numberValue == value && string.Equals(numberPrefix, prefix, StringComparison.Ordinal)) return;
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        int len = prefix.Length + n;
+        var current = textChars;
+        bool same = current.Length == len && current.StartsWith(prefix.AsSpan()) && current[prefix.Length..].SequenceEqual(digits[..n]);
+        if (numberChars.Length < len) numberChars = new char[Math.Max(len, numberChars.Length * 2)];
+        if (!same || !numberMode)
+        {
+            prefix.AsSpan().CopyTo(numberChars);
+            digits[..n].CopyTo(numberChars.AsSpan(prefix.Length));
+            numberLength = len;
+        }
+        // Keep a string that already holds these characters: the text getter returns it as is.
+        if (!same) textValue = null;
+        numberMode = true;
+        numberValue = value;
+        numberPrefix = prefix;
+        if (!same) textVersion++;
     }
 
     /// <summary>Font size in canvas units (the height of a line before spacing).</summary>
@@ -185,7 +236,7 @@ public class Text : Graphic
         get
         {
             EnsureParsed();
-            return displayTextValue ??= BuildDisplayString(parsedText ?? "");
+            return displayTextValue ??= BuildDisplayString(text);
         }
     }
     /// <summary>Number of shown characters (codepoints).</summary>
@@ -236,10 +287,10 @@ public class Text : Graphic
 
     void EnsureParsed()
     {
-        if (ReferenceEquals(parsedText, textValue) && parsedRich == richTextValue) return;
-        parsedText = textValue;
+        if (parsedTextVersion == textVersion && parsedRich == richTextValue) return;
+        parsedTextVersion = textVersion;
         parsedRich = richTextValue;
-        Parse(textValue, richTextValue);
+        Parse(textChars, richTextValue);
         parseVersion++;
         OnTextParsed();
     }
@@ -247,7 +298,7 @@ public class Text : Graphic
     /// <summary>Called after the text was re-parsed (the character count may have changed).</summary>
     protected virtual void OnTextParsed() { }
 
-    void Parse(string s, bool rich)
+    void Parse(ReadOnlySpan<char> s, bool rich)
     {
         styles.Clear();
         spans.Clear();
@@ -342,7 +393,7 @@ public class Text : Graphic
     TagState tags = new();
 
     /// <summary>Reads one tag at <paramref name="at"/>; false (shown as text) when it is not one we know.</summary>
-    static bool TryTag(string s, int at, TagState st, out int end)
+    static bool TryTag(ReadOnlySpan<char> s, int at, TagState st, out int end)
     {
         end = -1;
         int close = -1;
@@ -352,7 +403,7 @@ public class Text : Graphic
             if (s[k] == '<') return false;
         }
         if (close < 0) return false;
-        var body = s.AsSpan(at + 1, close - at - 1).Trim();
+        var body = s.Slice(at + 1, close - at - 1).Trim();
         if (body.Length == 0) return false;
         bool closing = body[0] == '/';
         if (closing) body = body[1..].TrimStart();
@@ -618,7 +669,8 @@ public class Text : Graphic
         spans = new List<TextSpan>(4);
         lines = new List<LineInfo>(4);
         tags = new TagState();
-        parsedText = null;
+        numberChars = (char[])numberChars.Clone();
+        parsedTextVersion = -1;
         layoutParseVersion = -1;
     }
 }
