@@ -82,9 +82,11 @@ public static class PickupContent
         var go = QuizParts.Empty("Answer" + (lane < 0 ? "Left" : lane > 0 ? "Right" : "Middle"), pickup, new Vector3(lane * LaneX, 0f, ahead));
         go.layer = LayerMask.NameToLayer("Trigger");
         QuizParts.Trigger(go, new Vector3(0f, 14f, 0f), new Vector3(LaneX - 1f, 36f, 6f));
-        // Side numbers stand a little outside their lane's centre: big two-digit numbers would
-        // otherwise touch their neighbour's when the three are still far off.
-        var label = QuizParts.Empty("Number", go.transform, new Vector3(lane * 4.5f, 14f, 0f));
+        // Side numbers stand on a spot a little outside their lane's centre: big two-digit numbers would
+        // otherwise touch their neighbour's when the three are still far off. The label itself rests at
+        // the spot's centre, so its lean towards the middle works from there.
+        var spot = QuizParts.Empty("NumberSpot", go.transform, new Vector3(lane * 4.5f, 14f, 0f));
+        var label = QuizParts.Empty("Number", spot.transform, Vector3.Zero);
         var text = label.AddComponent<BillboardText>();
         text.size = AnswerSize;
         text.textColor = QuizParts.Rgb(0xFFF6C8);
