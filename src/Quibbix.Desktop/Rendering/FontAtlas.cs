@@ -182,7 +182,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     const float BoldExtra = 0.035f;
 
     /// <summary>Width of a single line of text.</summary>
-    public float Measure(string text, float fontSize)
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
     {
         float w = 0f;
         for (int i = 0; i < text.Length; i++)
@@ -250,7 +250,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>A line of text in the world: <paramref name="origin"/> is the top-left of the line box, spanned by right and up.</summary>
-    public unsafe void DrawWorld(string text, Vector3 origin, Vector3 right, Vector3 up, float size, EColor c)
+    public unsafe void DrawWorld(ReadOnlySpan<char> text, Vector3 origin, Vector3 right, Vector3 up, float size, EColor c)
     {
         float scale = size / size0;
         float tw = font.Texture.Width, th = font.Texture.Height;

@@ -730,7 +730,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.isActiveAndEnabled || t.text.Length == 0) continue;
+            if (!t.isActiveAndEnabled || t.chars.Length == 0) continue;
             if ((mask & (1 << t.gameObject.layer)) == 0) continue;
             var pos = t.transform.position;
             if (Vector3.Dot(pos - camPos, camFwd) < 0f) continue;
@@ -747,7 +747,7 @@ public sealed class SceneRenderer : IDisposable
                 up = Vector3.Transform(Vector3.UnitY, rot);
             }
             float fontSize = t.size / font.CapHeightRatio;
-            float width = font.Measure(t.text, fontSize);
+            float width = font.Measure(t.chars, fontSize);
             // centred on the object: the cap height straddles the position
             var origin = pos - right * (width * 0.5f) + up * (t.size * 0.5f + font.AscentAboveCap(fontSize));
             if (t.outlineWidth > 0f)
@@ -761,12 +761,12 @@ public sealed class SceneRenderer : IDisposable
                 {
                     float a = k * MathF.PI / 4f;
                     var off = right * (MathF.Cos(a) * o) + up * (MathF.Sin(a) * o);
-                    font.DrawWorld(t.text, origin + off - camFwd * 0.02f, right, up, fontSize, t.outlineColor);
+                    font.DrawWorld(t.chars, origin + off - camFwd * 0.02f, right, up, fontSize, t.outlineColor);
                 }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
             }
-            font.DrawWorld(t.text, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
+            font.DrawWorld(t.chars, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
         }
 
         // labels that live on no canvas stand in the world, facing the camera, sized in world units

@@ -480,4 +480,33 @@ public class WorldEffectTests
         Assert.Equal("7", t.text);
         Assert.True(t.version > v);
     }
+
+    [Fact]
+    public void BillboardNumbersAreDigitsWithoutStrings()
+    {
+        _ = new World();
+        var t = new GameObject("answer").AddComponent<BillboardText>();
+        t.SetNumber(-305);
+        Assert.True(t.chars.SequenceEqual("-305"));
+        Assert.Equal("-305", t.text);
+        var copy = GameObject.Instantiate(t.gameObject).GetComponent<BillboardText>()!;
+        copy.SetNumber(int.MaxValue);
+        Assert.True(t.chars.SequenceEqual("-305"));
+        Assert.True(copy.chars.SequenceEqual("2147483647"));
+        t.text = "?";
+        Assert.True(t.chars.SequenceEqual("?"));
+
+        for (int i = 0; i < 10; i++) t.SetNumber(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int shown = 0;
+        for (int i = 0; i < 5000; i++)
+        {
+            t.SetNumber(i * 37 - 90_000);
+            shown += t.chars.Length;
+        }
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(used == 0, $"{used} bytes for 5000 numbers");
+        Assert.True(shown > 0);
+        Assert.Equal((4999 * 37 - 90_000).ToString(System.Globalization.CultureInfo.InvariantCulture), t.text);
+    }
 }
