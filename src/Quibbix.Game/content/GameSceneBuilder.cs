@@ -57,9 +57,6 @@ public static partial class GameSceneBuilder
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
         // Last: finishes loading once everything above has woken.
         Manager<LoadingManager>(root);
-        // Every counter text a run can show, made now (a few MB, a few ms): a score passing into a block
-        // of numbers not yet made would otherwise make a thousand strings in the middle of a run.
-        NumberText.Warm(NumberText.Prebuilt - 1);
     }
 
     static T Manager<T>(Transform root) where T : Component, new()

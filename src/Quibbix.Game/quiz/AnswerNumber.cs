@@ -35,7 +35,7 @@ public sealed class AnswerNumber : Component
     {
         if (txt == null) return;
         if (fullSize < 0f) fullSize = txt.size;
-        txt.text = NumberText.Get(number);
+        txt.SetNumber(number);
         if (rect != null)
         {
             if (!restKnown)

@@ -88,14 +88,14 @@ public sealed class GameplayScreen : Component
         int value = started ? score : 0;
         if (value == shownScore) return;
         shownScore = value;
-        scoreText.text = NumberText.Get(value);
+        scoreText.SetNumber(value);
     }
 
     public void SetCoinsText(int amount)
     {
         if (coinsText == null || amount == shownCoins) return;
         shownCoins = amount;
-        coinsText.text = NumberText.Get(amount);
+        coinsText.SetNumber(amount);
     }
 
     public void SetPlayerLevelText(string text)
@@ -108,7 +108,7 @@ public sealed class GameplayScreen : Component
     {
         if (playerLevelText == null || level == shownLevel) return;
         shownLevel = level;
-        playerLevelText.text = NumberText.Get(level);
+        playerLevelText.SetNumber(level);
     }
 
     /// <summary>Copies the pulse components' values onto the counters and the double-coins badge.</summary>
@@ -211,7 +211,7 @@ public sealed class GameplayScreen : Component
         {
             mathScoreMultiplierText.enabled = true;
             int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
-            mathScoreMultiplierText.text = NumberText.Get(2 * level);
+            mathScoreMultiplierText.SetNumber(2 * level);
         }
     }
 
@@ -256,7 +256,7 @@ public sealed class GameplayScreen : Component
         if (rivalScoreText != null && score != shownRivalScore)
         {
             shownRivalScore = score;
-            rivalScoreText.text = NumberText.Get(score);
+            rivalScoreText.SetNumber(score);
         }
         if (rivalNameText != null && rivalNameText.text != name) rivalNameText.text = name;
     }
@@ -291,7 +291,7 @@ public sealed class GameplayScreen : Component
         if (continuePriceText != null && price != shownPrice)
         {
             shownPrice = price;
-            continuePriceText.text = NumberText.Get(price);
+            continuePriceText.SetNumber(price);
         }
         UpdateGemsAmountText();
     }
@@ -301,7 +301,7 @@ public sealed class GameplayScreen : Component
         int gems = PlayerPrefsManager.instance?.GetGems() ?? 0;
         if (continuesAmountText == null || gems == shownGems) return;
         shownGems = gems;
-        continuesAmountText.text = "x " + NumberText.Get(gems);
+        continuesAmountText.SetNumber("x ", gems);
     }
 
     // ------------------------------------------------------------------ pause, root

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
@@ -34,14 +35,14 @@ public sealed class HomeScreen : Component
         UIManager.instance?.UpdateMenuTopTexts();
         var prefs = PlayerPrefsManager.instance;
         if (bestScoreText != null && prefs != null)
-            bestScoreText.text = Texts.Get("Best") + " " + NumberText.Get(prefs.GetLocalScore());
+            bestScoreText.text = Texts.Get("Best") + " " + prefs.GetLocalScore().ToString(CultureInfo.InvariantCulture);
         UIManager.instance?.EnableCanvasInput(true);
     }
 
     public void ShowLastRun(int score, int coins)
     {
         if (lastRunText == null) return;
-        lastRunText.text = Texts.Get("Score") + " " + NumberText.Get(score) + "   " + Texts.Get("Coins") + " +" + NumberText.Get(coins);
+        lastRunText.text = Texts.Get("Score") + " " + score.ToString(CultureInfo.InvariantCulture) + "   " + Texts.Get("Coins") + " +" + coins.ToString(CultureInfo.InvariantCulture);
         lastRunText.gameObject.SetActive(true);
     }
 

@@ -141,8 +141,8 @@ public sealed class UIManager : Component
     {
         var prefs = PlayerPrefsManager.instance;
         if (prefs == null) return;
-        if (menuCoinsText != null) menuCoinsText.text = NumberText.Get(prefs.GetCoins());
-        if (menuGemsText != null) menuGemsText.text = NumberText.Get(prefs.GetGems());
+        if (menuCoinsText != null) menuCoinsText.SetNumber(prefs.GetCoins());
+        if (menuGemsText != null) menuGemsText.SetNumber(prefs.GetGems());
     }
 
     public Texture? GetCharaterPicture(int index)

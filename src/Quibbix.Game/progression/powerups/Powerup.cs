@@ -54,7 +54,7 @@ public sealed class Powerup : Component
         if (!isPowerupTutorial)
         {
             int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
-            if (scoreText != null) scoreText.text = NumberText.Get(level * 2);
+            if (scoreText != null) scoreText.SetNumber(level * 2);
             powerupIndex = PowerupManager.instance?.GetRandomPowerupIndex() ?? Rng.Range(0, 4);
         }
         HideAll();
