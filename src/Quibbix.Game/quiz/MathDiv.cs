@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game;
 
 /// <summary>Division questions, written dividend ÷ divisor = quotient; the dividend is never asked.</summary>
-public sealed class MathDiv : Component
+public sealed class MathDiv : MathGenerator
 {
     public static MathDiv? instance;
 
@@ -15,49 +15,27 @@ public sealed class MathDiv : Component
     public readonly List<Vector2> randomEasyList = new(16);
     public readonly List<Vector2> randomNormalList = new(24);
 
-    bool listsBuilt;
-    PendingAnswers pendingAnswers;
-
     protected override void Awake() => instance = this;
-
-    protected override void OnEnable() => BuildLists();
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    public void BuildLists()
+    protected override void FillLists()
     {
-        if (listsBuilt) return;
-        listsBuilt = true;
         MathMult.BuildTables(veryEasy, easy, normal);
     }
 
-    public void Div()
-    {
-        var q = NextQuestion(MathDecks.QuestionLevel());
-        MathDecks.Publish(q);
-        pendingAnswers.Hold(q);
-    }
+    public void Div() => Ask();
 
-    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
-    protected override void Update()
-    {
-        if (!pendingAnswers.Due(out var q, out int preparation)) return;
-        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
-        AddWrongValues(q, answers);
-        MathManager.instance!.SortAnswers();
-    }
+    protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public MathQuestion NextQuestion(int level)
+    public override MathQuestion NextQuestion(int level)
     {
         BuildLists();
-        if (randomVeryEasyList.Count == 0) MathDecks.Deal(veryEasy, randomVeryEasyList);
-        if (randomEasyList.Count == 0) MathDecks.Deal(easy, randomEasyList);
-        if (randomNormalList.Count == 0) MathDecks.Deal(normal, randomNormalList);
-        var deck = level == 0 ? randomVeryEasyList : level == 1 ? randomEasyList : randomNormalList;
-        var pair = MathDecks.Take(deck);
+        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
+        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
         return Compose(level, (int)pair.X, (int)pair.Y);
     }
 
@@ -98,7 +76,7 @@ public sealed class MathDiv : Component
     public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
     {
         BuildLists();
-        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        var list = MathDecks.ByLevel(level, veryEasy, easy, normal);
         foreach (var v in list)
             for (int coin = 0; coin < 2; coin++)
                 for (int position = 1; position <= 2; position++)

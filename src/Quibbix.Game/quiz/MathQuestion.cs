@@ -20,29 +20,10 @@ public struct MathQuestion
 /// <summary>Shuffled decks of digit pairs shared by the four generators.</summary>
 internal static class MathDecks
 {
-    [ThreadStatic] static List<Vector2>? scratch2;
-    [ThreadStatic] static List<Vector3>? scratch3;
-
     /// <summary>Deals <paramref name="deck"/> as a random order of <paramref name="list"/>.</summary>
-    public static void Deal(List<Vector2> list, List<Vector2> deck)
+    public static void Deal<T>(List<T> list, List<T> deck)
     {
-        var copy = scratch2 ??= new List<Vector2>(64);
-        copy.Clear();
-        copy.AddRange(list);
-        deck.Clear();
-        while (copy.Count > 0)
-        {
-            int i = Rng.Range(0, copy.Count);
-            deck.Add(copy[i]);
-            copy.RemoveAt(i);
-        }
-    }
-
-    public static void Deal(List<Vector3> list, List<Vector3> deck)
-    {
-        var copy = scratch3 ??= new List<Vector3>(64);
-        copy.Clear();
-        copy.AddRange(list);
+        var copy = Scratch<T>.Of(list);
         deck.Clear();
         while (copy.Count > 0)
         {
@@ -55,9 +36,7 @@ internal static class MathDecks
     /// <summary>Deals the 2-component decks of the multiplication tables from their triples.</summary>
     public static void Deal(List<Vector3> list, List<Vector2> deck)
     {
-        var copy = scratch3 ??= new List<Vector3>(64);
-        copy.Clear();
-        copy.AddRange(list);
+        var copy = Scratch<Vector3>.Of(list);
         deck.Clear();
         while (copy.Count > 0)
         {
@@ -67,18 +46,43 @@ internal static class MathDecks
         }
     }
 
-    public static Vector2 Take(List<Vector2> deck)
+    /// <summary>Deals again every deck that has been used up, each from its own list.</summary>
+    public static void DealUsedUp<T>(List<T> veryEasy, List<T> easy, List<T> normal, List<T> veryEasyDeck, List<T> easyDeck, List<T> normalDeck)
+    {
+        if (veryEasyDeck.Count == 0) Deal(veryEasy, veryEasyDeck);
+        if (easyDeck.Count == 0) Deal(easy, easyDeck);
+        if (normalDeck.Count == 0) Deal(normal, normalDeck);
+    }
+
+    public static void DealUsedUp(List<Vector3> veryEasy, List<Vector3> easy, List<Vector3> normal, List<Vector2> veryEasyDeck, List<Vector2> easyDeck, List<Vector2> normalDeck)
+    {
+        if (veryEasyDeck.Count == 0) Deal(veryEasy, veryEasyDeck);
+        if (easyDeck.Count == 0) Deal(easy, easyDeck);
+        if (normalDeck.Count == 0) Deal(normal, normalDeck);
+    }
+
+    /// <summary>Question level 0, 1 or 2 (anything above 1 counts as 2) picks one of three.</summary>
+    public static T ByLevel<T>(int level, T veryEasy, T easy, T normal) => level == 0 ? veryEasy : level == 1 ? easy : normal;
+
+    public static T Take<T>(List<T> deck)
     {
         var v = deck[0];
         deck.RemoveAt(0);
         return v;
     }
 
-    public static Vector3 Take(List<Vector3> deck)
+    // One kept copy per element type, so dealing allocates nothing once warm.
+    static class Scratch<T>
     {
-        var v = deck[0];
-        deck.RemoveAt(0);
-        return v;
+        [ThreadStatic] static List<T>? copy;
+
+        public static List<T> Of(List<T> list)
+        {
+            var c = copy ??= new List<T>(64);
+            c.Clear();
+            c.AddRange(list);
+            return c;
+        }
     }
 
     /// <summary>The wrong candidates for an asked factor, divisor or quotient.</summary>

@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game;
 
 /// <summary>Subtraction questions: no borrowing at level 0, always borrowing above.</summary>
-public sealed class MathSub : Component
+public sealed class MathSub : MathGenerator
 {
     public static MathSub? instance;
 
@@ -15,12 +15,7 @@ public sealed class MathSub : Component
     public readonly List<Vector3> randomEasyList = new(32);
     public readonly List<Vector3> randomNormalList = new(32);
 
-    bool listsBuilt;
-    PendingAnswers pendingAnswers;
-
     protected override void Awake() => instance = this;
-
-    protected override void OnEnable() => BuildLists();
 
     protected override void OnDestroy()
     {
@@ -28,10 +23,8 @@ public sealed class MathSub : Component
     }
 
     /// <summary>Every pair 1 ≤ y &lt; x ≤ 9; the three lists are filtered independently and may share pairs.</summary>
-    public void BuildLists()
+    protected override void FillLists()
     {
-        if (listsBuilt) return;
-        listsBuilt = true;
         for (int x = 2; x <= 9; x++)
             for (int y = 1; y < x; y++)
             {
@@ -42,30 +35,15 @@ public sealed class MathSub : Component
             }
     }
 
-    public void Sub()
-    {
-        var q = NextQuestion(MathDecks.QuestionLevel());
-        MathDecks.Publish(q);
-        pendingAnswers.Hold(q);
-    }
+    public void Sub() => Ask();
 
-    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
-    protected override void Update()
-    {
-        if (!pendingAnswers.Due(out var q, out int preparation)) return;
-        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
-        AddWrongValues(q, answers);
-        MathManager.instance!.SortAnswers();
-    }
+    protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public MathQuestion NextQuestion(int level)
+    public override MathQuestion NextQuestion(int level)
     {
         BuildLists();
-        if (randomVeryEasyList.Count == 0) MathDecks.Deal(veryEasy, randomVeryEasyList);
-        if (randomEasyList.Count == 0) MathDecks.Deal(easy, randomEasyList);
-        if (randomNormalList.Count == 0) MathDecks.Deal(normal, randomNormalList);
-        var deck = level == 0 ? randomVeryEasyList : level == 1 ? randomEasyList : randomNormalList;
-        var pair = MathDecks.Take(deck);
+        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
+        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
         return Compose(level, (int)pair.X, (int)pair.Y);
     }
 
@@ -120,7 +98,7 @@ public sealed class MathSub : Component
     public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
     {
         BuildLists();
-        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        var list = MathDecks.ByLevel(level, veryEasy, easy, normal);
         foreach (var pair in list)
         {
             int x = (int)pair.X, y = (int)pair.Y;

@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game;
 
 /// <summary>Addition questions: one-digit facts at level 0, two two-digit numbers above.</summary>
-public sealed class MathSum : Component
+public sealed class MathSum : MathGenerator
 {
     public static MathSum? instance;
 
@@ -15,12 +15,7 @@ public sealed class MathSum : Component
     public readonly List<Vector2> randomEasyList = new(16);
     public readonly List<Vector2> randomNormalList = new(16);
 
-    bool listsBuilt;
-    PendingAnswers pendingAnswers;
-
     protected override void Awake() => instance = this;
-
-    protected override void OnEnable() => BuildLists();
 
     protected override void OnDestroy()
     {
@@ -28,10 +23,8 @@ public sealed class MathSum : Component
     }
 
     /// <summary>Every pair 2 ≤ x ≤ y ≤ 9, sorted by how hard its sum is.</summary>
-    public void BuildLists()
+    protected override void FillLists()
     {
-        if (listsBuilt) return;
-        listsBuilt = true;
         for (int x = 2; x <= 9; x++)
             for (int y = x; y <= 9; y++)
             {
@@ -42,31 +35,15 @@ public sealed class MathSum : Component
             }
     }
 
-    /// <summary>Builds one question for the saved level and hands it to the question engine.</summary>
-    public void Sum()
-    {
-        var q = NextQuestion(MathDecks.QuestionLevel());
-        MathDecks.Publish(q);
-        pendingAnswers.Hold(q);
-    }
+    public void Sum() => Ask();
 
-    // GenerateAnswers: one frame after the texts, the right value and two wrong ones, shuffled.
-    protected override void Update()
-    {
-        if (!pendingAnswers.Due(out var q, out int preparation)) return;
-        if (!MathDecks.BeginAnswers(q, preparation, out var answers)) return;
-        AddWrongValues(q, answers);
-        MathManager.instance!.SortAnswers();
-    }
+    protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public MathQuestion NextQuestion(int level)
+    public override MathQuestion NextQuestion(int level)
     {
         BuildLists();
-        if (randomVeryEasyList.Count == 0) MathDecks.Deal(veryEasy, randomVeryEasyList);
-        if (randomEasyList.Count == 0) MathDecks.Deal(easy, randomEasyList);
-        if (randomNormalList.Count == 0) MathDecks.Deal(normal, randomNormalList);
-        var deck = level == 0 ? randomVeryEasyList : level == 1 ? randomEasyList : randomNormalList;
-        var pair = MathDecks.Take(deck);
+        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
+        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
         return Compose(level, (int)pair.X, (int)pair.Y);
     }
 
@@ -124,7 +101,7 @@ public sealed class MathSum : Component
     public void ForEachPossibleQuestion(int level, Action<MathQuestion> visit)
     {
         BuildLists();
-        var list = level == 0 ? veryEasy : level == 1 ? easy : normal;
+        var list = MathDecks.ByLevel(level, veryEasy, easy, normal);
         foreach (var pair in list)
         {
             if (level == 0) { visit(Build(0, (int)pair.X, (int)pair.Y, 0, 0, 0)); continue; }
