@@ -3,7 +3,7 @@ namespace Quibbix.Engine;
 /// <summary>
 /// The protected preference store: string keys with int, float, double, bool and string values.
 /// Keys live in memory; a change is written through to one signed file in the data folder at the end
-/// of the frame in which it happened (and on pause and quit). Reads never touch the disk and never
+/// of the frame in which it happened (by a background writer), and at once on pause and quit. Reads never touch the disk and never
 /// allocate. A missing key, or a key holding another kind of value, reads as the caller's default.
 /// </summary>
 public sealed class PreferenceStore
@@ -61,8 +61,12 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => file.HasKey(key);
     public void DeleteKey(string key) => file.DeleteKey(key);
     public void DeleteAll() => file.DeleteAll();
-    /// <summary>Writes pending changes now. Does nothing when nothing changed.</summary>
+    /// <summary>Puts every change on disk before returning, including a write still with the background writer.</summary>
     public void Save() => file.Save();
+    /// <summary>Waits for the background write of the last frame end (and reports its failure, if any).</summary>
+    public void WaitForWrites() => file.WaitForWrites();
+    /// <summary>Waits for every store's background writes.</summary>
+    public static void WaitForAllWrites() => StoreWriter.Drain();
     public int Count => file.Count;
 }
 
@@ -105,5 +109,6 @@ public sealed class PlainIntStore
     public void DeleteKey(string key) => file.DeleteKey(key);
     public void DeleteAll() => file.DeleteAll();
     public void Save() => file.Save();
+    public void WaitForWrites() => file.WaitForWrites();
     public int Count => file.Count;
 }

@@ -12,6 +12,8 @@ namespace Quibbix.Engine;
 /// written to a temporary file, flushed, the previous good file copied to ".bak", then renamed over it.
 /// A file that does not parse or fails its HMAC-SHA256 signature is set aside with a timestamp suffix,
 /// the last good copy (or nothing) is used instead, and one line is logged. Never throws on I/O.
+/// The end of a frame builds the file and hands it to <see cref="StoreWriter"/>, so the disk flush never
+/// holds up a frame; pause, quit and <see cref="Save"/> write on the calling thread before returning.
 /// </summary>
 internal sealed class SignedKeyValueFile
 {
@@ -39,7 +41,20 @@ internal sealed class SignedKeyValueFile
     static readonly Comparison<string> ordinal = string.CompareOrdinal;
     string[] sortedKeys = [];
     Utf8JsonWriter? compactWriter, indentedWriter;
-    bool folderMade;
+    bool folderMade;                    // touched only under ioGate
+
+    // The hand-over to the writer thread: the frame end fills pendingBytes, the writer swaps them out.
+    readonly object ioGate = new();      // held for the whole of a write: one write at a time per file
+    readonly object pendingGate = new(); // guards the fields below
+    byte[] pendingBytes = new byte[4096];
+    byte[] writingBytes = new byte[4096];
+    int pendingLength;
+    bool hasPending;
+    WriteResult lastResult;
+    string? lastFailure;
+    internal bool queued;                // guarded by StoreWriter's lock
+
+    enum WriteResult : byte { None, Written, Failed }
 
     // The world whose frame end, pause and quit flush this store; re-attached when a new world appears.
     World? attached;
@@ -47,7 +62,7 @@ internal sealed class SignedKeyValueFile
     readonly Action<bool> onPause;
     readonly Action onQuit;
     bool quitting;
-    bool mainFileGood;
+    bool mainFileGood;                  // touched only under ioGate
     float retryAt = float.NegativeInfinity;
     bool failureLogged;
 
@@ -67,6 +82,8 @@ internal sealed class SignedKeyValueFile
         onQuit = OnQuit;
         if (folder != null)
         {
+            // A store of the same file may still have a write in the writer's hands.
+            StoreWriter.Drain();
             FilePath = Path.Combine(folder, fileName);
             if (this.signingKey.Length == 0) Log.Warning($"{fileName} is signed with an empty key; set the preference key in the settings");
             try { Load(); }
@@ -181,9 +198,12 @@ internal sealed class SignedKeyValueFile
 
     void OnFrameEnd()
     {
+        CollectResult();
         if (!Dirty || FilePath == null) return;
         if (Time.realtimeSinceStartup < retryAt) return;
-        Save();
+        if (!Build()) return;
+        HandOver(buffer.WrittenSpan);
+        Dirty = false;
     }
 
     void OnPause(bool paused) { if (paused) Save(); }
@@ -196,18 +216,109 @@ internal sealed class SignedKeyValueFile
 
     // ------------------------------------------------------------------ the file
 
-    /// <summary>Writes pending changes now: temp file, flush, keep the last good copy, rename over.</summary>
+    /// <summary>Puts everything on disk before returning: pending changes and any write still with the writer thread.</summary>
     public void Save()
     {
-        if (!Dirty) return;
+        if (!Dirty)
+        {
+            WaitForWrites();
+            return;
+        }
         if (FilePath == null) { Dirty = false; return; }
+        if (!Build()) return;
+        string? failure;
+        lock (ioGate)
+        {
+            lock (pendingGate) hasPending = false; // this write supersedes the one handed over
+            failure = Write(buffer.WrittenSpan);
+        }
+        if (failure == null)
+        {
+            Dirty = false;
+            failureLogged = false;
+            retryAt = float.NegativeInfinity;
+        }
+        else Failed(failure);
+    }
+
+    /// <summary>Finishes the write handed to the writer thread (on this thread when it has not started) and takes its result.</summary>
+    public void WaitForWrites()
+    {
+        WritePending();
+        CollectResult();
+    }
+
+    /// <summary>Writes what was handed over, if anything still waits. Called by the writer thread, or by a waiting caller.</summary>
+    internal void WritePending()
+    {
+        lock (ioGate)
+        {
+            int length;
+            lock (pendingGate)
+            {
+                if (!hasPending) return;
+                (pendingBytes, writingBytes) = (writingBytes, pendingBytes);
+                length = pendingLength;
+                hasPending = false;
+            }
+            string? failure = Write(writingBytes.AsSpan(0, length));
+            lock (pendingGate)
+            {
+                lastResult = failure == null ? WriteResult.Written : WriteResult.Failed;
+                lastFailure = failure;
+            }
+        }
+    }
+
+    void HandOver(ReadOnlySpan<byte> bytes)
+    {
+        lock (pendingGate)
+        {
+            if (pendingBytes.Length < bytes.Length) pendingBytes = new byte[Math.Max(bytes.Length, pendingBytes.Length * 2)];
+            bytes.CopyTo(pendingBytes);
+            pendingLength = bytes.Length;
+            hasPending = true;
+        }
+        StoreWriter.Enqueue(this);
+    }
+
+    /// <summary>On the main thread: what the writer thread last reported.</summary>
+    void CollectResult()
+    {
+        WriteResult result;
+        string? failure;
+        lock (pendingGate)
+        {
+            result = lastResult;
+            failure = lastFailure;
+            lastResult = WriteResult.None;
+            lastFailure = null;
+        }
+        if (result == WriteResult.Written)
+        {
+            failureLogged = false;
+            retryAt = float.NegativeInfinity;
+        }
+        else if (result == WriteResult.Failed)
+        {
+            // The change is still only in memory: write it again a little later.
+            Dirty = true;
+            Failed(failure!);
+        }
+    }
+
+    void Failed(string failure)
+    {
+        retryAt = Time.realtimeSinceStartup + 2f;
+        if (!failureLogged) Log.Error($"could not write {FilePath}: {failure}");
+        failureLogged = true;
+    }
+
+    /// <summary>The signed file into <see cref="buffer"/>. False (logged like a failed write) when a value cannot be written.</summary>
+    bool Build()
+    {
         try
         {
-            if (!folderMade)
-            {
-                Directory.CreateDirectory(folder!);
-                folderMade = true;
-            }
             var keys = SortedKeys();
             HMACSHA256.HashData(signingKey, Canonical(keys), signatureBytes);
             Convert.TryToHexStringLower(signatureBytes, signatureHex, out _);
@@ -218,26 +329,42 @@ internal sealed class SignedKeyValueFile
             w.WriteString("signature", signatureHex);
             w.WriteEndObject();
             w.Flush();
-            using (var file = File.OpenHandle(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, buffer.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(file);
-            }
-            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
-            File.Move(TempPath!, FilePath, overwrite: true);
-            mainFileGood = true;
-            Dirty = false;
-            failureLogged = false;
-            retryAt = float.NegativeInfinity;
+            return true;
         }
         catch (Exception e)
         {
-            // Keep the change in memory and try again a little later; one line per failure streak.
-            retryAt = Time.realtimeSinceStartup + 2f;
+            // A writer left half-way must start clean next time.
+            compactWriter = indentedWriter = null;
+            Failed(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Temp file, flush to disk, keep the last good copy, rename over. Null on success, else what went wrong. Under ioGate.</summary>
+    string? Write(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            if (!folderMade)
+            {
+                Directory.CreateDirectory(folder!);
+                folderMade = true;
+            }
+            using (var file = File.OpenHandle(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(file, bytes, 0);
+                RandomAccess.FlushToDisk(file);
+            }
+            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
+            File.Move(TempPath!, FilePath!, overwrite: true);
+            mainFileGood = true;
+            return null;
+        }
+        catch (Exception e)
+        {
             folderMade = false;
-            if (!failureLogged) Log.Error($"could not write {FilePath}: {e.Message}");
-            failureLogged = true;
             TryDelete(TempPath!);
+            return e.Message;
         }
     }
 

@@ -11,6 +11,7 @@ public class PreferenceStoreTests
         store.SetBool("Sum", true);
         store.SetString("playerName", "Ana \"Maria\" Ção");
         world.Frame(1f / 60);
+        store.WaitForWrites();
         return store;
     }
 
@@ -59,6 +60,9 @@ public class PreferenceStoreTests
         Assert.False(File.Exists(fx.PrefsPath));
         Assert.True(store.HasUnsavedChanges);
         world.Frame(1f / 60);
+        // Handed to the background writer at the frame end.
+        Assert.False(store.HasUnsavedChanges);
+        store.WaitForWrites();
         Assert.True(File.Exists(fx.PrefsPath));
 
         // Writing the value it already holds is not a change.
@@ -107,6 +111,7 @@ public class PreferenceStoreTests
         {
             store.SetInt("Coins", i);
             world.Frame(1f / 60);
+            store.WaitForWrites();
         }
         Assert.Equal(["prefs.json", "prefs.json.bak"], fx.Files());
         // The copy holds the state before the last write.
@@ -132,7 +137,8 @@ public class PreferenceStoreTests
         var world = new World();
         var store = Fill(fx, world, 100);
         store.SetInt("Coins", 250);
-        world.Frame(1f / 60); // prefs.json holds 250, the last good copy 100
+        world.Frame(1f / 60);
+        store.WaitForWrites(); // prefs.json holds 250, the last good copy 100
 
         byte[] bytes = File.ReadAllBytes(fx.PrefsPath);
         string text = File.ReadAllText(fx.PrefsPath);
@@ -173,6 +179,7 @@ public class PreferenceStoreTests
         var store = Fill(fx, world, 100);
         store.SetInt("Coins", 1);
         world.Frame(1f / 60);
+        store.WaitForWrites();
         File.WriteAllText(fx.PrefsPath, "{ not json");
         File.WriteAllText(fx.BackupPath, "{\"version\":1}");
 
@@ -198,7 +205,11 @@ public class PreferenceStoreTests
         File.WriteAllText(notAFolder, "a file where the data folder should be");
         var store = new PreferenceStore(notAFolder, StoreFixture.Key);
         store.SetInt("Coins", 10);
-        for (int i = 0; i < 200; i++) world.Frame(1f / 60);
+        for (int i = 0; i < 200; i++)
+        {
+            world.Frame(1f / 60);
+            store.WaitForWrites();
+        }
         Assert.Equal(10, store.GetInt("Coins"));
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains("could not write", Assert.Single(fx.Logged));
@@ -242,9 +253,9 @@ public class PreferenceStoreTests
             world.Frame(1f / 60);
         }
         long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
-        // What is left is the runtime's own for the file handles of the write, copy and rename (~500 bytes);
-        // the text, signature and key order are built in kept buffers.
-        Assert.True(perSave <= 768, $"{perSave} bytes per save");
+        // The text, signature and key order are built in kept buffers; the file handles of the write,
+        // copy and rename belong to the writer thread.
+        Assert.Equal(0, perSave);
         Assert.Equal(300 + saves - 1, new PreferenceStore(fx.Dir, StoreFixture.Key).GetInt("Coins"));
     }
 

@@ -22,6 +22,8 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
+        // A write still with the background writer would bring the folder back.
+        PreferenceStore.WaitForAllWrites();
         Log.Sink = previousSink;
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
