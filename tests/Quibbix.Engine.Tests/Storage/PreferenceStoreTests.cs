@@ -216,6 +216,30 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AChangeThatFailedInTheBackgroundIsWrittenOnceTheFolderCanBeWrittenAgain()
+    {
+        using var fx = new StoreFixture();
+        var world = new World();
+        var folder = Path.Combine(fx.Dir, "data");
+        File.WriteAllText(folder, "in the way");
+        var store = new PreferenceStore(folder, StoreFixture.Key);
+        store.SetInt("Coins", 10);
+        world.Frame(1f / 60);
+        store.WaitForWrites();
+        Assert.True(store.HasUnsavedChanges);
+
+        File.Delete(folder);
+        for (int i = 0; i < 180 && store.HasUnsavedChanges; i++) // past the 2 s retry
+        {
+            world.Frame(1f / 60);
+            store.WaitForWrites();
+        }
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(10, new PreferenceStore(folder, StoreFixture.Key).GetInt("Coins"));
+        Assert.Single(fx.Logged);
+    }
+
+    [Fact]
     public void DeleteKeyAndDeleteAllPersist()
     {
         using var fx = new StoreFixture();
