@@ -24,6 +24,8 @@ internal static class StoreWriter
             {
                 thread = new Thread(Run) { IsBackground = true, Name = "store writer" };
                 thread.Start();
+                // A process ended without the quit path (Ctrl+C, a signal) still finishes its last writes.
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain();
             }
             Monitor.Pulse(gate);
         }
