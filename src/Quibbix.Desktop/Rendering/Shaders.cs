@@ -121,7 +121,7 @@ internal static class Shaders
                 // x^32 by squaring: pow is slow on software rasterizers
                 float sh = max(dot(n, h), 0.0);
                 sh *= sh; sh *= sh; sh *= sh; sh *= sh; sh *= sh;
-                float spec = sh * 0.18 * step(0.0, ndl);
+                float specular = sh * 0.18 * step(0.0, ndl);
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= pointCount) break;
@@ -135,7 +135,7 @@ internal static class Shaders
                 // a touch of rim light separates shapes from the dark background
                 float ri = 1.0 - max(dot(n, toCam), 0.0);
                 float rim = ri * ri * ri * 0.22;
-                col = base.rgb * light + dirColor * spec + ambient * rim;
+                col = base.rgb * light + dirColor * specular + ambient * rim;
             }
             col += vEmission;
             col = applyFog(col, vWorld, useFog);
