@@ -229,14 +229,19 @@ internal sealed class SignedKeyValueFile
         string? failure;
         lock (ioGate)
         {
-            lock (pendingGate) hasPending = false; // this write supersedes the one handed over
+            // This write supersedes the one handed over, and the outcome of one already made.
+            lock (pendingGate)
+            {
+                hasPending = false;
+                lastResult = WriteResult.None;
+                lastFailure = null;
+            }
             failure = Write(buffer.WrittenSpan);
         }
         if (failure == null)
         {
             Dirty = false;
-            failureLogged = false;
-            retryAt = float.NegativeInfinity;
+            Succeeded();
         }
         else Failed(failure);
     }
@@ -294,17 +299,19 @@ internal sealed class SignedKeyValueFile
             lastResult = WriteResult.None;
             lastFailure = null;
         }
-        if (result == WriteResult.Written)
-        {
-            failureLogged = false;
-            retryAt = float.NegativeInfinity;
-        }
+        if (result == WriteResult.Written) Succeeded();
         else if (result == WriteResult.Failed)
         {
             // The change is still only in memory: write it again a little later.
             Dirty = true;
             Failed(failure!);
         }
+    }
+
+    void Succeeded()
+    {
+        failureLogged = false;
+        retryAt = float.NegativeInfinity;
     }
 
     void Failed(string failure)
