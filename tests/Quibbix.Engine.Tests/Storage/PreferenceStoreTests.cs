@@ -196,15 +196,22 @@ public class PreferenceStoreTests
         Assert.Equal(2, new PreferenceStore(fx.Dir, StoreFixture.Key).GetInt("Coins"));
     }
 
+    /// <summary>A store whose data folder is taken by a file, holding one unsaved change (Coins 10).</summary>
+    static PreferenceStore ChangeInABlockedFolder(StoreFixture fx, out string folder)
+    {
+        folder = Path.Combine(fx.Dir, "occupied");
+        File.WriteAllText(folder, "a file where the data folder should be");
+        var store = new PreferenceStore(folder, StoreFixture.Key);
+        store.SetInt("Coins", 10);
+        return store;
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenIsLoggedOnceAndPlayGoesOn()
     {
         using var fx = new StoreFixture();
         var world = new World();
-        var notAFolder = Path.Combine(fx.Dir, "occupied");
-        File.WriteAllText(notAFolder, "a file where the data folder should be");
-        var store = new PreferenceStore(notAFolder, StoreFixture.Key);
-        store.SetInt("Coins", 10);
+        var store = ChangeInABlockedFolder(fx, out _);
         for (int i = 0; i < 200; i++)
         {
             world.Frame(1f / 60);
@@ -220,10 +227,7 @@ public class PreferenceStoreTests
     {
         using var fx = new StoreFixture();
         var world = new World();
-        var folder = Path.Combine(fx.Dir, "data");
-        File.WriteAllText(folder, "in the way");
-        var store = new PreferenceStore(folder, StoreFixture.Key);
-        store.SetInt("Coins", 10);
+        var store = ChangeInABlockedFolder(fx, out string folder);
         world.Frame(1f / 60);
         store.WaitForWrites();
         Assert.True(store.HasUnsavedChanges);
