@@ -76,13 +76,9 @@ public sealed partial class GameManager
 
     void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
 
-    void StartTail(bool reset)
-    {
-        // The tail swing of the characters that have one comes with the eight characters.
-        _ = reset;
-    }
+    void StartTail(bool reset) => CharacterManager.instance?.GetTail()?.StartTail(reset);
 
-    void StopTail() { }
+    void StopTail() => CharacterManager.instance?.GetTail()?.StopTail();
 
     void StartWeather()
     {
