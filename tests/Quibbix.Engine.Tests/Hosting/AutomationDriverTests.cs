@@ -242,7 +242,7 @@ public class AutomationDriverTests
         {
             Screenshot = path => { asked = path; frameAsked = Time.frameCount; return true; },
         };
-        Assert.Equal(0, new HeadlessHost(s.world).Run(driver));
+        Assert.Equal(0, new GameHost(s.world).Run(driver));
         Assert.Equal("a.png", asked);
         Assert.Equal(0, frameAsked);
         Assert.Equal(1, Time.frameCount);
@@ -301,7 +301,7 @@ public class AutomationDriverTests
         Assert.False(driver.Step());
         Assert.False(quit); // a window host decides itself when to quit
 
-        Assert.Equal(0, new HeadlessHost(s.world).Run(new AutomationDriver(s.world, "", s.stdout, s.stderr)));
+        Assert.Equal(0, new GameHost(s.world).Run(new AutomationDriver(s.world, "", s.stdout, s.stderr)));
         Assert.True(quit);
     }
 
@@ -317,7 +317,7 @@ public class AutomationDriverTests
             string RunOnce(string seed)
             {
                 var s = new ProbeScene();
-                Assert.Equal(0, HeadlessHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
+                Assert.Equal(0, GameHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
                 return s.stdout.ToString();
             }
             string a = RunOnce("7"), b = RunOnce("7"), c = RunOnce("8");
@@ -346,11 +346,11 @@ public class AutomationDriverTests
             File.WriteAllText(script, "call ProbeManager.Explode\nframes 1\necho ok");
             s.gate.AddComponent<Chatty>();
             var options = LaunchOptions.Parse(["--headless", "--script", script, "--seed", "7"]);
-            Assert.Equal(0, HeadlessHost.RunHeadless(s.world, options, s.stdout, s.stderr));
+            Assert.Equal(0, GameHost.RunHeadless(s.world, options, s.stdout, s.stderr));
             Assert.All(s.Out, l => JsonDocument.Parse(l));
             Assert.Contains("chatty", s.stderr.ToString());
 
-            Assert.Equal(2, HeadlessHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
+            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
         }
         finally
         {
