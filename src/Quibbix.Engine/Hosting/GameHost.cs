@@ -27,7 +27,6 @@ public sealed class GameHost
         this.backend = backend ?? HeadlessBackend.Instance;
         // Cached once: a method group passed as a delegate allocates on every call.
         render = this.backend.Draws ? this.backend.Render : null;
-        lastTimestamp = Stopwatch.GetTimestamp();
         QuitRequested = false;
     }
 
@@ -35,7 +34,16 @@ public sealed class GameHost
     public IHostBackend Backend => backend;
 
     /// <summary>Seconds each frame lasts; null measures real time (an interactive window).</summary>
-    public float? FixedStep { get; set; } = FrameSeconds;
+    public float? FixedStep
+    {
+        get => fixedStep;
+        set
+        {
+            fixedStep = value;
+            lastTimestamp = Stopwatch.GetTimestamp();
+        }
+    }
+    float? fixedStep = FrameSeconds;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -65,10 +73,11 @@ public sealed class GameHost
 
     float NextDelta()
     {
+        if (fixedStep is float step) return step;
         long now = Stopwatch.GetTimestamp();
         double measured = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
         lastTimestamp = now;
-        return FixedStep ?? (float)Math.Min(MaxMeasuredSeconds, measured);
+        return (float)Math.Min(MaxMeasuredSeconds, measured);
     }
 
     /// <summary>
