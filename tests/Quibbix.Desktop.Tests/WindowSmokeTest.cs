@@ -6,7 +6,9 @@ namespace Quibbix.Desktop.Tests;
 /// The one test that opens the real window: the executable runs the game under a script, saves the home
 /// screen and a frame two seconds into a run as PNG, and exits. Each picture must have the window's size
 /// and real content: the night sky across the top, and on the home screen the orange Run button, in the
-/// run the grey road under the runner and the green verges beside it.
+/// run the grey road under the runner and the green verges beside it. After a swipe left the runner is
+/// drawn left of the middle, after two swipes right, right of it (the engine is left-handed, the GPU
+/// right-handed: a mirrored world would swap them).
 /// </summary>
 public class WindowSmokeTest
 {
@@ -16,6 +18,7 @@ public class WindowSmokeTest
         string dir = Path.Combine(Path.GetTempPath(), "quibbix-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string home = Path.Combine(dir, "home.png"), run = Path.Combine(dir, "run.png");
+        string left = Path.Combine(dir, "left.png"), right = Path.Combine(dir, "right.png");
         string script = Path.Combine(dir, "smoke.qbx");
         File.WriteAllText(script, $"""
             wait 1
@@ -25,6 +28,16 @@ public class WindowSmokeTest
             wait 2
             get GameManager.matchStarted
             screenshot "{run}"
+            swipe left
+            wait 0.7
+            get PlayerController.laneIndex
+            screenshot "{left}"
+            swipe right
+            wait 0.4
+            swipe right
+            wait 0.7
+            get PlayerController.laneIndex
+            screenshot "{right}"
             """);
         try
         {
@@ -50,6 +63,11 @@ public class WindowSmokeTest
             int leftGreen = runShot.Count(0, 450, 100, 650, Green), rightGreen = runShot.Count(440, 450, 540, 650, Green);
             Assert.True(leftGreen > 500 && rightGreen > 500, $"run: green verges left {leftGreen}, right {rightGreen}");
             Assert.True(runShot.DiffersFrom(homeShot), "the run looks like the home screen");
+
+            Assert.Contains("{\"PlayerController.laneIndex\": -1}", output);
+            Assert.Contains("{\"PlayerController.laneIndex\": 1}", output);
+            double inLeftLane = Picture.Of(left, output).RunnerX(), inRightLane = Picture.Of(right, output).RunnerX();
+            Assert.True(inLeftLane < 250 && inRightLane > 290, $"the runner should be drawn left of the middle in lane −1 (x {inLeftLane:0}) and right of it in lane +1 (x {inRightLane:0})");
         }
         finally
         {
@@ -88,6 +106,25 @@ public class WindowSmokeTest
         }
 
         public int Area(int x0, int y0, int x1, int y1) => Count(x0, y0, x1, y1, (_, _, _) => true);
+
+        /// <summary>
+        /// Where the runner is across the screen: the mean x of the strongly coloured pixels (clothes, not
+        /// the green verges, the grey road or the dark posts) in the band the runner's body fills.
+        /// </summary>
+        public double RunnerX()
+        {
+            double sum = 0;
+            int n = 0;
+            for (int y = 450; y < 720; y += 2)
+                for (int x = 0; x < img.Width; x += 2)
+                {
+                    var (r, g, b, _) = img[x, y];
+                    int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+                    if (max - min > 80 && !(g >= r && g >= b)) { sum += x; n++; }
+                }
+            Assert.True(n > 300, $"{name}: only {n} strongly coloured pixels where the runner should be");
+            return sum / n;
+        }
 
         /// <summary>Not blank: many distinct colours and real contrast.</summary>
         public void AssertHasContent()
