@@ -10,16 +10,18 @@ public static class Program
     const string DesktopUsage =
         """
           --demo              show the renderer's demo scene instead of the game
+          --dev               developer keys: P outside a run freezes the pose, A toggles a frame pause
         """;
 
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
         var rest = new List<string>(args.Length);
-        bool demo = false;
+        bool demo = false, dev = false;
         foreach (var a in args)
         {
             if (a == "--demo") demo = true;
+            else if (a == "--dev") dev = true;
             else rest.Add(a);
         }
 
@@ -49,6 +51,7 @@ public static class Program
             seed = options.Seed,
             autoplay = options.Autoplay,
             headless = options.Headless,
+            devKeys = dev,
         };
 
         return options.Headless
