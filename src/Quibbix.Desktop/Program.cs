@@ -9,9 +9,22 @@ namespace Quibbix.Desktop;
 /// </summary>
 public static class Program
 {
+    const string DesktopUsage =
+        """
+          --dev               developer keys: P outside a run freezes the pose, A toggles a frame pause
+        """;
+
     public static int Main(string[] args)
     {
-        if (!LaunchOptions.TryParse(args, out var options, out var error) || options == null)
+        var rest = new List<string>(args.Length);
+        bool dev = false;
+        foreach (var a in args)
+        {
+            if (a == "--dev") dev = true;
+            else rest.Add(a);
+        }
+
+        if (!LaunchOptions.TryParse(rest, out var options, out var error) || options == null)
         {
             Console.Error.WriteLine($"quibbix: {error}");
             return 2;
@@ -19,6 +32,7 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage.TrimEnd());
+            Console.WriteLine(DesktopUsage.TrimEnd());
             return 0;
         }
 
@@ -36,6 +50,7 @@ public static class Program
             seed = options.Seed,
             autoplay = options.Autoplay,
             headless = options.Headless,
+            devKeys = dev,
         };
 
         return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);

@@ -14,6 +14,8 @@ public sealed class GameLaunch
     /// <summary>The autopilot plays through the swipe path.</summary>
     public bool autoplay;
     public bool headless;
+    /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
+    public bool devKeys;
 }
 
 /// <summary>Entry point the hosts call: registers the game's scenes in a world and loads the first.</summary>
@@ -41,6 +43,7 @@ public static class QuibbixGame
     public static void Install(World world, GameLaunch launch)
     {
         CurrentLaunch = launch;
+        world.input.devKeys = launch.devKeys;
         Parameters.ResetForNewGame();
         // The enemies' colour cycles are shared by every enemy of a kind; a new game starts them again.
         Bat.ResetTextureCycle();
