@@ -265,6 +265,8 @@ public sealed partial class GameManager : Component
         GameplayScreen.instance?.SetContinuePanelActive(false);
         GameplayScreen.instance?.SetPauseScreenActive(false);
         SetColliderHeight(2);
+        // A crash switched the classifier off; without this the next run could not be lost.
+        if (collisionManager != null) collisionManager.enabled = true;
         TutorialManager.instance?.ResetTutorial();
         MusicSpeed(0.95f, 0.5f);
         currentDistance = 0f;
@@ -274,7 +276,10 @@ public sealed partial class GameManager : Component
         MathManager.instance?.ResetQuestionPanel();
         SceneryManager.instance?.StartScenery();
         currentSpeedIndex = 0;
+        characterAnimator = null;
         CharacterManager.instance?.UpdateCharacter();
+        // The revive's "Killed" = false must reach the animator that the death set.
+        characterAnimator ??= RunnerAnimator();
         inMatch = true;
         TutorialUI.instance?.SetTutorialText(Texts.Get("MoveLeft"));
         PowerupManager.instance?.ResetAllPowerupEffects();
@@ -353,7 +358,7 @@ public sealed partial class GameManager : Component
     {
         UIManager.instance?.EnableCanvasInput(true);
         bool killed = characterAnimator != null && characterAnimator.GetBool("Killed");
-        if (!killed) GameplayScreen.instance?.SetPauseButtonActive(true);
+        if (!killed && !isPlayerDead) GameplayScreen.instance?.SetPauseButtonActive(true);
         TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
         TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
         TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
