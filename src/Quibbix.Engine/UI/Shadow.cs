@@ -13,14 +13,3 @@ public class Shadow : Component
     /// <summary>The copy's alpha is multiplied by the graphic's alpha, so it fades with it.</summary>
     public bool useGraphicAlpha = true;
 }
-
-/// <summary>An outline: four copies of the graphic behind it, offset by ±<see cref="Shadow.effectDistance"/> on each axis.</summary>
-public sealed class Outline : Shadow
-{
-    public Outline() => effectDistance = new Vector2(1f, 1f);
-}
-
-/// <summary>Clips everything under this object to its rect (a scroll view's viewport clips the same way).</summary>
-public sealed class RectMask2D : Component
-{
-}
