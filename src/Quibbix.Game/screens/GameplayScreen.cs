@@ -186,12 +186,16 @@ public sealed class GameplayScreen : Component
         }
     }
 
+    /// <summary>The right/wrong mark pops to this scale.</summary>
+    public const float AnswerPopScale = 1.666667f;
+    public const Ease AnswerPopEase = Ease.OutElastic;
+
     void AnswerPop(Image? mark)
     {
         if (mark == null) return;
         answerType = mark.gameObject;
         Tweens.Cancel(answerType);
-        Tweens.Value(answerType, 0f, 1.666667f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(scaleAnswerStep ??= UpdateScaleAnswer);
+        Tweens.Value(answerType, 0f, AnswerPopScale, 1f).SetEase(AnswerPopEase).SetOnUpdate(scaleAnswerStep ??= UpdateScaleAnswer);
     }
 
     public void UpdateScaleAnswer(float v)
