@@ -145,7 +145,8 @@ public sealed class WindowHost : IDisposable
     void UpdateScreenSize() => world.input.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>True once the player closed the window (or something asked to quit).</summary>
-    public bool ShouldClose => closed || Raylib.WindowShouldClose() || HeadlessHost.QuitRequested;
+    /// <remarks>Raylib reports a close request for one frame; the game may answer it with its own question.</remarks>
+    public bool ShouldClose => closed || (Raylib.WindowShouldClose() && QuitGuard.AllowQuit()) || HeadlessHost.QuitRequested;
 
     /// <summary>Saves the next rendered frame as PNG; <paramref name="done"/> hears whether it worked.</summary>
     public void RequestScreenshot(string path, Func<string, bool>? done = null)

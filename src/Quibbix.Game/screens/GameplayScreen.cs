@@ -65,6 +65,8 @@ public sealed class GameplayScreen : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
+        // An open question answers Escape itself.
+        if (Popup.instance is { inPopup: true }) return;
         if (pauseScreenRoot != null && pauseScreenRoot.activeSelf) ButtonUnpause_Click();
         else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();
     }
