@@ -42,6 +42,7 @@ public sealed class CharacterManager : Component
     {
         characterIndex = Math.Clamp(PlayerPrefsManager.instance?.GetSelectedCharacter() ?? 0, 0, Parameters.CHARACTER_NAMES.Length - 1);
         CollectRenderers();
+        Browse();
     }
 
     /// <summary>The screen manager fixes the shown character as the selected one before a run.</summary>
@@ -52,6 +53,33 @@ public sealed class CharacterManager : Component
     }
 
     public int GetSelectedCharacter() => characterIndex;
+
+    // Browsing and unlocking, until the eight characters are built.
+    public TextEffect? descriptionText;
+    public void NextCharacter() { characterIndex = (characterIndex + 1) % 8; Browse(); }
+    public void BackCharacter() { characterIndex = (characterIndex + 7) % 8; Browse(); }
+    void Browse()
+    {
+        UIManager.instance?.SetCharacter(Parameters.CHARACTER_NAMES[characterIndex], Parameters.CHARACTER_PRICES[characterIndex]);
+        UpgradeManager.instance?.UpdateCharacterPowerupLevels();
+    }
+    public void SetHasCharacter() { if (characterIndex != 0) PlayerPrefsManager.instance?.SetHasCharacter(Parameters.CHARACTER_NAMES[characterIndex]); }
+    public bool CanBuyCharacter() => (PlayerPrefsManager.instance?.GetGems() ?? 0) >= Parameters.CHARACTER_PRICES[characterIndex];
+    public void BuyCharacter(bool usingGems)
+    {
+        var prefs = PlayerPrefsManager.instance;
+        if (prefs == null || GetHasCharacter() || (usingGems && !CanBuyCharacter())) return;
+        AnalyticsManager.instance?.CharacterUnlocked(Parameters.CHARACTER_NAMES[characterIndex], usingGems);
+        if (usingGems) prefs.SetGems(prefs.GetGems() - Parameters.CHARACTER_PRICES[characterIndex]);
+        UnlockCharacter();
+    }
+    public void UnlockCharacter()
+    {
+        SetHasCharacter();
+        UIManager.instance?.UpdateMenuTopTexts();
+        UpgradeManager.instance?.UpdateCharacterPowerupLevels();
+        UpgradeManager.instance?.PlayLevelUpSound();
+    }
 
     /// <summary>Character 0 is owned by every player.</summary>
     public bool GetHasCharacter()
