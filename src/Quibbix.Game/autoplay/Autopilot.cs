@@ -50,7 +50,7 @@ public sealed class Autopilot : Component
     {
         AdvanceStroke();
         var gm = GameManager.instance;
-        if (gm == null) return;
+        if (gm == null || gm.inBackground) return;
         float udt = Time.unscaledDeltaTime;
 
         if (!gm.inMatch)
