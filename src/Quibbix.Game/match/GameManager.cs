@@ -198,7 +198,7 @@ public sealed partial class GameManager : Component
             if (animator != null && animator.isInitialized)
                 animator.Play(animator.GetCurrentAnimatorStateInfo(0).shortNameHash, 0, animationPos);
         }
-        if (!Input.GetKeyUp(KeyCode.P)) return;
+        if (!Input.GetDevKeyUp(KeyCode.P)) return;
         // P also pauses in the desktop build; the pose freeze is a developer aid only outside a run.
         if (inMatch) return;
         if (Time.timeScale == 1f)

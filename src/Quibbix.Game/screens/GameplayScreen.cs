@@ -61,11 +61,12 @@ public sealed class GameplayScreen : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>On a keyboard, Escape or P pauses a live run and resumes a paused one.</summary>
+    /// <summary>Escape, P or a pad's Start pauses a live run and resumes a paused one.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
-        if (pauseScreenRoot != null && pauseScreenRoot.activeSelf) ButtonUnpause_Click();
+        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.inMatch ?? false)) return;
+        // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
+        if (pauseScreenRoot != null && pauseScreenRoot.activeInHierarchy) ButtonUnpause_Click();
         else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();
     }
 
