@@ -145,8 +145,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     public bool Draws => true;
 
-    /// <summary>True once the player closed the window.</summary>
-    public bool CloseRequested => closed || Raylib.WindowShouldClose();
+    /// <summary>True once the player closed the window (or something asked to quit).</summary>
+    /// <remarks>Raylib reports a close request for one frame; the game may answer it with its own question.</remarks>
+    public bool CloseRequested => closed || (Raylib.WindowShouldClose() && QuitGuard.AllowQuit());
 
     /// <summary>Saves the next rendered frame as PNG.</summary>
     public bool RequestScreenshot(string path)

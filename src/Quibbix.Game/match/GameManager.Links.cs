@@ -76,13 +76,9 @@ public sealed partial class GameManager
 
     internal void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
 
-    internal void StartTail(bool reset)
-    {
-        // The tail swing of the characters that have one comes with the eight characters.
-        _ = reset;
-    }
+    internal void StartTail(bool reset) => CharacterManager.instance?.GetTail()?.StartTail(reset);
 
-    internal void StopTail() { }
+    internal void StopTail() => CharacterManager.instance?.GetTail()?.StopTail();
 
     internal void StartWeather()
     {

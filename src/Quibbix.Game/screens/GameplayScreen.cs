@@ -65,6 +65,8 @@ public sealed class GameplayScreen : Component
     protected override void Update()
     {
         if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.inMatch ?? false)) return;
+        // An open question answers Escape itself.
+        if (Popup.instance is { inPopup: true }) return;
         // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
         if (pauseScreenRoot != null && pauseScreenRoot.activeInHierarchy) ButtonUnpause_Click();
         else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();
