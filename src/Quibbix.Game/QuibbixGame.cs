@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbix.Engine;
 using Quibbix.Game.Content;
 
@@ -25,6 +26,19 @@ public static class QuibbixGame
     /// <summary>The launch and settings of the running game.</summary>
     public static GameLaunch? CurrentLaunch { get; private set; }
     public static GameConfig? Config { get; private set; }
+
+    /// <summary>
+    /// What the game tells the engine about itself, before any of its code runs: its layer names (read
+    /// by content builders as they are first used) and its classes, for the automation driver to reach.
+    /// </summary>
+#pragma warning disable CA2255 // this library is the program's own code, loaded by nothing else
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterWithEngine()
+    {
+        GameLayers.Register();
+        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
+    }
 
     public static void Install(World world, GameLaunch launch)
     {

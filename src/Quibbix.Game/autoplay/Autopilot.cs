@@ -84,14 +84,15 @@ public sealed class Autopilot : Component
         var ui = UIManager.instance;
         if (ui == null || ui.fadeToMatch) return;
         var home = HomeScreen.instance;
-        if (home?.homeBottomRoot != null && !home.homeBottomRoot.activeInHierarchy) { menuWait = 0f; return; }
+        bool results = EndMatchScreen.instance is { isOpen: true };
+        if (!results && home?.homeBottomRoot != null && !home.homeBottomRoot.activeInHierarchy) { menuWait = 0f; return; }
         menuWait += udt;
         if (menuWait < 1f) return;
         menuWait = 0f;
         runsStarted++;
         questionDecided = false;
         targetLane = 0;
-        if (home != null) home.ButtonPlay_Click();
+        if (home != null && !results) home.ButtonPlay_Click();
         else ui.Run();
     }
 

@@ -2,9 +2,6 @@ using System.Text;
 
 namespace Quibbix.Engine;
 
-/// <summary>One word of a script line; <see cref="quoted"/> tells "null" from null.</summary>
-internal readonly record struct ScriptToken(string text, bool quoted);
-
 /// <summary>Splits a script line into words: whitespace separated, '…' or "…" quoted with \ escapes, '#' at a word start begins a comment.</summary>
 internal static class ScriptTokenizer
 {

@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-internal enum GestureKind { Press, Hold, Release, KeyDown, KeyUp }
-
-/// <summary>What the script does to the input in one frame.</summary>
-internal readonly record struct GestureFrame(GestureKind kind, Vector2 position, string? key);
-
-/// <summary>The input the automation driver writes: the primary pointer and keys.</summary>
-internal interface IScriptInput
-{
-    Vector2 ScreenSize { get; }
-    /// <summary>
-    /// A point in the input's pixel coordinates: <paramref name="fraction"/> of the screen (0,0 top-left
-    /// as the player reads "X Y") moved by <paramref name="offset"/> pixels where +y is up on the screen.
-    /// </summary>
-    Vector2 ScreenPoint(Vector2 fraction, Vector2 offset);
-    bool IsKnownKey(string name, out string? why);
-    void Apply(GestureFrame frame);
-    /// <summary>A frame with nothing pressed by the script.</summary>
-    void Idle();
-}
-
 /// <summary>Writes script gestures into the world's <see cref="InputState"/> (pixels, top-left origin).</summary>
 internal sealed class WorldScriptInput(World world) : IScriptInput
 {
