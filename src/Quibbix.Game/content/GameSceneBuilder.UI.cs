@@ -27,7 +27,7 @@ public static partial class GameSceneBuilder
         ui.menuBackground = background.gameObject;
 
         BuildGameplay(telas.transform);
-        HomeLayout.Build(telas.transform, ui);
+        var homeColumn = HomeLayout.Build(telas.transform, ui);
         UpgradesLayout.Build(telas.transform);
         ResultsLayout.Build(telas.transform);
         HomeLayout.BuildTopBar(telas.transform, ui);
@@ -40,6 +40,7 @@ public static partial class GameSceneBuilder
 
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
+        fit.homeColumn = homeColumn;
         fit.Fit();
         WireMenuKeys(telas, ring);
         return canvas;

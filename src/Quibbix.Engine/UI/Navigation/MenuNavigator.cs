@@ -117,13 +117,16 @@ public sealed class MenuNavigator : Component
     bool Usable(UIButton? b, Transform root)
         => b != null && !b.isDestroyed && b.IsInteractable() && b.transform.IsChildOf(root) && OnScreen(b);
 
-    /// <summary>Buttons parked far off screen (the way screens hide parts) take no focus.</summary>
+    /// <summary>
+    /// Buttons parked far off screen (the way screens hide parts) take no focus; a screen still
+    /// sliding in from a couple of heights away keeps its own.
+    /// </summary>
     static bool OnScreen(UIButton b)
     {
         if (b.rectTransform is not { } rt) return true;
-        var r = rt.GetScreenRect();
-        var c = r.center;
-        return c.X > -r.width && c.Y > -r.height && c.X < Screen.width + r.width && c.Y < Screen.height + r.height;
+        var c = rt.GetScreenRect().center;
+        float w = Screen.width * 3f, h = Screen.height * 3f;
+        return c.X > -w && c.Y > -h && c.X < w && c.Y < h;
     }
 
     /// <summary>The usable buttons under <paramref name="root"/> in reading order (rows top to bottom, then left to right).</summary>
