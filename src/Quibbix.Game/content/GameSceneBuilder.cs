@@ -76,8 +76,7 @@ public static partial class GameSceneBuilder
     static void BuildWorld(Transform root)
     {
         var content = RunContent.Build(root);
-        var characters = CharacterManager.instance;
-        if (characters != null) characters.characterRoot = content.runner.character.gameObject;
+        CharacterContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         var gm = GameManager.instance;
         if (gm != null)
@@ -100,9 +99,6 @@ public static partial class GameSceneBuilder
         }
         gm.stun ??= GameObject.FindObjectOfType<Stun>(true);
         if (gm.stun != null) gm.stun.Park();
-        var characters = CharacterManager.instance;
-        if (characters != null && characters.characterRoot == null)
-            characters.characterRoot = AnimationManager.instance?.animator?.gameObject;
         if (player == null) Log.Warning("game scene: no runner was built");
     }
 

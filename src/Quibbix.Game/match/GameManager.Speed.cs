@@ -53,7 +53,8 @@ public sealed partial class GameManager
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
 
-    public GameManager()
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]
+    void MakeCurves()
     {
         speed = new Acceleration(125f, 175f, this);
         changeLaneTimeSpeed = new Acceleration(0.275f, 0.225f, this);
@@ -194,7 +195,7 @@ public sealed partial class GameManager
 
     float GetMusicPitch() => SoundManager.instance?.GetMusicPitch() ?? (music?.pitch ?? 1f);
 
-    void SetMusicPitch(float pitch)
+    internal void SetMusicPitch(float pitch)
     {
         var sm = SoundManager.instance;
         if (sm != null) sm.SetMusicPitch(pitch);
@@ -231,7 +232,7 @@ public sealed partial class GameManager
 
     // ------------------------------------------------------------------ coins
 
-    void ApplyCounterPulses()
+    internal void ApplyCounterPulses()
     {
         var screen = GameplayScreen.instance;
         if (screen == null) return;

@@ -320,20 +320,16 @@ public sealed class PlayerController : Component
     /// <summary>The hop of a stumble: five units with the jump animation while falling, otherwise eight.</summary>
     public IEnumerator StunJump(bool fallStun)
     {
-        BeginStunJump();
-        yield return stunHopWait ??= new WaitForSeconds(0.025f);
-        StunHop(fallStun);
+        var r = (stunJumps ??= new(() => new StunJumpSteps(this))).Get();
+        var primed = r.Prime();
+        r.fallStun = fallStun;
+        return primed;
     }
 
     ReusableRoutinePool<StunJumpSteps>? stunJumps;
 
-    /// <summary>Starts <see cref="StunJump"/>'s steps on <paramref name="owner"/>.</summary>
-    public Routine StartStunJump(Component owner, bool fallStun)
-    {
-        var r = (stunJumps ??= new(() => new StunJumpSteps(this))).Get();
-        r.fallStun = fallStun;
-        return r.Start(owner);
-    }
+    /// <summary>Starts <see cref="StunJump"/> on <paramref name="owner"/>.</summary>
+    public Routine StartStunJump(Component owner, bool fallStun) => owner.StartCoroutine(StunJump(fallStun));
 
     void BeginStunJump()
     {
@@ -443,12 +439,14 @@ public sealed class PlayerController : Component
         finishSlideCoroutine = FinishSlideLater(0.5f, 0.2f);
     }
 
+    /// <summary>Ends a slide after <paramref name="tempo"/> and stands the capsule up <paramref name="finishDelay"/> later.</summary>
     public IEnumerator FinishSlideCoroutine(float tempo, float finishDelay)
     {
-        yield return Wait(tempo);
-        FinishSlide();
-        yield return Wait(finishDelay);
-        if (!(GM?.isPlayerDead ?? false)) GM?.SetColliderHeight(2);
+        slideEnd ??= new SlideEnd(this);
+        var primed = slideEnd.Prime();
+        slideEnd.tempo = tempo;
+        slideEnd.finishDelay = finishDelay;
+        return primed;
     }
 
     public void FinishSlide() => isSliding = false;
@@ -456,13 +454,7 @@ public sealed class PlayerController : Component
     SlideEnd? slideEnd;
 
     // The slide's end on every slide, without a new iterator each time (always stopped before it starts again).
-    Routine FinishSlideLater(float tempo, float finishDelay)
-    {
-        slideEnd ??= new SlideEnd(this);
-        slideEnd.tempo = tempo;
-        slideEnd.finishDelay = finishDelay;
-        return slideEnd.Start(this);
-    }
+    Routine FinishSlideLater(float tempo, float finishDelay) => StartCoroutine(FinishSlideCoroutine(tempo, finishDelay));
 
     /// <summary>The steps of <see cref="FinishSlideCoroutine"/>, reusable.</summary>
     sealed class SlideEnd(PlayerController pc) : ReusableRoutine

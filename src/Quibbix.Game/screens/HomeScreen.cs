@@ -149,6 +149,6 @@ public sealed class HomeScreen : Component
     void QuitGame()
     {
         quitRequested = true;
-        HeadlessHost.QuitRequested = true;
+        GameHost.QuitRequested = true;
     }
 }

@@ -128,6 +128,6 @@ public sealed class MenuKeys : Component
     void QuitNow()
     {
         quitConfirmed = true;
-        HeadlessHost.QuitRequested = true;
+        GameHost.QuitRequested = true;
     }
 }

@@ -2,7 +2,7 @@ namespace Quibbix.Engine;
 
 /// <summary>
 /// Lets the game hold a close of the window back: mid-run it asks the player first, in its own popup,
-/// and quits (through <see cref="HeadlessHost.QuitRequested"/>) only on a yes.
+/// and quits (through <see cref="GameHost.QuitRequested"/>) only on a yes.
 /// </summary>
 public static class QuitGuard
 {

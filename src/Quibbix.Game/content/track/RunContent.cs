@@ -59,7 +59,6 @@ public static class RunContent
         var managers = new GameObject("RunnerManagers", root).transform;
         r.swipeManager = new GameObject("SwipeManager", managers).AddComponent<SwipeManager>();
         r.animationManager = new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();
-        r.animationManager.animator = r.runner.animator;
 
         BuildLights(root, r);
         r.road = BuildRoad(root, runnerT);
