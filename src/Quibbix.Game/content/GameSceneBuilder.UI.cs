@@ -43,6 +43,9 @@ public static partial class GameSceneBuilder
         fit.homeColumn = homeColumn;
         fit.Fit();
         WireMenuKeys(telas, ring);
+        // The cage stands on the character stage, built with the world.
+        var upgrades = UpgradeManager.instance;
+        if (upgrades != null) upgrades.cage ??= GameObject.FindObjectOfType<CharacterCage>(true)?.gameObject;
         return canvas;
     }
 
