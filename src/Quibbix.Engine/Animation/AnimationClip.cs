@@ -2,43 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-/// <summary>How a clip's time maps past its end.</summary>
-public enum WrapMode
-{
-    Default = 0,
-    Once = 1,
-    Loop = 2,
-    PingPong = 4,
-    ClampForever = 8,
-}
-
-/// <summary>What an animation curve drives.</summary>
-public enum AnimatedProperty
-{
-    /// <summary>A named float the owner reads back (<c>GetAnimatedFloat</c>), e.g. an eyelid's openness.</summary>
-    Value,
-    LocalPositionX, LocalPositionY, LocalPositionZ,
-    LocalEulerX, LocalEulerY, LocalEulerZ,
-    LocalScaleX, LocalScaleY, LocalScaleZ,
-}
-
-/// <summary>One curve of a clip: the transform it drives (a path of child names from the animated object, "" for itself) and the property.</summary>
-public sealed class ClipCurve
-{
-    public readonly string path;
-    public readonly AnimatedProperty property;
-    public readonly string valueName;
-    public readonly AnimationCurve curve;
-
-    public ClipCurve(string path, AnimatedProperty property, string valueName, AnimationCurve curve)
-    {
-        this.path = path;
-        this.property = property;
-        this.valueName = valueName;
-        this.curve = curve;
-    }
-}
-
 /// <summary>
 /// Named keyed curves over time, defined in code. Shared between every object that plays it; the
 /// bindings to transforms are resolved per player.

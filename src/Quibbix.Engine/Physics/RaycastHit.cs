@@ -13,13 +13,3 @@ public struct RaycastHit
     public readonly Transform? transform => collider?.transform;
     public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
 }
-
-/// <summary>Which sides of a character controller's capsule were blocked during the last move.</summary>
-[Flags]
-public enum CollisionFlags
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-public enum RenderMode
-{
-    /// <summary>Drawn over everything, after the 3D scene.</summary>
-    ScreenSpaceOverlay,
-    /// <summary>Drawn by <see cref="Canvas.worldCamera"/> on a plane <see cref="Canvas.planeDistance"/> in front of it, so 3D objects nearer the camera cover it.</summary>
-    ScreenSpaceCamera,
-}
-
 /// <summary>
 /// The root of a UI tree. It scales a reference layout (1080 × 1920 portrait by default) to the screen:
 /// the scale factor blends the width and height ratios by <see cref="matchWidthOrHeight"/>
@@ -99,20 +91,4 @@ public sealed class Canvas : Component
         driveDirty = true;
         orderAssigned = false;
     }
-}
-
-/// <summary>
-/// Fades and switches off a whole subtree: its alpha multiplies every graphic below it, and with
-/// <see cref="interactable"/> or <see cref="blocksRaycasts"/> off nothing below reacts to the pointer
-/// (with blocksRaycasts off the pointer passes through to what lies underneath).
-/// </summary>
-public sealed class CanvasGroup : Component
-{
-    public float alpha = 1f;
-    /// <summary>Off: controls below are hit but do not react (the pointer does not reach what is beneath either).</summary>
-    public bool interactable = true;
-    /// <summary>Off: graphics below are not hit at all; the pointer reaches what lies underneath.</summary>
-    public bool blocksRaycasts = true;
-    /// <summary>On: groups above this one do not affect it.</summary>
-    public bool ignoreParentGroups;
 }

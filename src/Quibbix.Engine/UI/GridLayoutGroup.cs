@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }
-public enum GridAxis { Horizontal, Vertical }
-public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
-
 /// <summary>
 /// Lays its active children out in a grid of <see cref="cellSize"/> cells. Children are placed in
 /// sibling order starting at <see cref="startCorner"/>, filling along <see cref="startAxis"/> first;

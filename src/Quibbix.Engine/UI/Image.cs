@@ -2,45 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-/// <summary>A picture for images: a texture, the part of it to show and the borders a sliced image keeps unstretched.</summary>
-public sealed class Sprite
-{
-    public string name = "";
-    public readonly Texture2D texture;
-    /// <summary>The part of the texture in pixels, origin bottom-left as the texture stores rows.</summary>
-    public readonly Rect rect;
-    /// <summary>Left, bottom, right, top borders in texture pixels for slicing.</summary>
-    public readonly Vector4 border;
-    /// <summary>Texture pixels per canvas unit of a sliced border (1: a 20 px border is 20 units).</summary>
-    public float pixelsPerUnit = 1f;
-
-    public Sprite(Texture2D texture) : this(texture, new Rect(0f, 0f, texture.width, texture.height), default) { }
-
-    public Sprite(Texture2D texture, Rect rect, Vector4 border = default)
-    {
-        this.texture = texture ?? throw new ArgumentNullException(nameof(texture));
-        this.rect = rect;
-        this.border = border;
-    }
-
-    public static Sprite Create(Texture2D texture, Rect rect, Vector4 border = default) => new(texture, rect, border);
-
-    /// <summary>The sprite's rect in normalized texture coordinates (0,0 bottom-left).</summary>
-    public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
-}
-
-public enum ImageType
-{
-    /// <summary>The picture stretched over the rect.</summary>
-    Simple,
-    /// <summary>Nine parts: corners keep their size, edges and centre stretch.</summary>
-    Sliced,
-    /// <summary>Only a part shown, by <see cref="Image.fillAmount"/> and <see cref="Image.fillMethod"/>.</summary>
-    Filled,
-}
-
-public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
-
 /// <summary>
 /// A tinted rect: a sprite, or a plain colour without one; with <see cref="cornerRadius"/> it is a rounded panel.
 /// </summary>
@@ -102,21 +63,5 @@ public sealed class Image : Graphic
                 r = fillOrigin == 1 ? new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f) : new Rect(r.x, r.y, r.width, r.height * f);
         }
         return r.Contains(lp);
-    }
-}
-
-/// <summary>Shows a texture as it is — a picture or a camera's render texture — over the rect.</summary>
-public sealed class RawImage : Graphic
-{
-    public Texture? texture;
-    /// <summary>The part of the texture shown, normalized, origin bottom-left.</summary>
-    public Rect uvRect = new(0f, 0f, 1f, 1f);
-    public float cornerRadius;
-
-    public void SetNativeSize()
-    {
-        if (texture == null || rectTransform is not { } rt) return;
-        rt.SetSizeWithCurrentAnchors(0, texture.width * uvRect.width);
-        rt.SetSizeWithCurrentAnchors(1, texture.height * uvRect.height);
     }
 }

@@ -57,36 +57,3 @@ public struct Rect : IEquatable<Rect>
     public override readonly string ToString()
         => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"(x:{x:0.##}, y:{y:0.##}, width:{width:0.##}, height:{height:0.##})");
 }
-
-/// <summary>Insets in canvas units, for layout padding.</summary>
-public struct RectOffset
-{
-    public int left, right, top, bottom;
-
-    public RectOffset(int left, int right, int top, int bottom)
-    {
-        this.left = left;
-        this.right = right;
-        this.top = top;
-        this.bottom = bottom;
-    }
-
-    public readonly int horizontal => left + right;
-    public readonly int vertical => top + bottom;
-}
-
-/// <summary>Nine-way placement of text or children inside a rect.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
-internal static class TextAnchorExt
-{
-    /// <summary>0 left, 0.5 centre, 1 right.</summary>
-    public static float Horizontal(this TextAnchor a) => ((int)a % 3) * 0.5f;
-    /// <summary>0 bottom, 0.5 middle, 1 top (canvas units, y up).</summary>
-    public static float Vertical(this TextAnchor a) => 1f - ((int)a / 3) * 0.5f;
-}

@@ -269,11 +269,3 @@ public sealed partial class RectTransform : Transform
         }
     }
 }
-
-public partial class Transform
-{
-    partial void OnTouched()
-    {
-        if (this is RectTransform rt) rt.Touched();
-    }
-}

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-public enum MovementType
-{
-    /// <summary>The content moves freely.</summary>
-    Unrestricted,
-    /// <summary>The content can be pulled past its edges and springs back (<see cref="ScrollRect.elasticity"/>).</summary>
-    Elastic,
-    /// <summary>The content stops at its edges.</summary>
-    Clamped,
-}
-
 /// <summary>
 /// A scroll view: <see cref="content"/> moves inside <see cref="viewport"/> (which clips it) when dragged,
 /// keeps gliding with inertia after release, slowing by <see cref="decelerationRate"/> per second, and

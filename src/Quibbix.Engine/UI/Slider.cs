@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by a fill rect (its anchors
 /// span the filled part of its parent) and a handle (anchored at the value). The pointer sets the value by

@@ -3,96 +3,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine;
 
-public enum HorizontalWrapMode
-{
-    /// <summary>Lines break at spaces (or inside a word too long for a line) to stay within the rect's width.</summary>
-    Wrap,
-    /// <summary>Lines run past the rect's edges.</summary>
-    Overflow,
-}
-
-public enum VerticalWrapMode
-{
-    /// <summary>Lines that do not fit the rect's height are not shown (the first line always is).</summary>
-    Truncate,
-    /// <summary>Lines run past the top or bottom.</summary>
-    Overflow,
-}
-
-/// <summary>The style of a run of characters after rich-text tags were applied.</summary>
-public readonly struct TextStyle : IEquatable<TextStyle>
-{
-    public readonly Color color;
-    /// <summary>False: the label's own colour applies.</summary>
-    public readonly bool hasColor;
-    public readonly bool bold;
-    public readonly bool italic;
-    /// <summary>Absolute size from a size tag, 0 for the label's size.</summary>
-    public readonly float size;
-    /// <summary>Relative size from a percentage size tag (1 = the label's size).</summary>
-    public readonly float sizeScale;
-
-    public TextStyle(Color color, bool hasColor, bool bold, bool italic, float size, float sizeScale)
-    {
-        this.color = color;
-        this.hasColor = hasColor;
-        this.bold = bold;
-        this.italic = italic;
-        this.size = size;
-        this.sizeScale = sizeScale;
-    }
-
-    public static TextStyle Plain => new(Color.white, false, false, false, 0f, 1f);
-
-    public bool Equals(TextStyle o) => color == o.color && hasColor == o.hasColor && bold == o.bold && italic == o.italic && size == o.size && sizeScale == o.sizeScale;
-    public override bool Equals(object? obj) => obj is TextStyle s && Equals(s);
-    public override int GetHashCode() => HashCode.Combine(color, hasColor, bold, italic, size, sizeScale);
-}
-
-/// <summary>A run of displayed characters sharing one style.</summary>
-public readonly struct TextSpan
-{
-    public readonly int start;
-    public readonly int length;
-    public readonly TextStyle style;
-
-    public TextSpan(int start, int length, TextStyle style)
-    {
-        this.start = start;
-        this.length = length;
-        this.style = style;
-    }
-}
-
-/// <summary>One laid-out character in the label's local space (canvas units, relative to the pivot, y up).</summary>
-public readonly struct TextGlyph
-{
-    public readonly int codepoint;
-    /// <summary>Top-left corner of the character's box (x = pen position, y = top edge).</summary>
-    public readonly Vector2 position;
-    public readonly float advance;
-    /// <summary>Font size of this character.</summary>
-    public readonly float size;
-    public readonly int styleIndex;
-    public readonly int line;
-    /// <summary>False for spaces, line breaks and truncated lines.</summary>
-    public readonly bool visible;
-
-    public TextGlyph(int codepoint, Vector2 position, float advance, float size, int styleIndex, int line, bool visible)
-    {
-        this.codepoint = codepoint;
-        this.position = position;
-        this.advance = advance;
-        this.size = size;
-        this.styleIndex = styleIndex;
-        this.line = line;
-        this.visible = visible;
-    }
-
-    /// <summary>Centre of the character's box.</summary>
-    public Vector2 center => new(position.X + advance * 0.5f, position.Y - size * 0.5f);
-}
-
 /// <summary>
 /// A text label. With <see cref="richText"/> on, the tags &lt;color=yellow&gt;, &lt;color=#RRGGBB&gt;
 /// (or #RRGGBBAA, quoted or not), &lt;b&gt;, &lt;i&gt; and &lt;size=N&gt; (or N%) apply and nest; any other
@@ -673,10 +583,4 @@ public class Text : Graphic
         parsedTextVersion = -1;
         layoutParseVersion = -1;
     }
-}
-
-/// <summary>A rich-text label: a <see cref="Text"/> that reads colour, bold, italic and size tags.</summary>
-public class Label : Text
-{
-    public Label() => richText = true;
 }

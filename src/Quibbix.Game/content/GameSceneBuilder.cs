@@ -48,10 +48,20 @@ public static partial class GameSceneBuilder
         Manager<AdsManager>(root);
         Manager<ScreenshotsManager>(root);
         Manager<RateUsManager>(root);
+        Manager<UpgradeManager>(root);
+        Manager<UpgradesScreen>(root);
+        Manager<EndMatchTween>(root);
+        Manager<Popup>(root);
+        Manager<MenuKeys>(root);
+        Manager<GameServicesManager>(root);
+        Manager<ShareScoreManager>(root);
+        var upgradeSounds = UpgradeManager.instance!;
+        upgradeSounds.soundLevelUp = Source(sound.gameObject, SoundLibrary.LevelUp);
+        upgradeSounds.soundUpgrade = Source(sound.gameObject, SoundLibrary.Upgrade);
 
         BuildWorld(root);
         QuizContent.Build(root);
-        BuildCanvas(root);
+        NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();

@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

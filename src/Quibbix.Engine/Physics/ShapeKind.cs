@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+internal enum ShapeKind : byte { Box, Capsule }

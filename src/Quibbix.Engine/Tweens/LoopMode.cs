@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+internal enum LoopMode { None, Loop, PingPong }

@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+public enum GridAxis { Horizontal, Vertical }

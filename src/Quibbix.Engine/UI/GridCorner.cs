@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }

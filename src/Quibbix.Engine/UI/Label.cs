@@ -1,0 +1,7 @@
+namespace Quibbix.Engine;
+
+/// <summary>A rich-text label: a <see cref="Text"/> that reads colour, bold, italic and size tags.</summary>
+public class Label : Text
+{
+    public Label() => richText = true;
+}

@@ -1,0 +1,6 @@
+namespace Quibbix.Engine;
+
+/// <summary>Clips everything under this object to its rect (a scroll view's viewport clips the same way).</summary>
+public sealed class RectMask2D : Component
+{
+}

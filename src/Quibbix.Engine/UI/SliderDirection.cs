@@ -1,0 +1,3 @@
+namespace Quibbix.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
