@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component
     public WorldBend? worldBend;
 
     /// <summary>The run's phases and their transitions.</summary>
-    public readonly MatchMachine machine;
+    internal readonly MatchMachine machine;
     readonly StunOverlay stunOverlay;
     readonly GhostFlash ghostFlash;
     readonly BackgroundTrip background;
