@@ -90,4 +90,20 @@ public class MatchPhaseTests
         Assert.Equal(coins + 5, g.prefs.GetCoins());
         Assert.Equal(1, g.prefs.GetMatchsToRateUs());
     }
+
+    [Fact]
+    public void A_revive_asked_for_while_the_run_ends_spends_nothing()
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        g.prefs.SetGems(5);
+        g.StartCoroutineOfDeath();
+        Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        g.gm.MatchOver();
+        g.gm.TryUseContinue();
+        g.gm.VideoWatched();
+        Assert.Equal(5, g.prefs.GetGems());
+        Assert.Equal(0, (int)g.gm.totalRevives);
+        Assert.True(g.Until(() => g.gm.phase == MatchPhase.Home, 2f));
+    }
 }
