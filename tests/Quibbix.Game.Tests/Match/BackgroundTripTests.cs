@@ -57,7 +57,7 @@ public class BackgroundTripTests
     {
         using var g = new TestGame();
         g.StartRunPastLine();
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         g.Seconds(1f);
         float left = g.gm.matchOverCounter;

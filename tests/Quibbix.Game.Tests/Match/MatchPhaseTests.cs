@@ -33,7 +33,7 @@ public class MatchPhaseTests
         Flags(g, MatchPhase.Running, true, false, false);
         Assert.True(g.Until(() => Time.timeScale == 1f, 3f));
 
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Flags(g, MatchPhase.Dying, true, true, false);
         Assert.True(g.gm.pauseEvent);
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
@@ -43,7 +43,7 @@ public class MatchPhaseTests
         Assert.False(g.gm.pauseEvent);
 
         Assert.True(g.Until(() => Time.timeScale == 1f, 3f));
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         GameplayScreen.instance!.ButtonContinueClose_Click();
         Flags(g, MatchPhase.Ending, false, true, false);
@@ -58,7 +58,7 @@ public class MatchPhaseTests
     {
         using var g = new TestGame();
         g.StartRunPastLine();
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         g.gm.MatchOver();
         g.Frames(2);
@@ -97,7 +97,7 @@ public class MatchPhaseTests
         using var g = new TestGame();
         g.StartRunPastLine();
         g.prefs.SetGems(5);
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         g.gm.MatchOver();
         g.gm.TryUseContinue();
