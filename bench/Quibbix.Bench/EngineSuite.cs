@@ -20,7 +20,6 @@ public static class EngineSuite
     const int WarmUpFrames = 600;
     const int MeasuredFrames = 1200;
     const int AllocationFrames = 900;
-    const float Frame = 1f / 60f;
 
     public static void Run(string[] args)
     {
@@ -29,8 +28,8 @@ public static class EngineSuite
         Log.Sink = (_, msg) => { if (logged++ < 5) Console.Error.WriteLine(msg); };
         try
         {
-            var world = Build();
-            for (int i = 0; i < WarmUpFrames; i++) world.Frame(Frame);
+            var host = new GameHost(Build());
+            host.RunFrames(WarmUpFrames);
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
@@ -39,10 +38,10 @@ public static class EngineSuite
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                world.Frame(Frame);
+                host.Frame();
                 stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
-            double alloc = BenchStats.AllocatedPerFrame(() => world.Frame(Frame), AllocationFrames);
+            double alloc = BenchStats.AllocatedPerFrame(host.Frame, AllocationFrames);
 
             BenchStats.Print("engine.frame.median", stats.Median, "ms");
             BenchStats.Print("engine.frame.p99", stats.P99, "ms");
@@ -81,7 +80,9 @@ public static class EngineSuite
     {
         var world = new World();
         Rng.Seed(1);
-        int groundLayer = LayerMask.NameToLayer("Ground");
+        // the engine names none of a game's layers: this scene names its own
+        const int groundLayer = 3;
+        LayerMask.Define(groundLayer, "Ground");
 
         // The track: static boxes, ground slabs with walls and the odd obstacle, laid along +z.
         int statics = Colliders - Runners;

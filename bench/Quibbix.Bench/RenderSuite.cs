@@ -28,6 +28,7 @@ public static class RenderSuite
         var world = new World();
         Rng.Seed(7);
         var host = new WindowHost(world, 540, 960, vsync: false, targetFps: 0, audio: false);
+        var loop = new GameHost(world, host);
         var stats = new BenchStats(Frames);
         double layout = 0, scene = 0, ui = 0, present = 0, gather = 0;
         double allocated;
@@ -37,13 +38,13 @@ public static class RenderSuite
             var cam = BuildScene(world, args);
             for (int i = 0; i + 1 < args.Length; i++)
                 if (args[i] == "--lod-pixels") host.Scene.LodPixels = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            for (int i = 0; i < Warmup; i++) { Step(cam, i); host.Frame(1f / 60f); }
+            for (int i = 0; i < Warmup; i++) { Step(cam, i); loop.Frame(); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++)
             {
                 Step(cam, Warmup + i);
                 long f0 = Stopwatch.GetTimestamp();
-                host.Frame(1f / 60f);
+                loop.Frame();
                 stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
                 layout += host.LastLayoutMs;
                 scene += host.LastSceneMs;
@@ -53,7 +54,7 @@ public static class RenderSuite
             }
             allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
             for (int i = 0; i + 1 < args.Length; i++)
-                if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); host.Frame(1f / 60f); }
+                if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); loop.Frame(); }
             drawCalls = host.Scene.DrawCalls;
             drawn = host.Scene.DrawnRenderers;
         }

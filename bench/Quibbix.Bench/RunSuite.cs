@@ -11,7 +11,6 @@ namespace Quibbix.Bench;
 /// </summary>
 public static class RunSuite
 {
-    const float Frame = 1f / 60f;
     const int MinuteFrames = 3600;
     const int WarmUpSeconds = 240;
 
@@ -31,28 +30,29 @@ public static class RunSuite
             Directory.CreateDirectory(dir);
             var world = new World();
             QuibbixGame.Install(world, new GameLaunch { dataDir = dir, seed = seed, autoplay = true, headless = true });
-            world.Frame(Frame);
+            var host = new GameHost(world);
+            host.Frame();
             PlayerPrefsManager.instance?.SetGems(1_000_000);
 
             // Into a run and four minutes past the starting line, so every pool has been used once
             // (explosions, particles, coin rows, enemies), and texts and caches are warm.
             int guard = 0;
-            while (!(GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) world.Frame(Frame);
-            for (int i = 0; i < 60 * WarmUpSeconds; i++) world.Frame(Frame);
+            while (!(GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) host.Frame();
+            host.RunFrames(60 * WarmUpSeconds);
 
             var stats = new BenchStats(MinuteFrames);
             int inRun = 0;
             for (int i = 0; i < MinuteFrames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                world.Frame(Frame);
+                host.Frame();
                 stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 if (GameManager.instance?.matchStarted ?? false) inRun++;
             }
 
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            double bytes = BenchStats.AllocatedPerFrame(() => world.Frame(Frame), MinuteFrames);
+            double bytes = BenchStats.AllocatedPerFrame(host.Frame, MinuteFrames);
 
             BenchStats.Print("run.frame.median", stats.Median, "ms");
             BenchStats.Print("run.frame.p99", stats.P99, "ms");

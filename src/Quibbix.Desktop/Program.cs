@@ -1,25 +1,26 @@
-using System.Diagnostics;
 using Quibbix.Engine;
 using Quibbix.Game;
 
 namespace Quibbix.Desktop;
 
-/// <summary>The `quibbix` executable: parses the command line, then runs the game in a window or headless.</summary>
+/// <summary>
+/// The `quibbix` executable: parses the command line, builds the game, then runs it through the one
+/// host loop, in a window or headless.
+/// </summary>
 public static class Program
 {
     const string DesktopUsage =
         """
-          --demo              show the renderer's demo scene instead of the game
+          --dev               developer keys: P outside a run freezes the pose, A toggles a frame pause
         """;
 
     public static int Main(string[] args)
     {
-        long started = Stopwatch.GetTimestamp();
         var rest = new List<string>(args.Length);
-        bool demo = false;
+        bool dev = false;
         foreach (var a in args)
         {
-            if (a == "--demo") demo = true;
+            if (a == "--dev") dev = true;
             else rest.Add(a);
         }
 
@@ -49,40 +50,66 @@ public static class Program
             seed = options.Seed,
             autoplay = options.Autoplay,
             headless = options.Headless,
+            devKeys = dev,
         };
 
-        return options.Headless
-            ? RunHeadless(options, launch, demo)
-            : WindowHost.Run(options, launch, demo, started);
+        return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
     }
 
-    static int RunHeadless(LaunchOptions options, GameLaunch launch, bool demo)
+    static int RunHeadless(LaunchOptions options, GameLaunch launch)
     {
-        var world = new World();
-        if (launch.seed is int s) Rng.Seed(s);
-        Quibbix.Game.Content.Sounds.SoundLibrary.Ensure();
-        if (demo) Demo.DemoScene.Install(world);
-        else QuibbixGame.Install(world, launch);
-
-        AutomationDriver? driver = null;
-        if (options.ScriptPath != null)
-        {
-            try { driver = AutomationDriver.FromFile(world, options.ScriptPath, Console.Out, Console.Error); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"quibbix: cannot read the script {options.ScriptPath}: {e.Message}");
-                return 2;
-            }
-        }
-        else if (options.Frames == null && !options.Autoplay)
+        if (options.ScriptPath == null && options.Frames == null && !options.Autoplay)
         {
             // nothing would ever end the run: say so instead of hanging
             Console.Error.WriteLine("quibbix: --headless needs --script FILE, --frames N or --autoplay");
             return 2;
         }
-        var host = new HeadlessHost(world);
-        int code = host.Run(driver, options.Frames);
-        Console.Out.Flush();
-        return code;
+        var world = new World();
+        if (launch.seed is int s) Rng.Seed(s);
+        Quibbix.Game.Content.Sounds.SoundLibrary.Ensure();
+        QuibbixGame.Install(world, launch);
+        return new GameHost(world).Run(options, Console.Out, Console.Error);
+    }
+
+    static int RunWindow(LaunchOptions options, GameLaunch launch)
+    {
+        var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
+        var world = new World();
+        if (launch.seed is int s) Rng.Seed(s);
+        world.input.SetScreenSize(options.WindowWidth ?? WindowHost.DefaultWidth, options.WindowHeight ?? WindowHost.DefaultHeight);
+        Time.targetFrameRate = 60;
+        // The scene is plain engine data: build it on a worker while this thread opens the window and the GPU.
+        var install = Task.Run(() =>
+        {
+            sounds.Wait();
+            QuibbixGame.Install(world, launch);
+        });
+        WindowHost window;
+        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"quibbix: {e.Message}");
+            try { install.Wait(); } catch (AggregateException) { }
+            return 1;
+        }
+        using (window)
+        {
+            try { install.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log.Exception(e, "installing the game"); }
+            window.UseFontForLayout();
+            WindowHost.Mark("game installed");
+            int code = new GameHost(world, window).Run(options, Console.Out, Console.Error);
+            WriteStartupReport(window.FirstFrameMs);
+            return code;
+        }
+    }
+
+    /// <summary>QUIBBIX_STARTUP_REPORT names a file that hears how long the first frame took (the benchmark reads it).</summary>
+    static void WriteStartupReport(double firstFrameMs)
+    {
+        string? report = Environment.GetEnvironmentVariable("QUIBBIX_STARTUP_REPORT");
+        if (string.IsNullOrEmpty(report)) return;
+        try { File.WriteAllText(report, firstFrameMs.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)); }
+        catch (IOException) { }
     }
 }

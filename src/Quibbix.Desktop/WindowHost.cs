@@ -2,30 +2,27 @@ using System.Diagnostics;
 using Quibbix.Desktop.Platform;
 using Quibbix.Desktop.Rendering;
 using Quibbix.Engine;
-using Quibbix.Game;
 using Raylib_cs;
 
 namespace Quibbix.Desktop;
 
 /// <summary>
-/// The real window: owns the Raylib context, drives one engine frame per presented frame, and turns
-/// window events (focus, minimise, close, resize, fullscreen keys) into what the game expects.
+/// The real window, as the backend of the game's one frame loop (<see cref="GameHost"/>): owns the
+/// Raylib context, turns window events (focus, minimise, close, resize, fullscreen keys) into what the
+/// game expects, draws the scene and the UI in the frame's render step, and presents the frame.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IHostBackend, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const string Title = "Quibbix Run";
 
     readonly World world;
-    readonly Stopwatch clock = Stopwatch.StartNew();
-    double lastFrameTime;
     bool paused;
     bool drawing;
     bool closed;
-    bool quitSent;
     string? pendingScreenshot;
-    Func<string, bool>? screenshotDone;
+    long frameStart;
 
     public SceneRenderer Scene { get; }
     public UIRenderer UI { get; }
@@ -53,11 +50,16 @@ public sealed class WindowHost : IDisposable
     public WindowHost(World world, int? width = null, int? height = null, bool vsync = true, int targetFps = 60, bool audio = true)
         : this(world, width, height, vsync, targetFps, audio, installing: false) { }
 
-    /// <summary><paramref name="installing"/>: the game is being built on another thread; call <see cref="UseFontForLayout"/> once it is done.</summary>
+    /// <summary>
+    /// The executable's window: vsync, 60 frames a second, audio. The game is being built on another
+    /// thread meanwhile; call <see cref="UseFontForLayout"/> once it is done.
+    /// </summary>
+    internal static WindowHost OpenWhileInstalling(World world, int? width, int? height)
+        => new(world, width, height, true, 60, true, installing: true);
+
     WindowHost(World world, int? width, int? height, bool vsync, int targetFps, bool audio, bool installing)
     {
         this.world = world;
-        this.installing = installing;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (UseMultisampling()) flags |= ConfigFlags.Msaa4xHint;
@@ -86,11 +88,8 @@ public sealed class WindowHost : IDisposable
         Mark("audio device");
         Input = new InputFeeder(world);
         UpdateScreenSize();
-        lastFrameTime = clock.Elapsed.TotalSeconds;
         if (!installing) UseFontForLayout();
     }
-
-    bool installing;
 
     /// <summary>From now on labels are laid out with the TTF's own advances.</summary>
     public void UseFontForLayout() => UISystem.fontMetrics = Font;
@@ -144,32 +143,35 @@ public sealed class WindowHost : IDisposable
 
     void UpdateScreenSize() => world.input.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-    /// <summary>True once the player closed the window (or something asked to quit).</summary>
-    public bool ShouldClose => closed || Raylib.WindowShouldClose() || HeadlessHost.QuitRequested;
+    public bool Draws => true;
 
-    /// <summary>Saves the next rendered frame as PNG; <paramref name="done"/> hears whether it worked.</summary>
-    public void RequestScreenshot(string path, Func<string, bool>? done = null)
+    /// <summary>True once the player closed the window (or something asked to quit).</summary>
+    /// <remarks>Raylib reports a close request for one frame; the game may answer it with its own question.</remarks>
+    public bool CloseRequested => closed || (Raylib.WindowShouldClose() && QuitGuard.AllowQuit());
+
+    /// <summary>Saves the next rendered frame as PNG.</summary>
+    public bool RequestScreenshot(string path)
     {
         pendingScreenshot = path;
-        screenshotDone = done;
+        return true;
     }
 
-    /// <summary>
-    /// One presented frame: window events, input, the engine frame (which renders through the callback),
-    /// then the buffer swap. <paramref name="fixedDelta"/> replaces the measured frame time (reproducible runs).
-    /// </summary>
-    public void Frame(float? fixedDelta = null)
-    {
-        double now = clock.Elapsed.TotalSeconds;
-        float dt = fixedDelta ?? (float)Math.Min(0.25, now - lastFrameTime);
-        lastFrameTime = now;
+    /// <summary>The script's pointer replaces the mouse; the keyboard still works.</summary>
+    public void ScriptDrivesInput() => Input.FeedPointer = false;
 
+    /// <summary>Window events and this frame's input, before the engine frame.</summary>
+    public void BeginFrame()
+    {
         HandleWindowKeys();
         HandleFocus();
         UpdateScreenSize();
         Input.Sample();
-        long frameStart = Stopwatch.GetTimestamp();
-        world.Frame(dt, renderCallback ??= Render);
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The buffer swap and the audio, after the engine frame.</summary>
+    public void EndFrame()
+    {
         if (!drawing)
         {
             // the render callback failed before it began a frame; still present one so the window stays alive
@@ -189,7 +191,6 @@ public sealed class WindowHost : IDisposable
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
-    Action? renderCallback;
     readonly double[] frameTimes = new double[1024];
 
     /// <summary>Median and 99th percentile of the recent frames in ms (engine frame, drawing, swap, and any frame-rate cap wait).</summary>
@@ -203,7 +204,8 @@ public sealed class WindowHost : IDisposable
     }
     Func<Engine.Texture2D>? captureGrab;
 
-    void Render()
+    /// <summary>The frame's render step: UI layout, the 3D scene, the UI, then what waits on the drawn frame.</summary>
+    public void Render()
     {
         Raylib.BeginDrawing();
         drawing = true;
@@ -234,12 +236,8 @@ public sealed class WindowHost : IDisposable
         if (pendingScreenshot != null)
         {
             string path = pendingScreenshot;
-            var done = screenshotDone;
             pendingScreenshot = null;
-            screenshotDone = null;
-            bool ok = ScreenGrab.SavePng(path);
-            done?.Invoke(ok ? path : "");
-            if (!ok) Log.Error($"could not save the screenshot {path}");
+            if (!ScreenGrab.SavePng(path)) Log.Error($"could not save the screenshot {path}");
         }
     }
 
@@ -270,21 +268,10 @@ public sealed class WindowHost : IDisposable
         Audio.SetBackground(background);
     }
 
-    /// <summary>Tells the game it quits (once), then closes audio and the window.</summary>
+    /// <summary>Closes audio and the window (the host loop has already told the game it quits).</summary>
     public void Dispose()
     {
         if (closed) return;
-        if (!quitSent)
-        {
-            quitSent = true;
-            world.SendApplicationQuit();
-            try
-            {
-                PreferenceStore.Current.Save();
-                PlainIntStore.Current.Save();
-            }
-            catch (Exception e) { Log.Exception(e, "saving on quit"); }
-        }
         closed = true;
         if (Environment.GetEnvironmentVariable("QUIBBIX_FRAME_STATS") == "1")
         {
@@ -300,86 +287,5 @@ public sealed class WindowHost : IDisposable
         Font.Dispose();
         Audio.Dispose();
         Raylib.CloseWindow();
-    }
-
-    /// <summary>The executable's window mode: the game (or the demo) until closed, or N frames and a screenshot.</summary>
-    internal static int Run(LaunchOptions options, GameLaunch launch, bool demo, long startedTimestamp)
-    {
-        _ = startedTimestamp;
-        var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
-        var world = new World();
-        if (launch.seed is int s) Rng.Seed(s);
-        world.input.SetScreenSize(options.WindowWidth ?? DefaultWidth, options.WindowHeight ?? DefaultHeight);
-        Time.targetFrameRate = 60;
-        // The scene is plain engine data: build it on a worker while this thread opens the window and the GPU.
-        var install = Task.Run(() =>
-        {
-            sounds.Wait();
-            if (demo) Demo.DemoScene.Install(world);
-            else
-            {
-                QuibbixGame.Install(world, launch);
-                if (world.Objects.Count == 0) Demo.DemoScene.Install(world);
-            }
-        });
-        WindowHost host;
-        try
-        {
-            host = new WindowHost(world, options.WindowWidth, options.WindowHeight, true, 60, true, installing: true);
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"quibbix: {e.Message}");
-            try { install.Wait(); } catch (AggregateException) { }
-            return 1;
-        }
-        int exit = 0;
-        using (host)
-        {
-            try { install.GetAwaiter().GetResult(); }
-            catch (Exception e) { Log.Exception(e, "installing the game"); }
-            host.UseFontForLayout();
-            Mark("game installed");
-            AutomationDriver? driver = null;
-            if (options.ScriptPath != null)
-            {
-                try { driver = AutomationDriver.FromFile(world, options.ScriptPath, Console.Out, Console.Error); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"quibbix: cannot read the script {options.ScriptPath}: {e.Message}");
-                    return 2;
-                }
-                driver.Screenshot = path => { host.RequestScreenshot(path); return true; };
-                host.Input.FeedPointer = false;
-            }
-
-            int frames = 0;
-            int? limit = options.Frames;
-            // A fixed step makes "--frames N" pictures reproducible.
-            float? step = limit != null || driver != null ? 1f / 60f : null;
-            while (!host.ShouldClose)
-            {
-                if (driver != null && !driver.Step()) break;
-                bool last = limit != null && frames + 1 >= limit.Value;
-                if (last && options.ScreenshotPath != null) host.RequestScreenshot(options.ScreenshotPath);
-                host.Frame(step);
-                frames++;
-                if (last) break;
-            }
-            if (driver != null) exit = driver.ExitCode;
-            if (options.ScreenshotPath != null && limit == null)
-            {
-                // no frame count: the picture is taken of the last frame before closing
-                host.RequestScreenshot(options.ScreenshotPath);
-                host.Frame(step);
-            }
-            string? report = Environment.GetEnvironmentVariable("QUIBBIX_STARTUP_REPORT");
-            if (!string.IsNullOrEmpty(report))
-            {
-                try { File.WriteAllText(report, host.FirstFrameMs.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)); }
-                catch (IOException) { }
-            }
-        }
-        return exit;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbix.Engine;
 using Quibbix.Game.Content;
 
@@ -13,6 +14,8 @@ public sealed class GameLaunch
     /// <summary>The autopilot plays through the swipe path.</summary>
     public bool autoplay;
     public bool headless;
+    /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
+    public bool devKeys;
 }
 
 /// <summary>Entry point the hosts call: registers the game's scenes in a world and loads the first.</summary>
@@ -24,41 +27,31 @@ public static class QuibbixGame
     public static GameLaunch? CurrentLaunch { get; private set; }
     public static GameConfig? Config { get; private set; }
 
+    /// <summary>
+    /// What the game tells the engine about itself, before any of its code runs: its layer names (read
+    /// by content builders as they are first used) and its classes, for the automation driver to reach.
+    /// </summary>
+#pragma warning disable CA2255 // this library is the program's own code, loaded by nothing else
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterWithEngine()
+    {
+        GameLayers.Register();
+        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
+    }
+
     public static void Install(World world, GameLaunch launch)
     {
         CurrentLaunch = launch;
+        world.input.devKeys = launch.devKeys;
         Parameters.ResetForNewGame();
         // The enemies' colour cycles are shared by every enemy of a kind; a new game starts them again.
         Bat.ResetTextureCycle();
         Scarecrow.ResetTextureCycle();
         if (launch.seed is int s) Rng.Seed(s);
-        var config = GameConfig.Load(launch.dataDir);
+        var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
-        OpenStores(launch.dataDir, config.preferenceKey);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
-    }
-
-    /// <summary>The saved state lives in the data folder; without one it is kept in memory for this run only.</summary>
-    static void OpenStores(string dataDir, string key)
-    {
-        if (string.IsNullOrEmpty(dataDir))
-        {
-            PreferenceStore.Current = new PreferenceStore(null, key);
-            PlainIntStore.Current = new PlainIntStore(null, key);
-            return;
-        }
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            PreferenceStore.Open(dataDir, key);
-            PlainIntStore.Open(dataDir, key);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved state: cannot use {dataDir} ({e.Message}); progress is kept for this run only");
-            PreferenceStore.Current = new PreferenceStore(null, key);
-            PlainIntStore.Current = new PlainIntStore(null, key);
-        }
     }
 }

@@ -70,12 +70,3 @@ public abstract class Component
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }
-
-[Flags]
-internal enum LifecycleFlags
-{
-    None = 0,
-    FixedUpdate = 1,
-    Update = 2,
-    LateUpdate = 4,
-}

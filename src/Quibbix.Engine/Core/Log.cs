@@ -1,7 +1,5 @@
 namespace Quibbix.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>One place every subsystem logs through; the host decides where lines go (never stdout in script mode).</summary>
 public static class Log
 {

@@ -52,6 +52,12 @@ public sealed class AutomationDriver
         Input = new WorldScriptInput(world);
     }
 
+    /// <summary>
+    /// Lets <c>call</c>, <c>get</c>, <c>set</c> and <c>dump</c> reach the assembly's classes (the game
+    /// registers its own). Only the engine's classes and registered ones can be reached.
+    /// </summary>
+    public static void RegisterAssembly(Assembly assembly) => ScriptTypes.Register(assembly);
+
     /// <summary>Reads the script file. Throws IOException when it cannot be read.</summary>
     public static AutomationDriver FromFile(World world, string path, TextWriter output, TextWriter errors)
         => new(world, File.ReadAllText(path), output, errors, path);
@@ -216,7 +222,8 @@ public sealed class AutomationDriver
         if (!ScriptValues.TryParse(t[1], typeof(float), out var x, out _) || !ScriptValues.TryParse(t[2], typeof(float), out var y, out _))
             return Fail($"tap needs two numbers, not '{t[1].text} {t[2].text}'");
         float fx = (float)x!, fy = (float)y!;
-        if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return Fail("tap needs fractions of the screen between 0 and 1");
+        // written so that NaN fails too
+        if (!(fx >= 0 && fx <= 1 && fy >= 0 && fy <= 1)) return Fail($"tap needs fractions of the screen between 0 and 1, not '{t[1].text} {t[2].text}'");
         var p = Input.ScreenPoint(new Vector2(fx, fy), Vector2.Zero);
         gesture.Enqueue(new GestureFrame(GestureKind.Press, p, null));
         gesture.Enqueue(new GestureFrame(GestureKind.Release, p, null));

@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Quibbix.Engine;
 
-/// <summary>A command line that cannot be understood; the message says what is wrong.</summary>
-public sealed class LaunchOptionsException(string message) : Exception(message);
-
 /// <summary>The command line of the game executable.</summary>
 public sealed class LaunchOptions
 {

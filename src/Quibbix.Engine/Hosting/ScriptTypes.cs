@@ -3,95 +3,75 @@ using System.Runtime.CompilerServices;
 
 namespace Quibbix.Engine;
 
-/// <summary>Finds classes by simple name across the loaded assemblies, preferring those with a static <c>instance</c>.</summary>
+/// <summary>
+/// Finds classes by simple or full name for the automation driver. Only the engine's own assembly and
+/// those registered with <see cref="Register"/> (the game's) are searched: a script reaches the game,
+/// never the runtime (no <c>System.Environment.Exit</c>). Of several classes with one name, one with a
+/// static <c>instance</c> wins, then a registered assembly's over the engine's.
+/// </summary>
 internal static class ScriptTypes
 {
+    static readonly object gate = new();
+    static readonly List<Assembly> registered = new();
     static Dictionary<string, List<Type>>? bySimpleName;
     static Dictionary<string, Type>? byFullName;
-    static int indexedAssemblies;
+
+    /// <summary>Lets scripts reach the assembly's classes. Registering twice does nothing.</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (gate)
+        {
+            if (registered.Contains(assembly) || assembly == typeof(ScriptTypes).Assembly) return;
+            registered.Add(assembly);
+            bySimpleName = null;
+            byFullName = null;
+        }
+    }
 
     public static Type? Find(string name)
     {
-        EnsureIndex();
-        if (Lookup(name) is { } t) return t;
-        // Assemblies loaded since the last look (the game, loaded by the executable late).
-        if (AppDomain.CurrentDomain.GetAssemblies().Length != indexedAssemblies)
+        lock (gate)
         {
-            bySimpleName = null;
-            EnsureIndex();
-            return Lookup(name);
+            if (bySimpleName == null) BuildIndex();
+            if (byFullName!.TryGetValue(name, out var full)) return full;
+            if (!bySimpleName!.TryGetValue(name, out var list)) return null;
+            if (list.Count == 1) return list[0];
+            Type? best = null;
+            int bestScore = int.MinValue;
+            foreach (var t in list)
+            {
+                int score = 0;
+                if (InstanceMember(t) != null) score += 100;
+                if (t.Assembly != typeof(ScriptTypes).Assembly) score += 10;
+                if (t.IsPublic) score += 5;
+                if (score > bestScore) { best = t; bestScore = score; }
+            }
+            return best;
         }
-        return null;
     }
 
-    static Type? Lookup(string name)
+    static void BuildIndex()
     {
-        if (byFullName!.TryGetValue(name, out var full)) return full;
-        if (!bySimpleName!.TryGetValue(name, out var list)) return null;
-        if (list.Count == 1) return list[0];
-        Type? best = null;
-        int bestScore = int.MinValue;
-        foreach (var t in list)
-        {
-            int score = 0;
-            if (InstanceMember(t) != null) score += 100;
-            var asm = t.Assembly.GetName().Name ?? "";
-            if (asm == "Quibbix.Game") score += 20;
-            else if (asm.StartsWith("Quibbix", StringComparison.Ordinal)) score += 10;
-            else if (asm.StartsWith("System", StringComparison.Ordinal) || asm.StartsWith("Microsoft", StringComparison.Ordinal)) score -= 50;
-            if (t.IsPublic) score += 5;
-            if (score > bestScore) { best = t; bestScore = score; }
-        }
-        return best;
-    }
-
-    static void EnsureIndex()
-    {
-        if (bySimpleName != null) return;
-        LoadReferencedAssemblies();
         var simple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var full = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        foreach (var asm in assemblies)
-        {
-            if (asm.IsDynamic) continue;
-            Type?[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types; }
-            catch (Exception) { continue; }
-            foreach (var t in types)
-            {
-                if (t == null || t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
-                if (t.Name.Contains('<')) continue;
-                if (!simple.TryGetValue(t.Name, out var list)) simple[t.Name] = list = new List<Type>(1);
-                list.Add(t);
-                if (t.FullName != null) full.TryAdd(t.FullName, t);
-            }
-        }
+        Index(typeof(ScriptTypes).Assembly, simple, full);
+        foreach (var asm in registered) Index(asm, simple, full);
         bySimpleName = simple;
         byFullName = full;
-        indexedAssemblies = assemblies.Length;
     }
 
-    /// <summary>Loads what the entry assembly references, so the game's classes are found before first use.</summary>
-    static void LoadReferencedAssemblies()
+    static void Index(Assembly asm, Dictionary<string, List<Type>> simple, Dictionary<string, Type> full)
     {
-        var entry = Assembly.GetEntryAssembly();
-        if (entry == null) return;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var queue = new Queue<Assembly>();
-        queue.Enqueue(entry);
-        while (queue.Count > 0)
+        Type?[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types; }
+        foreach (var t in types)
         {
-            var a = queue.Dequeue();
-            foreach (var r in a.GetReferencedAssemblies())
-            {
-                if (r.Name == null || !seen.Add(r.Name)) continue;
-                if (r.Name.StartsWith("System", StringComparison.Ordinal) || r.Name.StartsWith("Microsoft", StringComparison.Ordinal)
-                    || r.Name is "netstandard" or "mscorlib") continue;
-                try { queue.Enqueue(Assembly.Load(r)); }
-                catch (Exception) { /* an optional reference that is not deployed */ }
-            }
+            if (t == null || t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
+            if (t.Name.Contains('<')) continue;
+            if (!simple.TryGetValue(t.Name, out var list)) simple[t.Name] = list = new List<Type>(1);
+            list.Add(t);
+            if (t.FullName != null) full.TryAdd(t.FullName, t);
         }
     }
 

@@ -15,18 +15,23 @@ public struct Touch
 }
 
 /// <summary>
-/// This frame's pointer, touches and keys. The host writes what the devices report whenever it likes
-/// (<see cref="SetPointer"/>, <see cref="SetKey"/>, <see cref="SetTouch"/>); <c>BeginFrame</c> turns
-/// those writes into this frame's state and its down/up edges. Each button, key or finger changes state
-/// at most once per frame: a press and release written between two frames is seen as a press in one
-/// frame and a release in the next, never lost.
+/// This frame's pointer, touches, keys and gamepads. The host writes what the devices report whenever it
+/// likes (<see cref="SetPointer"/>, <see cref="SetKey"/>, <see cref="SetTouch"/>, <see cref="SetGamepadButton"/>);
+/// <c>BeginFrame</c> turns those writes into this frame's state and its down/up edges. Each button, key or
+/// finger changes state at most once per frame: a press and release written between two frames is seen as
+/// a press in one frame and a release in the next, never lost, and writes are applied in the order made.
+/// Every press also yields its <see cref="InputCommand"/>s, in that same order.
 /// </summary>
 public sealed class InputState
 {
     public const int MouseButtons = 3;
     public const int MaxTouches = 10;
+    public const int MaxGamepads = 4;
+    /// <summary>Commands kept per frame; more presses than this in one frame are not commands (they still are keys).</summary>
+    public const int MaxCommands = 32;
+    const int PadButtons = (int)GamepadButton.Count;
 
-    enum Kind : byte { Pointer, Key, Touch, Move }
+    enum Kind : byte { Pointer, Key, Touch, Move, Pad }
 
     struct Event
     {
@@ -53,7 +58,19 @@ public sealed class InputState
     readonly bool[] keyDown = new bool[(int)KeyCode.Count];
     readonly bool[] keyUp = new bool[(int)KeyCode.Count];
     readonly List<KeyCode> keysTouched = new(16);
-    readonly bool[] slotChanged = new bool[MouseButtons + (int)KeyCode.Count + MaxTouches];
+    const int PadSlots = MouseButtons + (int)KeyCode.Count + MaxTouches;
+    readonly bool[] slotChanged = new bool[PadSlots + MaxGamepads * PadButtons];
+
+    readonly bool[] hostPad = new bool[MaxGamepads * PadButtons];
+    readonly bool[] pad = new bool[MaxGamepads * PadButtons];
+    readonly bool[] padDown = new bool[MaxGamepads * PadButtons];
+    readonly bool[] padUp = new bool[MaxGamepads * PadButtons];
+    readonly bool[] padConnected = new bool[MaxGamepads];
+    readonly Vector2[] hostStick = new Vector2[MaxGamepads];
+    readonly InputCommand[] stickDirection = new InputCommand[MaxGamepads];
+
+    readonly InputCommand[] commands = new InputCommand[MaxCommands];
+    int commandCountNow;
 
     readonly Touch[] touches = new Touch[MaxTouches];
     readonly bool[] fingerActive = new bool[MaxTouches];
@@ -88,6 +105,9 @@ public sealed class InputState
 
     /// <summary>When set, the first finger also drives the primary pointer (as on phones).</summary>
     public bool touchDrivesPointer = true;
+
+    /// <summary>Developer keys (pose freeze, frame advance) answer only when the game was started with them on.</summary>
+    public bool devKeys;
 
     public void SetScreenSize(int width, int height)
     {
@@ -146,9 +166,43 @@ public sealed class InputState
         if (!down) pointerFinger = -1;
     }
 
+    /// <summary>A gamepad button pressed or released on pad <paramref name="padIndex"/> (0 to <see cref="MaxGamepads"/> − 1).</summary>
+    public void SetGamepadButton(int padIndex, GamepadButton b, bool down)
+    {
+        if ((uint)padIndex >= MaxGamepads || (uint)b >= PadButtons) return;
+        int i = padIndex * PadButtons + (int)b;
+        if (hostPad[i] == down) return;
+        hostPad[i] = down;
+        if (down) padConnected[padIndex] = true;
+        queue.Add(new Event { kind = Kind.Pad, id = i, down = down });
+    }
+
+    /// <summary>The left stick of pad <paramref name="padIndex"/>, each axis −1 to 1, +y up.</summary>
+    public void SetGamepadStick(int padIndex, Vector2 stick)
+    {
+        if ((uint)padIndex >= MaxGamepads) return;
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = default;
+        hostStick[padIndex] = stick;
+    }
+
+    /// <summary>A pad came or went; one that goes lets go of its buttons and centres its stick.</summary>
+    public void SetGamepadConnected(int padIndex, bool connected)
+    {
+        if ((uint)padIndex >= MaxGamepads) return;
+        if (!connected) ReleasePad(padIndex);
+        padConnected[padIndex] = connected;
+    }
+
+    void ReleasePad(int padIndex)
+    {
+        for (int b = 0; b < PadButtons; b++) SetGamepadButton(padIndex, (GamepadButton)b, false);
+        hostStick[padIndex] = default;
+    }
+
     /// <summary>Lifts every finger, button and key (the window lost focus).</summary>
     public void ReleaseAll()
     {
+        for (int p = 0; p < MaxGamepads; p++) ReleasePad(p);
         for (int b = 0; b < MouseButtons; b++) if (hostButton[b]) SetMouseButton(b, hostPointer, false);
         for (int k = 1; k < hostKey.Length; k++) if (hostKey[k]) SetKey((KeyCode)k, false);
         for (int f = 0; f < MaxTouches; f++)
@@ -192,6 +246,9 @@ public sealed class InputState
         }
         keysTouched.Clear();
         Array.Clear(slotChanged);
+        Array.Clear(padDown);
+        Array.Clear(padUp);
+        commandCountNow = 0;
 
         // Fingers that ended last frame leave; the others start as stationary.
         for (int f = 0; f < MaxTouches; f++)
@@ -212,6 +269,14 @@ public sealed class InputState
             if (!Apply(e)) break;
         }
         if (used > 0) queue.RemoveRange(0, used);
+
+        // Sticks are sampled, not queued: a push past the threshold is one press of its direction.
+        for (int p = 0; p < MaxGamepads; p++)
+        {
+            var dir = CommandMap.StickDirection(hostStick[p], stickDirection[p]);
+            if (dir != stickDirection[p] && dir != InputCommand.None) AddCommand(dir);
+            stickDirection[p] = dir;
+        }
 
         BuildTouches();
         pointerDelta = pointer - lastPointer;
@@ -242,9 +307,33 @@ public sealed class InputState
                 if (slotChanged[slot]) return false;
                 slotChanged[slot] = true;
                 key[e.id] = e.down;
-                if (e.down) keyDown[e.id] = true;
+                if (e.down)
+                {
+                    keyDown[e.id] = true;
+                    bool shift = key[(int)KeyCode.LeftShift] || key[(int)KeyCode.RightShift];
+                    bool alt = key[(int)KeyCode.LeftAlt] || key[(int)KeyCode.RightAlt];
+                    var (a, b) = CommandMap.OfKey((KeyCode)e.id, shift, alt);
+                    AddCommand(a);
+                    AddCommand(b);
+                }
                 else keyUp[e.id] = true;
                 keysTouched.Add((KeyCode)e.id);
+                return true;
+            }
+            case Kind.Pad:
+            {
+                int slot = PadSlots + e.id;
+                if (slotChanged[slot]) return false;
+                slotChanged[slot] = true;
+                pad[e.id] = e.down;
+                if (e.down)
+                {
+                    padDown[e.id] = true;
+                    var (a, b) = CommandMap.OfButton((GamepadButton)(e.id % PadButtons));
+                    AddCommand(a);
+                    AddCommand(b);
+                }
+                else padUp[e.id] = true;
                 return true;
             }
             default:
@@ -267,6 +356,11 @@ public sealed class InputState
                 return true;
             }
         }
+    }
+
+    void AddCommand(InputCommand c)
+    {
+        if (c != InputCommand.None && commandCountNow < MaxCommands) commands[commandCountNow++] = c;
     }
 
     void BuildTouches()
@@ -300,11 +394,46 @@ public sealed class InputState
     public int touchCount => touchCountNow;
     public Touch GetTouch(int i) => (uint)i < (uint)touchCountNow ? touches[i] : throw new ArgumentOutOfRangeException(nameof(i), $"only {touchCountNow} touches");
 
+    /// <summary>This frame's commands, in the order their presses happened.</summary>
+    public int commandCount => commandCountNow;
+    public InputCommand GetCommand(int i) => (uint)i < (uint)commandCountNow ? commands[i] : InputCommand.None;
+
+    /// <summary>Whether any press this frame meant <paramref name="c"/>.</summary>
+    public bool GetCommandDown(InputCommand c)
+    {
+        for (int i = 0; i < commandCountNow; i++) if (commands[i] == c) return true;
+        return false;
+    }
+
+    /// <summary>A button held on pad <paramref name="padIndex"/>, or on any pad when it is −1.</summary>
+    public bool GetGamepadButton(GamepadButton b, int padIndex = -1) => PadQuery(pad, b, padIndex);
+    public bool GetGamepadButtonDown(GamepadButton b, int padIndex = -1) => PadQuery(padDown, b, padIndex);
+    public bool GetGamepadButtonUp(GamepadButton b, int padIndex = -1) => PadQuery(padUp, b, padIndex);
+
+    static bool PadQuery(bool[] table, GamepadButton b, int padIndex)
+    {
+        if ((uint)b >= PadButtons) return false;
+        if (padIndex >= 0) return padIndex < MaxGamepads && table[padIndex * PadButtons + (int)b];
+        for (int p = 0; p < MaxGamepads; p++) if (table[p * PadButtons + (int)b]) return true;
+        return false;
+    }
+
+    /// <summary>Whether any gamepad is plugged in (as the host last reported).</summary>
+    public bool gamepadConnected
+    {
+        get
+        {
+            for (int p = 0; p < MaxGamepads; p++) if (padConnected[p]) return true;
+            return false;
+        }
+    }
+
     public bool anyKeyDown
     {
         get
         {
             for (int i = 0; i < MouseButtons; i++) if (buttonDown[i]) return true;
+            for (int i = 0; i < padDown.Length; i++) if (padDown[i]) return true;
             for (int i = 0; i < keysTouched.Count; i++) if (keyDown[(int)keysTouched[i]]) return true;
             return false;
         }

@@ -7,24 +7,41 @@ namespace Quibbix.Engine;
 /// that runs on every swipe or hit allocates nothing (an iterator method makes a new object per call).
 /// Each step runs like the code between two yields of an iterator and names what to wait for next;
 /// timings are those of the same iterator. One object has one run at a time: starting it again while
-/// it runs stops the earlier run first.
+/// it runs stops the earlier run first. A routine method can hand out <see cref="Prime"/>'s result, so
+/// callers that start it with <c>StartCoroutine</c> (scripts, tests) run the very same steps.
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator
 {
     int step = -1;
     object? current;
     Routine run;
+    // Handed out by Prime and not yet started: not free for another caller.
+    bool primed;
 
-    public bool isRunning => run.isRunning;
+    /// <summary>Running, or handed out to be started.</summary>
+    public bool isRunning => primed || run.isRunning;
+
+    /// <summary>Started and not over (a primed routine nobody started yet does not count).</summary>
+    public bool isStarted => run.isRunning;
 
     /// <summary>Starts from the first step on <paramref name="owner"/> (which runs at once, as an iterator's start does).</summary>
-    public Routine Start(Component owner)
+    public Routine Start(Component owner) => owner.StartCoroutine(Prime());
+
+    /// <summary>Stops a run that goes and readies the first step, for the caller to start.</summary>
+    public IEnumerator Prime()
     {
         run.Stop();
         step = 0;
         current = null;
-        run = owner.StartCoroutine(this);
-        return run;
+        primed = true;
+        return this;
+    }
+
+    /// <summary>The scheduler tells the routine the run it belongs to (none when it could not start).</summary>
+    internal void Attach(Routine handle)
+    {
+        run = handle;
+        primed = false;
     }
 
     public void Stop() => run.Stop();
@@ -51,36 +68,4 @@ public abstract class ReusableRoutine : IEnumerator
         step = 0;
         current = null;
     }
-}
-
-/// <summary>
-/// Instances of one reusable routine for runs that may overlap (each run gets an instance no run is
-/// using), so an event can start its routine again while an earlier run still goes, as with an iterator.
-/// Grows to the most runs ever at once, then allocates nothing.
-/// </summary>
-public sealed class ReusableRoutinePool<T> where T : ReusableRoutine
-{
-    readonly List<T> items;
-    readonly Func<T> make;
-
-    /// <param name="make">Makes one more instance.</param>
-    /// <param name="ready">Instances made now, so the first runs in the middle of play allocate nothing.</param>
-    public ReusableRoutinePool(Func<T> make, int ready = 1)
-    {
-        this.make = make;
-        items = new List<T>(Math.Max(2, ready));
-        for (int i = 0; i < ready; i++) items.Add(make());
-    }
-
-    /// <summary>An instance with no run going, to set up and start.</summary>
-    public T Get()
-    {
-        for (int i = 0; i < items.Count; i++)
-            if (!items[i].isRunning) return items[i];
-        var r = make();
-        items.Add(r);
-        return r;
-    }
-
-    public int Count => items.Count;
 }

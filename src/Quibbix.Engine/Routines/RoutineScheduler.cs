@@ -20,9 +20,11 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator iterator)
     {
+        var reusable = iterator as ReusableRoutine;
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"routine not started: {owner.name} is inactive");
+            reusable?.Attach(default);
             return default;
         }
         var r = pool.Count > 0 ? pool.Pop() : new RoutineState();
@@ -32,6 +34,8 @@ public sealed class RoutineScheduler
         r.wait = WaitKind.NextFrame;
         active.Add(r);
         var handle = new Routine(r);
+        // Before the first step, so a step that starts the same object again stops this run.
+        reusable?.Attach(handle);
         Advance(r);
         return handle;
     }

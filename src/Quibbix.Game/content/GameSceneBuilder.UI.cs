@@ -20,16 +20,32 @@ public static partial class GameSceneBuilder
         var ui = UIManager.instance!;
         ui.canvas = canvas;
 
+        UIButton.clickSound = i => SoundManager.instance?.PlayClick(i);
+
         // Behind the menus: darkens the 3D scene a little so the buttons read.
         var background = FillPanel("MenuBackground", telas.transform, new Color(0.05f, 0.03f, 0.12f, 0.35f));
         ui.menuBackground = background.gameObject;
 
         BuildGameplay(telas.transform);
-        BuildHome(telas.transform, ui);
+        var homeColumn = HomeLayout.Build(telas.transform, ui);
+        UpgradesLayout.Build(telas.transform);
+        ResultsLayout.Build(telas.transform);
+        HomeLayout.BuildTopBar(telas.transform, ui);
+        PopupLayout.Build(telas.transform);
+        var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
         fade.raycastTarget = true;
         ui.transitionImage = fade;
+
+        var fit = telas.AddComponent<ScreenFit>();
+        fit.canvas = canvas;
+        fit.homeColumn = homeColumn;
+        fit.Fit();
+        WireMenuKeys(telas, ring);
+        // The cage stands on the character stage, built with the world.
+        var upgrades = UpgradeManager.instance;
+        if (upgrades != null) upgrades.cage ??= GameObject.FindObjectOfType<CharacterCage>(true)?.gameObject;
         return canvas;
     }
 
@@ -112,7 +128,8 @@ public static partial class GameSceneBuilder
         var t = Panel("Box", pause.transform, Center, V(0f, 80f), V(760f, 700f), Night, 50f).transform;
         Label("Title", t, Center, V(0f, 250f), V(700f, 160f), Texts.Get("Pause"), 110f, color: Pumpkin);
         Button("ButtonUnpause", t, Center, V(0f, -20f), V(560f, 170f), Moss, Texts.Get("Resume"), 72f, screen.ButtonUnpause_Click);
-        Button("ButtonBackHome", t, Center, V(0f, -230f), V(560f, 150f), Grape, Texts.Get("Home"), 64f, screen.ButtonBackHome_Click);
+        // Leaving loses the run's coins: the button asks first.
+        Button("ButtonBackHome", t, Center, V(0f, -230f), V(560f, 150f), Grape, Texts.Get("Home"), 64f, () => MenuKeys.instance?.AskLeaveRun());
         screen.pauseScreenRoot = pause.gameObject;
         pause.gameObject.SetActive(false);
     }
@@ -163,32 +180,41 @@ public static partial class GameSceneBuilder
     /// <summary>A gem: the square icon turned on its corner.</summary>
     static void Diamond(Image icon) => icon.transform.localRotation = Vec.Euler(0f, 0f, 45f);
 
-    static void BuildHome(Transform canvas, UIManager ui)
+    /// <summary>The keyboard focus: a gold frame drawn over the focused button.</summary>
+    static RectTransform BuildFocusRing(Transform canvas)
     {
-        var home = HomeScreen.instance!;
+        var ring = Rect("FocusRing", canvas, TopLeft, Vector2.Zero, V(100f, 100f));
+        const float w = 10f;
+        Edge(ring, V(0f, 1f), V(1f, 1f), V(0f, w), new Vector2(0.5f, 1f));
+        Edge(ring, V(0f, 0f), V(1f, 0f), V(0f, w), new Vector2(0.5f, 0f));
+        Edge(ring, V(0f, 0f), V(0f, 1f), V(w, 0f), new Vector2(0f, 0.5f));
+        Edge(ring, V(1f, 0f), V(1f, 1f), V(w, 0f), new Vector2(1f, 0.5f));
+        ring.gameObject.SetActive(false);
+        return ring;
+    }
 
-        var top = Fill("HomeTop", canvas);
-        Label("Title", top, Top, V(0f, -290f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
-        Label("Tagline", top, Top, V(0f, -420f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
-        home.homeTopRoot = top.gameObject;
+    static void Edge(RectTransform ring, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+    {
+        var go = GameObject.CreateUI("Edge", ring);
+        go.rectTransform.Set(min, max, pivot, Vector2.Zero, size);
+        var img = go.AddComponent<Image>();
+        img.color = Gold;
+        img.cornerRadius = w2;
+        img.raycastTarget = false;
+    }
 
-        // Balances of the menus.
-        var bar = Rect("TopBar", canvas, Top, V(0f, -90f), V(1040f, 120f));
-        Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(190f, 0f), V(340f, 100f), Shade, 50f);
-        Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(80f, 0f), V(66f, 66f), Gold, 33f);
-        ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(245f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
-        Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-190f, 0f), V(340f, 100f), Shade, 50f);
-        Diamond(Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-300f, 0f), V(54f, 54f), Gem, 10f));
-        ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-135f, 0f), V(220f, 90f), "0", 56f, TextAnchor.MiddleLeft);
-        ui.topRoot = bar.gameObject;
+    const float w2 = 5f;
 
-        var bottom = Fill("HomeBottom", canvas);
-        var play = Button("ButtonPlay", bottom, Bottom, V(0f, 370f), V(620f, 210f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
-        ui.playText = play.GetComponentInChildren<Text>();
-        home.bestScoreText = Label("BestScore", bottom, Bottom, V(0f, 212f), V(900f, 80f), "", 56f, color: Gold);
-        var last = Label("LastRun", bottom, Bottom, V(0f, 142f), V(1000f, 70f), "", 46f);
-        last.gameObject.SetActive(false);
-        home.lastRunText = last;
-        home.homeBottomRoot = bottom.gameObject;
+    static void WireMenuKeys(GameObject telas, RectTransform ring)
+    {
+        var keys = MenuKeys.instance;
+        if (keys == null) return;
+        keys.popupRoot = Popup.instance?.popup?.transform;
+        keys.upgradesRoot = UpgradesScreen.instance?.upgradesRoot?.transform;
+        keys.resultsRoot = EndMatchScreen.instance?.endMatchBottomRoot?.transform;
+        keys.homeRoot = HomeScreen.instance?.homeBottomRoot?.transform;
+        var nav = telas.AddComponent<MenuNavigator>();
+        nav.highlight = ring;
+        keys.Wire(nav);
     }
 }

@@ -48,10 +48,20 @@ public static partial class GameSceneBuilder
         Manager<AdsManager>(root);
         Manager<ScreenshotsManager>(root);
         Manager<RateUsManager>(root);
+        Manager<UpgradeManager>(root);
+        Manager<UpgradesScreen>(root);
+        Manager<EndMatchTween>(root);
+        Manager<Popup>(root);
+        Manager<MenuKeys>(root);
+        Manager<GameServicesManager>(root);
+        Manager<ShareScoreManager>(root);
+        var upgradeSounds = UpgradeManager.instance!;
+        upgradeSounds.soundLevelUp = Source(sound.gameObject, SoundLibrary.LevelUp);
+        upgradeSounds.soundUpgrade = Source(sound.gameObject, SoundLibrary.Upgrade);
 
         BuildWorld(root);
         QuizContent.Build(root);
-        BuildCanvas(root);
+        NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
@@ -66,8 +76,7 @@ public static partial class GameSceneBuilder
     static void BuildWorld(Transform root)
     {
         var content = RunContent.Build(root);
-        var characters = CharacterManager.instance;
-        if (characters != null) characters.characterRoot = content.runner.character.gameObject;
+        CharacterContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         var gm = GameManager.instance;
         if (gm != null)
@@ -90,9 +99,6 @@ public static partial class GameSceneBuilder
         }
         gm.stun ??= GameObject.FindObjectOfType<Stun>(true);
         if (gm.stun != null) gm.stun.Park();
-        var characters = CharacterManager.instance;
-        if (characters != null && characters.characterRoot == null)
-            characters.characterRoot = AnimationManager.instance?.animator?.gameObject;
         if (player == null) Log.Warning("game scene: no runner was built");
     }
 

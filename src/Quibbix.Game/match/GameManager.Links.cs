@@ -8,7 +8,7 @@ namespace Quibbix.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    void ResetPlayer() => PlayerController.instance?.Reset();
+    internal void ResetPlayer() => PlayerController.instance?.Reset();
 
     void SetRunnerSpeed(float value)
     {
@@ -33,7 +33,7 @@ public sealed partial class GameManager
 
     void ShakeGameplayCamera(Vector3 amount, float seconds) => PlayerController.instance?.ShakeCamera(amount, seconds);
 
-    void ClearPlayerVerticalFlags()
+    internal void ClearPlayerVerticalFlags()
     {
         var p = PlayerController.instance;
         if (p == null) return;
@@ -44,7 +44,7 @@ public sealed partial class GameManager
 
     void SettlePlayer() => PlayerController.instance?.characterController?.Move(Vector3.Zero);
 
-    void PlayerStopsForDeath()
+    internal void PlayerStopsForDeath()
     {
         var p = PlayerController.instance;
         p?.StopFinishSlideCoroutine();
@@ -52,12 +52,12 @@ public sealed partial class GameManager
         p?.ResetIK();
     }
 
-    Animator? RunnerAnimator() => AnimationManager.instance?.animator;
+    internal Animator? RunnerAnimator() => AnimationManager.instance?.animator;
 
-    void AnimationKilled() => AnimationManager.instance?.Killed();
+    internal void AnimationKilled() => AnimationManager.instance?.Killed();
 
     /// <summary>The jungle characters' eye layers; false when the character is not one.</summary>
-    bool SetEyeLayers(float layer1, float layer2)
+    internal bool SetEyeLayers(float layer1, float layer2)
     {
         var p = PlayerController.instance;
         var animator = AnimationManager.instance?.animator;
@@ -74,27 +74,23 @@ public sealed partial class GameManager
     /// <summary>The screen manager switches to the gameplay camera before a run starts.</summary>
     internal void UseGameplayCamera() => CameraManager.instance?.SetActiveCamera(CameraType.GAMEPLAY);
 
-    void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
+    internal void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
 
-    void StartTail(bool reset)
-    {
-        // The tail swing of the characters that have one comes with the eight characters.
-        _ = reset;
-    }
+    internal void StartTail(bool reset) => CharacterManager.instance?.GetTail()?.StartTail(reset);
 
-    void StopTail() { }
+    internal void StopTail() => CharacterManager.instance?.GetTail()?.StopTail();
 
-    void StartWeather()
+    internal void StartWeather()
     {
         // LINK(track): Rain.StartLightning(); WeatherManager.StartWeather();
     }
 
-    void StopWeather()
+    internal void StopWeather()
     {
         // LINK(track): Rain.StopLightning(); WeatherManager.StopWeatherSound();
     }
 
-    void StopSnow()
+    internal void StopSnow()
     {
         // LINK(track): WeatherManager snow particles Stop(true, clear: true)
     }

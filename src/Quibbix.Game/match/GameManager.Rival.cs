@@ -1,4 +1,3 @@
-using System.Collections;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
@@ -45,7 +44,7 @@ public sealed partial class GameManager
     public void StartGhost()
     {
         StopCoroutine(ghostIEnumerator);
-        ghostIEnumerator = (ghostFlash ??= new GhostFlash(this)).Start(this);
+        ghostIEnumerator = ghostFlash.Start(this);
     }
 
     public void StopGhost() => StopCoroutine(ghostIEnumerator);

@@ -53,7 +53,8 @@ public sealed partial class GameManager
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
 
-    public GameManager()
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]
+    void MakeCurves()
     {
         speed = new Acceleration(125f, 175f, this);
         changeLaneTimeSpeed = new Acceleration(0.275f, 0.225f, this);
@@ -194,7 +195,7 @@ public sealed partial class GameManager
 
     float GetMusicPitch() => SoundManager.instance?.GetMusicPitch() ?? (music?.pitch ?? 1f);
 
-    void SetMusicPitch(float pitch)
+    internal void SetMusicPitch(float pitch)
     {
         var sm = SoundManager.instance;
         if (sm != null) sm.SetMusicPitch(pitch);
@@ -231,7 +232,7 @@ public sealed partial class GameManager
 
     // ------------------------------------------------------------------ coins
 
-    void ApplyCounterPulses()
+    internal void ApplyCounterPulses()
     {
         var screen = GameplayScreen.instance;
         if (screen == null) return;
@@ -291,37 +292,5 @@ public sealed partial class GameManager
         var powerups = PowerupManager.instance;
         matchCoins = matchCoins + (powerups != null && powerups.GetInCoinMultiplier() ? 2 : 1);
         GameplayScreen.instance?.SetCoinsText(matchCoins);
-    }
-}
-
-/// <summary>A linear value ramp over scaled or unscaled time, advanced by its owner.</summary>
-internal struct ValueRamp
-{
-    public bool active;
-    public bool unscaled;
-    float from, to, duration, elapsed;
-
-    public void Start(float from, float to, float duration, bool unscaled)
-    {
-        this.from = from;
-        this.to = to;
-        this.duration = duration;
-        this.unscaled = unscaled;
-        elapsed = 0f;
-        active = true;
-    }
-
-    /// <summary>Returns true on the update that completes the ramp.</summary>
-    public bool Advance(float scaledDelta, float unscaledDelta, out float value)
-    {
-        elapsed += unscaled ? unscaledDelta : scaledDelta;
-        if (duration <= 0f || elapsed >= duration)
-        {
-            value = to;
-            active = false;
-            return true;
-        }
-        value = from + (to - from) * (elapsed / duration);
-        return false;
     }
 }

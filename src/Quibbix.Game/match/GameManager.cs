@@ -29,11 +29,35 @@ public sealed partial class GameManager : Component
     public CapsuleCollider? playerCollider;
     public ProtectedFloat matchScore;
     public ProtectedInt matchCoins;
-    public bool inMatch;
-    public bool inContinue;
-    public bool isPlayerDead;
+    /// <summary>A run is on screen (from its start until it ends or is left).</summary>
+    public bool inMatch => machine.inMatch;
+
+    /// <summary>The revive offer counts down. Buttons clear it before their action; a video sets it back.</summary>
+    public bool inContinue
+    {
+        get => machine.phase == MatchPhase.ContinueOffer && machine.offer.counting;
+        set => machine.offer.SetCounting(value);
+    }
+
+    /// <summary>The runner has crashed and not been revived. Set, it downs the runner without the crash sequence.</summary>
+    public bool isPlayerDead
+    {
+        get => machine.runnerDown;
+        set
+        {
+            if (value) machine.dying.Fall();
+            else if (machine.runnerDown) machine.Go(MatchPhase.Running);
+        }
+    }
+
     public bool inPractice;
-    public bool matchStarted;
+
+    /// <summary>The runner has passed the starting line; the line's trigger sets it.</summary>
+    public bool matchStarted
+    {
+        get => machine.passedLine;
+        set => machine.SetPassedLine(value);
+    }
     public int currentSpeedIndex;
     public float currentMusicPitch;
     public ProtectedFloat lastDistance;
@@ -42,18 +66,24 @@ public sealed partial class GameManager : Component
     public Routine? ghostIEnumerator;
     public ProtectedFloat matchOverCounter;
     public int rivalIndex = -1;
-    public Routine? IEStartGateAnimation;
+    public Routine? IEStartGateAnimation => machine.approach.gateRoutine;
     public float coinRotation;
     public ProtectedFloat tutorialDistance;
     public ProtectedInt priceToRevive;
-    public bool pauseEvent;
+    /// <summary>The death or another in-run event (a revive video) holds the automatic pause off.</summary>
+    public bool pauseEvent
+    {
+        get => machine.phase is MatchPhase.Dying or MatchPhase.ContinueOffer || machine.heldEvent;
+        set => machine.heldEvent = value;
+    }
     public ProtectedFloat matchTime;
     public ProtectedInt totalRevives;
     public ProtectedFloat gameplayTime;
-    public Routine? stunIEnumerator;
+    public Routine? stunIEnumerator => stunOverlay.handle;
     public int playerLevel;
     public Stun? stun;
-    public bool inStun;
+    /// <summary>The runner is stunned (the stun overlay is on).</summary>
+    public bool inStun => stunOverlay.active;
     public bool showCharacterName;
     public int totalFPSs;
     public float currentAvgFPS;
@@ -69,20 +99,27 @@ public sealed partial class GameManager : Component
     /// <summary>Bends the world's horizon; enabled during a run.</summary>
     public WorldBend? worldBend;
 
+    /// <summary>The run's phases and their transitions.</summary>
+    public readonly MatchMachine machine;
+    readonly StunOverlay stunOverlay;
+    readonly GhostFlash ghostFlash;
+    readonly BackgroundTrip background;
     bool firstFrameDone;
 
-    // Cached waits: routines here run a few times per run and should not allocate each time.
-    static readonly WaitForSeconds waitHalfSecond = new(0.5f);
-    static readonly WaitForSeconds waitPointThree = new(0.3f);
-    static readonly WaitForSeconds waitTenth = new(0.1f);
-    static readonly WaitForSeconds waitStun = new(7.5f);
-    static readonly WaitForSeconds waitEyes = new(0.2f);
-    static readonly WaitForSeconds waitGhostEnd = new(0.15f);
-    static readonly WaitForSecondsRealtime waitBackHome = new(0.5f);
+    public GameManager()
+    {
+        MakeCurves();
+        machine = new MatchMachine(this);
+        stunOverlay = new StunOverlay(this);
+        ghostFlash = new GhostFlash(this);
+        background = new BackgroundTrip(this);
+    }
+
+    /// <summary>The run's phase.</summary>
+    public MatchPhase phase => machine.phase;
 
     protected override void Awake()
     {
-        MakeRoutines();
         dimmer = GetComponent<ScreenDimmer>();
         worldBend ??= GetComponent<WorldBend>();
         instance = this;
@@ -148,7 +185,7 @@ public sealed partial class GameManager : Component
 
         AdvanceSpeedTweens();
         UpdateCoinsRotation();
-        UpdateContinue();
+        machine.state.Update();
         UpdateScore();
         UpdateRival();
     }
@@ -161,7 +198,7 @@ public sealed partial class GameManager : Component
             if (animator != null && animator.isInitialized)
                 animator.Play(animator.GetCurrentAnimatorStateInfo(0).shortNameHash, 0, animationPos);
         }
-        if (!Input.GetKeyUp(KeyCode.P)) return;
+        if (!Input.GetDevKeyUp(KeyCode.P)) return;
         // P also pauses in the desktop build; the pose freeze is a developer aid only outside a run.
         if (inMatch) return;
         if (Time.timeScale == 1f)
@@ -176,7 +213,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    void ReportMatch(bool quit)
+    internal void ReportMatch(bool quit)
     {
         var analytics = AnalyticsManager.instance;
         if (analytics == null) return;
@@ -200,105 +237,10 @@ public sealed partial class GameManager : Component
     public void MatchStart()
     {
         FirstFrame();
-        var remote = RemoteParameters.instance;
-        int initialSpeed = remote?.settingInitialSpeed ?? 125;
-        speed = new Acceleration(initialSpeed, 175f);
-        accelerationTime = remote?.settingAccelerationTime ?? 180;
-        Parameters.DIFFICULT_TIME_1 = remote?.settingDIFFICULT_TIME_1 ?? Parameters.DEFAULT_DIFFICULT_TIME_1;
-        Parameters.DIFFICULT_TIME_2 = remote?.settingDIFFICULT_TIME_2 ?? Parameters.DEFAULT_DIFFICULT_TIME_2;
-        MathManager.instance?.ClearData();
-        if (RateUsManager.instance != null) RateUsManager.instance.isRecord = false;
-        AdsManager.instance?.CacheRewardedVideo();
-        SetEyeLayers(0f, 0f);
-        timeToScreenshot = 0f;
-        firstShot = false;
-        if (ScreenshotsManager.instance != null) ScreenshotsManager.instance.takescreenshots = true;
-        if (playerCollider != null)
-        {
-            playerCollider.transform.localScale = new Vector3(1f, 1.3f, 1f);
-            playerCollider.transform.localPosition = new Vector3(0f, -0.25f, 0f);
-        }
-        ResetJumpRotation();
-        if (worldBend != null) worldBend.enabled = true;
-        StartIntroductionCamera();
-        ResetPlayer();
-        var launch = QuibbixGame.CurrentLaunch;
-        if (launch == null || launch.seed == null) Rng.Seed(DateTime.Now.Millisecond);
-        if (worldBend != null)
-        {
-            worldBend.horizontal = Rng.Range(-0.1f, -0.02f);
-            worldBend.vertical = Rng.Range(0.2f, 0.3f);
-            if (Rng.Range(0, 2) == 1) worldBend.vertical = -worldBend.vertical;
-        }
-        CoinTween.instance?.ResetPulse();
-        ScoreTween.instance?.ResetPulse();
-        ApplyCounterPulses();
-        totalQuestions = 0;
-        matchTime = 0f;
-        totalFPSs = 0;
-        currentAvgFPS = 0f;
-        StopStun();
-        RankingNew.instance?.PopulateScores();
-        tutorialDistance = 0f;
-        UIManager.instance?.EnableCanvasInput(true);
-        playerLevel = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
-        GameplayScreen.instance?.SetPlayerLevelText(playerLevel);
-        PowerupManager.instance?.UpdatePowerupTimes();
-        pauseEvent = false;
-        priceToRevive = 1;
-        totalRevives = 0;
-        StartWeather();
-        var explosion = collisionManager?.explosao?.GetComponent<AudioSource>();
-        if (explosion != null) explosion.playOnAwake = true;
-        GameplayScreen.instance?.SetRivalVisible(false);
-        StopCoroutine(IEStartGateAnimation);
-        IEStartGateAnimation = StartCoroutine(OpenInitialGate());
-        currentMusicPitch = 0.95f;
-        SoundManager.instance?.SetSoundFxSpeed(1f);
-        MathManager.instance?.Reset();
-        MathManager.instance?.CreateQuestion();
-        matchCoins = 0;
-        GameplayScreen.instance?.SetCoinsText(0);
-        GetRival();
-        isPlayerDead = false;
-        inContinue = false;
-        GameplayScreen.instance?.SetContinuePanelActive(false);
-        GameplayScreen.instance?.SetPauseScreenActive(false);
-        SetColliderHeight(2);
-        TutorialManager.instance?.ResetTutorial();
-        MusicSpeed(0.95f, 0.5f);
-        currentDistance = 0f;
-        lastDistance = 0f;
-        matchScore = 0f;
-        matchStarted = false;
-        MathManager.instance?.ResetQuestionPanel();
-        SceneryManager.instance?.StartScenery();
-        currentSpeedIndex = 0;
-        CharacterManager.instance?.UpdateCharacter();
-        inMatch = true;
-        TutorialUI.instance?.SetTutorialText(Texts.Get("MoveLeft"));
-        PowerupManager.instance?.ResetAllPowerupEffects();
-        TutorialUI.instance?.SetTutorialPanelActive(false);
-        CharacterManager.instance?.SetGameplayOrSelection(CharacterType.GAMEPLAY);
-        StopCoroutine(ghostIEnumerator);
-        CharacterManager.instance?.ShowDefaultTexture();
-        if (characterAnimator != null && characterAnimator.isInitialized) characterAnimator.SetFloat("SpeedZ", 0.5f);
-        StartTail(true);
-        ResetAccelerate();
-        SetCurrentSpeed(0, 0.5f);
+        machine.approach.StartRun();
     }
 
-    IEnumerator OpenInitialGate()
-    {
-        yield return null;
-        var gate = initialGateAnimation;
-        if (gate == null) yield break;
-        var open = gate["cemetery-gate-open"];
-        if (open != null) open.speed = 0.5f;
-        gate.Play("cemetery-gate-open");
-    }
-
-    void CloseInitialGate() => initialGateAnimation?.Play("cemetery-gate-close");
+    internal void CloseInitialGate() => initialGateAnimation?.Play("cemetery-gate-close");
 
     // ------------------------------------------------------------------ accessors
 
@@ -329,55 +271,33 @@ public sealed partial class GameManager : Component
 
     // ------------------------------------------------------------------ pause and background
 
+    /// <summary>The pause (true) and resume (false) buttons.</summary>
     public void SetPause(bool paused)
     {
-        var screen = GameplayScreen.instance;
-        if (paused)
-        {
-            screen?.SetPauseButtonActive(false);
-            TweenFXPitch.instance?.Tween(true, 1f, 0f, 1f);
-            TweenTimeScale.instance?.Tween(true, 1f, 0f, 0.0001f);
-            TweenMusicPitch.instance?.Tween(true, currentMusicPitch, 0f, 1f);
-            screen?.SetPauseScreenActive(true);
-            Time.timeScale = 0f;
-        }
-        else
-        {
-            Unpause();
-            screen?.SetPauseScreenActive(false);
-            Time.timeScale = FrozenTimeScale;
-        }
+        if (paused) machine.paused.PauseByButton();
+        else machine.paused.Resume();
     }
 
+    /// <summary>The world ramps back over two real seconds; the pause button comes back unless the runner lies dead.</summary>
     public void Unpause()
     {
         UIManager.instance?.EnableCanvasInput(true);
         bool killed = characterAnimator != null && characterAnimator.GetBool("Killed");
-        if (!killed) GameplayScreen.instance?.SetPauseButtonActive(true);
+        if (!killed && !isPlayerDead) GameplayScreen.instance?.SetPauseButtonActive(true);
         TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
         TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
         TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
     }
 
-    /// <summary>The host's background (true) and foreground (false) notices.</summary>
+    /// <summary>The host's background (true) and foreground (false) notices; focus loss and minimising count too.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (paused)
-        {
-            if (!pauseEvent) pausedTime = Time.realtimeSinceStartup;
-            return;
-        }
-        if (pauseEvent || !inMatch || !matchStarted) return;
-        if (!(Time.realtimeSinceStartup > pausedTime + 1f)) return;
-        TweenFXPitch.instance?.Stop();
-        TweenTimeScale.instance?.Stop();
-        TweenMusicPitch.instance?.Stop();
-        GameplayScreen.instance?.SetPauseScreenActive(true);
-        GameplayScreen.instance?.SetPauseButtonActive(false);
-        Time.timeScale = 0f;
-        SoundManager.instance?.SetSoundFxSpeed(0f);
-        SetMusicPitch(0f);
+        if (paused) background.Leave();
+        else background.Return();
     }
+
+    /// <summary>The game is in the background (the run stands frozen).</summary>
+    public bool inBackground => background.away;
 
     public void OnApplicationQuit()
     {
@@ -391,65 +311,27 @@ public sealed partial class GameManager : Component
     // ------------------------------------------------------------------ death and revive
 
     /// <summary>The death sequence, started by the collision classifier on a fatal hit.</summary>
-    public IEnumerator OnPlayerDead()
-    {
-        if (!BeginDeath()) yield break;
-        yield return waitHalfSecond;
-        yield return WaitForEndOfFrame.Instance;
-        OfferContinue();
-    }
+    public IEnumerator OnPlayerDead() => machine.dying.Sequence();
+
+    /// <summary>Starts the death sequence on <paramref name="owner"/> (the classifier that saw the hit).</summary>
+    public Routine StartDeath(Component owner) => owner.StartCoroutine(OnPlayerDead());
 
     /// <summary>The revive countdown, every frame while it runs.</summary>
     public void UpdateContinue()
     {
-        if (!inMatch || !inContinue) return;
-        float udt = Time.unscaledDeltaTime;
-        // A stall (or a return from the background) does not eat the player's decision time.
-        if (udt <= 0.5f) matchOverCounter = matchOverCounter - udt;
-        var screen = GameplayScreen.instance;
-        if (matchOverCounter > 0f)
-        {
-            screen?.SetContinueSliderValue(matchOverCounter);
-            return;
-        }
-        screen?.SetContinueSliderValue(0f);
-        inContinue = false;
-        StartCoroutine(MatchOverCoroutine());
+        if (machine.phase == MatchPhase.ContinueOffer) machine.offer.Update();
     }
 
     /// <summary>Revive with gems; without enough gems nothing is spent and the countdown goes on.</summary>
     public void TryUseContinue()
     {
-        if (!inMatch || !isPlayerDead) return;
-        var prefs = PlayerPrefsManager.instance;
-        int gems = prefs?.GetGems() ?? 0;
-        int price = priceToRevive;
-        if (prefs != null && gems - price >= 0)
-        {
-            prefs.SetGems(gems - price);
-            RaiseRevivePrice();
-            ContinueMatch();
-        }
-        else
-        {
-            UIManager.instance?.EnableCanvasInput(true);
-            inContinue = true;
-        }
+        if (isPlayerDead) machine.offer.TryUseContinue();
     }
 
     /// <summary>A revive video was watched to its reward.</summary>
     public void VideoWatched()
     {
-        if (!inMatch || !isPlayerDead) return;
-        AnalyticsManager.instance?.VideoWatched(true);
-        RaiseRevivePrice();
-        ContinueMatch();
-    }
-
-    void RaiseRevivePrice()
-    {
-        priceToRevive = Math.Min(2 * Math.Max(1, (int)priceToRevive), MaxRevivePrice);
-        GameplayScreen.instance?.SetContinuePriceText(priceToRevive);
+        if (isPlayerDead) machine.offer.VideoWatched();
     }
 
     /// <summary>A revive video closed without its reward: the offer starts again.</summary>
@@ -459,166 +341,24 @@ public sealed partial class GameManager : Component
         ResetContinueSlider();
     }
 
-    public void ResetContinueSlider()
-    {
-        matchOverCounter = ContinueSeconds;
-        GameplayScreen.instance?.SetContinueSliderValue(matchOverCounter);
-    }
+    public void ResetContinueSlider() => machine.offer.ResetSlider();
 
-    public void ContinueMatch()
-    {
-        pauseEvent = false;
-        ClearPlayerVerticalFlags();
-        StartTail(false);
-        SetColliderHeight(2);
-        characterAnimator?.SetBool("Killed", false);
-        if (collisionManager != null) collisionManager.enabled = true;
-        totalRevives = totalRevives + 1;
-        if (SetEyeLayers(0f, 1f)) ResetEyesLater();
-        CharacterManager.instance?.OpenEyes();
-        isPlayerDead = false;
-        inContinue = false;
-        var screen = GameplayScreen.instance;
-        screen?.SetContinuePanelActive(false);
-        Time.timeScale = FrozenTimeScale;
-        screen?.SetPauseScreenActive(false);
-        StartGhost();
-        TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
-        TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
-        TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
-        screen?.SetPauseButtonActive(true);
-        SetCurrentSpeed(0, 0.5f);
-        UIManager.instance?.EnableCanvasInput(true);
-        SettlePlayer();
-        RefreshTriggers();
-    }
+    /// <summary>The revive itself, after gems were spent or a video watched.</summary>
+    public void ContinueMatch() => machine.offer.Revive();
 
     // ------------------------------------------------------------------ end of run
 
     /// <summary>The continue panel's close button.</summary>
-    public void MatchOver()
-    {
-        if (!inMatch) return;
-        inContinue = false;
-        StartCoroutine(MatchOverCoroutine());
-    }
-
-    bool endingRun;
+    public void MatchOver() => machine.ending.EndRun();
 
     /// <summary>A run is being ended or left (its fade and clean-up are under way).</summary>
-    public bool isLeavingRun => endingRun;
-
-    IEnumerator MatchOverCoroutine()
-    {
-        // The countdown and the close button can both end the run in one frame: only one ending runs.
-        if (endingRun || !inMatch) yield break;
-        endingRun = true;
-        try
-        {
-            var screen = GameplayScreen.instance;
-            pauseEvent = false;
-            screen?.ShowMathQuestionPanel(false);
-            inMatch = false;
-            inContinue = false;
-            TweenTimeScale.instance?.Stop();
-            Time.timeScale = 1f;
-            TweenMusicPitch.instance?.Tween(true, 0f, 0.85f, 0.5f);
-            screen?.SetContinuePanelActive(false);
-            UIManager.instance?.StartFadeTransition();
-            yield return waitHalfSecond;
-
-            StopSnow();
-            MathManager.instance?.ResetQuestionPanel();
-            SelectCamera();
-            PowerupManager.instance?.ResetAllPowerupEffects();
-            var prefs = PlayerPrefsManager.instance;
-            int score = (int)matchScore;
-            if (!inPractice)
-            {
-                ReportMatch(quit: false);
-                RankingNew.instance?.SetHighScore(score);
-                yield return WaitForEndOfFrame.Instance;
-                RankingNew.instance?.PopulateScores();
-                UIManager.instance?.UpdateMenuTopTexts();
-                int coins = prefs?.GetCoins() ?? 0;
-                var end = EndMatchScreen.instance;
-                end?.PrepareForResults();
-                end?.UpdateScreenData(score, matchCoins, coins, coins + matchCoins);
-                prefs?.SetCoins(coins + matchCoins);
-                UIManager.instance?.UpdateMenuTopTexts();
-                ResetAccelerate();
-            }
-            BlockManager.instance?.ResetAllBlocks();
-            ResetPlayer();
-            screen?.SetGameplayRootActive(false);
-            CloseInitialGate();
-            matchScore = 0f;
-            CharacterManager.instance?.SetGameplayOrSelection(CharacterType.SELECTION);
-            SoundManager.instance?.StopDeadSound();
-            StopWeather();
-            yield return waitPointThree;
-
-            if (worldBend != null) worldBend.enabled = false;
-            DisableAllCoins();
-            if (prefs != null) prefs.SetMatchsToRateUs(prefs.GetMatchsToRateUs() + 1);
-            EndMatchScreen.instance?.OpenEndMatchScreen(inPractice);
-        }
-        finally
-        {
-            endingRun = false;
-        }
-    }
+    public bool isLeavingRun => machine.leaving;
 
     /// <summary>Home from the pause screen: nothing is banked and no record is kept.</summary>
     public IEnumerator BackHome()
     {
-        if (!inMatch || endingRun) yield break;
-        endingRun = true;
-        try
-        {
-            var screen = GameplayScreen.instance;
-            pauseEvent = false;
-            screen?.ShowMathQuestionPanel(false);
-            ReportMatch(quit: true);
-            StopCoroutine(IEStartGateAnimation);
-            TweenTimeScale.instance?.Stop();
-            TweenFXPitch.instance?.Stop();
-            TweenMusicPitch.instance?.Stop();
-            Time.timeScale = 0.000001f;
-            MusicSpeed(0.85f, 0.5f);
-            UIManager.instance?.StartFadeTransition();
-            // Half a real second. (Scaled by a time scale of 1e-6 the wait would be lost in the
-            // float precision of the scaled clock and never end.)
-            yield return waitBackHome;
-
-            StopWeather();
-            StopStun();
-            Time.timeScale = 1f;
-            SoundManager.instance?.SetSoundFxSpeed(1f);
-            MathManager.instance?.ResetQuestionPanel();
-            SelectCamera();
-            PowerupManager.instance?.ResetAllPowerupEffects();
-            screen?.QuitMatch();
-            StopSnow();
-            inMatch = false;
-            inContinue = false;
-            isPlayerDead = false;
-            BlockManager.instance?.ResetAllBlocks();
-            ResetPlayer();
-            UIManager.instance?.UpdateMenuTopTexts();
-            screen?.SetGameplayRootActive(false);
-            CloseInitialGate();
-            matchScore = 0f;
-            CharacterManager.instance?.SetGameplayOrSelection(CharacterType.SELECTION);
-            if (worldBend != null) worldBend.enabled = false;
-            DisableAllCoins();
-            TutorialUI.instance?.StopYouAreReady();
-            ResetAccelerate();
-        }
-        finally
-        {
-            endingRun = false;
-        }
+        machine.goingHome.Leave();
+        return NoRoutine.Instance;
     }
 
     /// <summary>The results screen's double-coins video was watched: the run's coins are banked once more.</summary>
@@ -632,7 +372,7 @@ public sealed partial class GameManager : Component
         AnalyticsManager.instance?.VideoWatched(false);
     }
 
-    static void DisableAllCoins()
+    internal void DisableAllCoins()
     {
         var coins = CoinsManager.instance?.coins;
         if (coins == null) return;
@@ -641,22 +381,9 @@ public sealed partial class GameManager : Component
 
     // ------------------------------------------------------------------ stun
 
-    public void StartStun()
-    {
-        StopStun();
-        stunIEnumerator = (stunFlash ??= new StunFlash(this)).Start(this);
-    }
+    public void StartStun() => stunOverlay.Start();
 
-    public void StopStun()
-    {
-        if (stunIEnumerator == null) return;
-        StopCoroutine(stunIEnumerator);
-        CharacterManager.instance?.ShowDefaultTexture();
-        inStun = false;
-        ParkStun();
-    }
-
-
+    public void StopStun() => stunOverlay.Stop();
 
     // ------------------------------------------------------------------ collider
 

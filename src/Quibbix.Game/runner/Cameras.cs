@@ -126,14 +126,19 @@ public sealed class FollowPlayer : Component
     float yf;
     public bool isShadow;
     public float t = 5f;
+    /// <summary>The shadow itself; it grows with the character (the invincibility powerup).</summary>
+    public Transform? projector;
+    Vector3 projectorRest;
+    bool hasRest;
 
     protected override void LateUpdate()
     {
-        if (Input.GetKeyUp(KeyCode.A)) Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        if (Input.GetDevKeyUp(KeyCode.A)) Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
         if (target == null) return;
         var p = target.position;
         if (isShadow)
         {
+            ScaleProjector();
             int lane = PlayerController.instance?.laneIndex ?? 0;
             float goal = lane == 1 ? yr : lane == 0 ? ym : yl;
             yf += (goal - yf) * Mathf.Clamp01(t * Time.deltaTime);
@@ -144,6 +149,20 @@ public sealed class FollowPlayer : Component
         }
         var own = transform.position;
         transform.position = new Vector3(own.X, own.Y, p.Z + z);
+    }
+
+    void ScaleProjector()
+    {
+        if (projector == null) return;
+        if (!hasRest)
+        {
+            projectorRest = projector.localScale;
+            hasRest = true;
+        }
+        var root = CharacterManager.instance?.characterRoot;
+        float k = root != null ? root.transform.localScale.X : 1f;
+        var s = new Vector3(projectorRest.X * k, projectorRest.Y, projectorRest.Z * k);
+        if (projector.localScale != s) projector.localScale = s;
     }
 }
 

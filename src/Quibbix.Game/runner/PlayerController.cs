@@ -320,20 +320,16 @@ public sealed class PlayerController : Component
     /// <summary>The hop of a stumble: five units with the jump animation while falling, otherwise eight.</summary>
     public IEnumerator StunJump(bool fallStun)
     {
-        BeginStunJump();
-        yield return stunHopWait ??= new WaitForSeconds(0.025f);
-        StunHop(fallStun);
+        var r = (stunJumps ??= new(() => new StunJumpSteps(this))).Get();
+        var primed = r.Prime();
+        r.fallStun = fallStun;
+        return primed;
     }
 
     ReusableRoutinePool<StunJumpSteps>? stunJumps;
 
-    /// <summary>Starts <see cref="StunJump"/>'s steps on <paramref name="owner"/>.</summary>
-    public Routine StartStunJump(Component owner, bool fallStun)
-    {
-        var r = (stunJumps ??= new(() => new StunJumpSteps(this))).Get();
-        r.fallStun = fallStun;
-        return r.Start(owner);
-    }
+    /// <summary>Starts <see cref="StunJump"/> on <paramref name="owner"/>.</summary>
+    public Routine StartStunJump(Component owner, bool fallStun) => owner.StartCoroutine(StunJump(fallStun));
 
     void BeginStunJump()
     {
@@ -443,12 +439,14 @@ public sealed class PlayerController : Component
         finishSlideCoroutine = FinishSlideLater(0.5f, 0.2f);
     }
 
+    /// <summary>Ends a slide after <paramref name="tempo"/> and stands the capsule up <paramref name="finishDelay"/> later.</summary>
     public IEnumerator FinishSlideCoroutine(float tempo, float finishDelay)
     {
-        yield return Wait(tempo);
-        FinishSlide();
-        yield return Wait(finishDelay);
-        if (!(GM?.isPlayerDead ?? false)) GM?.SetColliderHeight(2);
+        slideEnd ??= new SlideEnd(this);
+        var primed = slideEnd.Prime();
+        slideEnd.tempo = tempo;
+        slideEnd.finishDelay = finishDelay;
+        return primed;
     }
 
     public void FinishSlide() => isSliding = false;
@@ -456,13 +454,7 @@ public sealed class PlayerController : Component
     SlideEnd? slideEnd;
 
     // The slide's end on every slide, without a new iterator each time (always stopped before it starts again).
-    Routine FinishSlideLater(float tempo, float finishDelay)
-    {
-        slideEnd ??= new SlideEnd(this);
-        slideEnd.tempo = tempo;
-        slideEnd.finishDelay = finishDelay;
-        return slideEnd.Start(this);
-    }
+    Routine FinishSlideLater(float tempo, float finishDelay) => StartCoroutine(FinishSlideCoroutine(tempo, finishDelay));
 
     /// <summary>The steps of <see cref="FinishSlideCoroutine"/>, reusable.</summary>
     sealed class SlideEnd(PlayerController pc) : ReusableRoutine
@@ -518,48 +510,5 @@ public sealed class PlayerController : Component
             s.leftFoot.positionWeight = s.rightFoot.positionWeight = 0f;
         if (s.leftFoot.rotationWeight != 0f || s.rightFoot.rotationWeight != 0f)
             s.leftFoot.rotationWeight = s.rightFoot.rotationWeight = 0f;
-    }
-}
-
-/// <summary>A ramp's gate: a runner touching it without jumping is pressed down onto the ramp.</summary>
-public sealed class RampGate : Component
-{
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.gameObject.name != "PlayerController") return;
-        var animator = GameManager.instance?.characterAnimator ?? AnimationManager.instance?.animator;
-        if (animator != null && animator.GetBool("Jump")) return;
-        var body = other.attachedRigidbody;
-        if (body != null) body.velocity = new Vector3(0f, -2.5f, 0f);
-    }
-}
-
-/// <summary>Stands 20 units ahead, mirroring the runner's lane.</summary>
-public sealed class SeguePlayer : Component
-{
-    protected override void Update()
-    {
-        int lane = PlayerController.instance?.laneIndex ?? 0;
-        float x = lane == 0 ? 0f : lane == 1 ? -10f : 10f;
-        transform.localPosition = new Vector3(x, 0f, 20f);
-    }
-}
-
-/// <summary>Trails a target in the physics step: x and z ease toward it, y follows at once.</summary>
-public sealed class SegueRigidBody : Component
-{
-    public Transform? target;
-    Vector3 cameraPosition;
-
-    protected override void FixedUpdate()
-    {
-        if (target == null) return;
-        var t = target.position;
-        float f = Time.fixedDeltaTime * 20f;
-        cameraPosition = new Vector3(
-            cameraPosition.X + (t.X - cameraPosition.X) * f,
-            t.Y,
-            cameraPosition.Z + (t.Z - cameraPosition.Z) * f);
-        transform.position = cameraPosition;
     }
 }

@@ -53,10 +53,19 @@ public sealed class SwipeManager : Component
     protected override void Update()
     {
         TrackStroke();
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) InjectSwipe(SwipeDirection.Left);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) InjectSwipe(SwipeDirection.Right);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) InjectSwipe(SwipeDirection.Up);
-        if (Input.GetKeyDown(KeyCode.DownArrow)) InjectSwipe(SwipeDirection.Down);
+        // Keys and gamepads (arrows, WASD, Space, d-pad, stick, A) take the swipe path, in press order.
+        for (int i = 0; i < Input.commandCount; i++)
+        {
+            var move = Input.GetCommand(i) switch
+            {
+                InputCommand.Left => SwipeDirection.Left,
+                InputCommand.Right => SwipeDirection.Right,
+                InputCommand.Up or InputCommand.Jump => SwipeDirection.Up,
+                InputCommand.Down => SwipeDirection.Down,
+                _ => SwipeDirection.Null,
+            };
+            if (move != SwipeDirection.Null) InjectSwipe(move);
+        }
     }
 
     void TrackStroke()

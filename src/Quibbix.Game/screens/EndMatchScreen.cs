@@ -1,59 +1,343 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
 /// <summary>
-/// The end-of-run results. Until the results screen with its count-up is built, the run's result is
-/// handed to the home screen, which shows it under the play button.
+/// The results of a finished run: the score and the coins count up from zero with a tick, a new
+/// record gets its own title and fanfare, the ranking list stands at the player's row, and the
+/// buttons run again or go home.
 /// </summary>
 public sealed class EndMatchScreen : Component
 {
     public static EndMatchScreen? instance;
 
+    /// <summary>Rows of the ranking list are this many units high.</summary>
+    public const float RankingRowHeight = 120f;
+
+    public Text? scoreValueText;
     public GameObject? endMatchTopRoot;
     public GameObject? endMatchBottomRoot;
+    public GameObject? bottomButtonsRoot;
+    /// <summary>The ranking list's moving content (its rows stand under it, 120 units apart).</summary>
+    public RectTransform? ranking;
+    public Text? coinsTitleText;
+    public Text? coinsValueText;
+    public Text? scoreTitleText;
+    public TextEffect? recordText;
+    public TextEffect? coinsX2Text;
+    public GameObject? buttonDoubleCoins;
+    public GameObject? characterButton;
+    public GameObject? character;
+    public Text? buttonFacebookText;
+    public GameObject? previewRoot;
     public int score;
-    public int matchCoins;
-    public int totalCoins;
-    public int finalCoins;
+    public int coins;
     public bool doubleCoinsWatched;
+    public GameObject? buttonFacebook;
+    public GameObject? buttonShare;
+    public AudioSource? soundCoin;
+    public AudioSource? soundNewRecord;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The rows of the ranking list, made once: name and score labels.</summary>
+    public Text?[] rankingNames = Array.Empty<Text?>();
+    public Text?[] rankingScores = Array.Empty<Text?>();
+    public GameObject?[] rankingRows = Array.Empty<GameObject?>();
+
+    /// <summary>Ticks the count-ups played since the screen was made (tests and the driver read it).</summary>
+    public int ticksPlayed;
+    /// <summary>The player's 1-based place in the list the last time it was shown.</summary>
+    public int playerPosition = 1;
+    public bool isOpen;
+
+    Routine? scoreRoutine, coinsRoutine, rankingRoutine;
+    int matchCoins;
+    Action<float>? previewStep;
+
+    protected override void Awake()
+    {
+        instance = this;
+        previewStep = v => { if (previewRoot != null) previewRoot.transform.localScale = new Vector3(v, v, 0f); };
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Hides the double-coins and character buttons and shows the character.</summary>
-    public void PrepareForResults() => doubleCoinsWatched = false;
-
-    public void UpdateScreenData(int score, int matchCoins, int totalCoins, int finalCoins)
+    /// <summary>Before the results fill: the double-coins and character buttons go, the character shows.</summary>
+    public void PrepareForResults()
     {
-        this.score = score;
-        this.matchCoins = matchCoins;
-        this.totalCoins = totalCoins;
-        this.finalCoins = finalCoins;
+        buttonDoubleCoins?.SetActive(false);
+        characterButton?.SetActive(false);
+        character?.SetActive(true);
     }
 
-    /// <summary>The run has ended: show its result (a practice run has none).</summary>
+    /// <summary>Fills and opens the screen. The two menu coin values are accepted and not used.</summary>
+    public void UpdateScreenData(int score, int coins, int coinsMenuStart, int coinsMenuEnd)
+    {
+        _ = coinsMenuStart;
+        _ = coinsMenuEnd;
+        if (CheckRecord(score) && RateUsManager.instance != null) RateUsManager.instance.isRecord = true;
+        this.score = Math.Max(0, score);
+        this.coins = Math.Max(0, coins);
+        matchCoins = this.coins;
+        UpdateButtonFacebookText();
+        if (coinsTitleText != null) coinsTitleText.text = Texts.Get("Coins").ToUpperInvariant();
+        if (scoreTitleText != null) scoreTitleText.text = Texts.Get("Score").ToUpperInvariant();
+        scoreValueText?.SetNumber(0);
+        coinsValueText?.SetNumber(0);
+
+        StopCounts();
+        var coinCount = SmoothTextIncrement(coinsValueText, 0, this.coins, 2f, 1f, false);
+        var scoreCount = SmoothTextIncrement(scoreValueText, 0, this.score, 0.5f, 1f, true);
+        scoreRoutine = StartCoroutine(scoreCount);
+        coinsRoutine = StartCoroutine(coinCount);
+        OpenEndMatchScreen();
+        EndMatchTween.instance?.InitialAnimation();
+    }
+
+    public void OpenEndMatchScreen()
+    {
+        buttonFacebook?.SetActive(true);
+        buttonShare?.SetActive(true);
+        doubleCoinsWatched = false;
+        endMatchTopRoot?.SetActive(true);
+        endMatchBottomRoot?.SetActive(true);
+        Tween(endMatchTopRoot)?.MoveIn();
+        Tween(endMatchBottomRoot)?.ToSolid();
+        StopCoroutine(rankingRoutine);
+        rankingRoutine = StartCoroutine(RankingScroll());
+        isOpen = true;
+    }
+
+    /// <summary>
+    /// The match controller's last step of a run's end. The results are already up; a practice run
+    /// has none and goes straight home.
+    /// </summary>
     public void OpenEndMatchScreen(bool practice)
     {
-        var home = HomeScreen.instance;
-        if (home == null) return;
-        if (!practice) home.ShowLastRun(score, matchCoins);
-        home.OpenHomeScreen(nameof(EndMatchScreen));
+        if (!practice && isOpen) return;
+        HomeScreen.instance?.OpenHomeScreen(practice ? "PracticeRun" : nameof(EndMatchScreen));
     }
 
+    static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    /// <summary>A score that ties the best counts (the best was raised to it before the screen opened).</summary>
+    public bool CheckRecord(int score) => score >= (PlayerPrefsManager.instance?.GetLocalScore() ?? 0);
+
+    public void ShowRecordText()
+    {
+        if (scoreTitleText != null) scoreTitleText.enabled = false;
+        if (recordText != null)
+        {
+            recordText.enabled = true;
+            recordText.text = Texts.Get("NewRecord");
+            recordText.Play();
+        }
+        soundNewRecord?.Play();
+        EndMatchTween.instance?.Record(0f);
+    }
+
+    /// <summary>
+    /// Counts a label from <paramref name="startValue"/> to <paramref name="endValue"/> over one second
+    /// after <paramref name="delay"/>, ticking at most every 0.05 s while the shown number changes.
+    /// </summary>
+    public IEnumerator SmoothTextIncrement(Text? label, int startValue, int endValue, float delay, float time, bool isScore)
+    {
+        _ = time;
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        float progress = 0f;
+        float clock = 0f;
+        float lastTick = 0f;
+        int tickedValue = startValue;
+        bool first = true;
+        while (true)
+        {
+            progress = Mathf.Clamp01(progress + Time.deltaTime);
+            clock += Time.deltaTime;
+            int shown = (int)MathF.Floor(startValue + (endValue - startValue) * progress);
+            label?.SetNumber(shown);
+            if (first) { first = false; lastTick = clock; }
+            else if (clock - lastTick > 0.05f && shown >= 1 && shown != tickedValue)
+            {
+                lastTick = clock;
+                tickedValue = shown;
+                ticksPlayed++;
+                if (soundCoin != null)
+                {
+                    soundCoin.pitch = 0.8f + 0.2f * progress;
+                    soundCoin.Play();
+                }
+            }
+            if (progress >= 1f) break;
+            yield return null;
+        }
+        if (isScore)
+        {
+            scoreRoutine = null;
+            if (CheckRecord(score)) ShowRecordText();
+        }
+        else
+        {
+            coinsRoutine = null;
+            ScreenshotsManager.instance?.ShowPreview();
+        }
+    }
+
+    void StopCounts()
+    {
+        StopCoroutine(scoreRoutine);
+        StopCoroutine(coinsRoutine);
+        scoreRoutine = coinsRoutine = null;
+    }
+
+    /// <summary>Stops the tick, both count-ups and the titles' pops; the labels keep what they show.</summary>
+    public void StopTextAnimations()
+    {
+        soundCoin?.Stop();
+        StopCounts();
+        EndMatchTween.instance?.StopPops();
+    }
+
+    public void PreviewRootTween()
+    {
+        if (previewRoot == null) return;
+        previewRoot.transform.localScale = Vector3.Zero;
+        Tweens.Cancel(previewRoot);
+        Tweens.Value(previewRoot, 0f, 1f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(previewStep);
+    }
+
+    public void UpdateButtonFacebookText()
+    {
+        if (buttonFacebookText != null) buttonFacebookText.text = Texts.Get("InviteFriends");
+    }
+
+    public void UpdateScoreAndCoinsValueText()
+    {
+        scoreValueText?.SetNumber(score);
+        coinsValueText?.SetNumber(coins);
+    }
+
+    /// <summary>Leaves for the home screen, which slides this screen away.</summary>
+    public void GoHome()
+    {
+        if (!isOpen) return;
+        ScreenshotsManager.instance?.HidePreview();
+        StopTextAnimations();
+        SoundManager.instance?.PlayClick(0);
+        isOpen = false;
+        HomeScreen.instance?.OpenHomeScreen(nameof(EndMatchScreen));
+    }
+
+    public void ButtonPlayAgain_Click()
+    {
+        SoundManager.instance?.PlayClick(0);
+        UIManager.instance?.Run();
+    }
+
+    public void ButtonHome_Click() => GoHome();
+
+    public void ButtonShare_Click() => ShareScoreManager.instance?.Share();
+
+    public void ButtonFacebook_Click() => ShareScoreManager.instance?.InviteFriends();
+
+    public void ButtonDoubleCoins_Click()
+    {
+        StopTextAnimations();
+        EndMatchTween.instance?.RestTitles();
+        UpdateScoreAndCoinsValueText();
+        if (CheckRecord(score))
+        {
+            if (scoreTitleText != null) scoreTitleText.enabled = false;
+            if (recordText != null) { recordText.enabled = true; recordText.Play(); }
+        }
+        else if (scoreTitleText != null) scoreTitleText.enabled = true;
+        AdsManager.instance?.ShowAd(AdsManager.AdType.DOUBLE_COINS);
+    }
+
+    /// <summary>The double-coins video paid out: the title says so and the coins count up to twice the run's.</summary>
     public void ShowDoubleCoins(int coins)
     {
         doubleCoinsWatched = true;
-        finalCoins = totalCoins + 2 * coins;
+        if (coinsTitleText != null) coinsTitleText.enabled = false;
+        if (coinsX2Text != null)
+        {
+            coinsX2Text.enabled = true;
+            coinsX2Text.text = Texts.Get("Coins").ToUpperInvariant() + " X2";
+            coinsX2Text.Play();
+        }
+        soundNewRecord?.Play();
+        EndMatchTween.instance?.CoinsX2(0f);
+        character?.SetActive(true);
+        characterButton?.SetActive(false);
+        buttonDoubleCoins?.SetActive(false);
+        scoreValueText?.SetNumber(score);
+        coinsValueText?.SetNumber(coins);
+        StopCoroutine(coinsRoutine);
+        coinsRoutine = StartCoroutine(SmoothTextIncrement(coinsValueText, coins, 2 * coins, 0.5f, 2f, false));
+    }
+
+    /// <summary>The video closed without its reward.</summary>
+    public void DoubleCoinsClosed()
+    {
+        UIManager.instance?.EnableCanvasInput(true);
+        character?.SetActive(true);
+        characterButton?.SetActive(false);
+        buttonDoubleCoins?.SetActive(false);
     }
 
     public void HideRoots()
     {
+        StopTextAnimations();
+        isOpen = false;
         endMatchTopRoot?.SetActive(false);
         endMatchBottomRoot?.SetActive(false);
+    }
+
+    /// <summary>Fills the ranking rows and scrolls the player's row to the top.</summary>
+    IEnumerator RankingScroll()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        RankingNew.instance?.PopulateScores();
+        FillRanking();
+        int p = playerPosition;
+        float offset = p < 2 ? 0f : p * RankingRowHeight - RankingRowHeight;
+        if (ranking != null) ranking.anchoredPosition = new Vector2(0f, offset);
+        rankingRoutine = null;
+    }
+
+    /// <summary>The list's rows; until rankings exist, the player's own best is the list.</summary>
+    void FillRanking()
+    {
+        var list = RankingNew.instance?.finalScoreList;
+        var prefs = PlayerPrefsManager.instance;
+        int rows = rankingRows.Length;
+        playerPosition = 1;
+        int count = 0;
+        if (list != null && list.Count > 0)
+        {
+            for (int i = 0; i < list.Count && count < rows; i++, count++)
+            {
+                SetRow(count, list[i].m_name, list[i].score);
+                if (list[i].isFakePlayer) playerPosition = i + 1;
+            }
+        }
+        else if (rows > 0)
+        {
+            SetRow(0, prefs?.GetPlayerName() is { Length: > 0 } n ? n : Texts.Get("Me"), prefs?.GetLocalScore() ?? score);
+            count = 1;
+        }
+        for (int i = count; i < rows; i++) rankingRows[i]?.SetActive(false);
+    }
+
+    void SetRow(int i, string name, int value)
+    {
+        rankingRows[i]?.SetActive(true);
+        if (i < rankingNames.Length && rankingNames[i] != null)
+            rankingNames[i]!.text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + name;
+        if (i < rankingScores.Length) rankingScores[i]?.SetNumber(value);
     }
 }

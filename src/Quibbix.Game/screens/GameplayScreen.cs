@@ -61,11 +61,14 @@ public sealed class GameplayScreen : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>On a keyboard, Escape or P pauses a live run and resumes a paused one.</summary>
+    /// <summary>Escape, P or a pad's Start pauses a live run and resumes a paused one.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.P)) return;
-        if (pauseScreenRoot != null && pauseScreenRoot.activeSelf) ButtonUnpause_Click();
+        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.inMatch ?? false)) return;
+        // An open question answers Escape itself.
+        if (Popup.instance is { inPopup: true }) return;
+        // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
+        if (pauseScreenRoot != null && pauseScreenRoot.activeInHierarchy) ButtonUnpause_Click();
         else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();
     }
 
@@ -185,12 +188,16 @@ public sealed class GameplayScreen : Component
         }
     }
 
+    /// <summary>The right/wrong mark pops to this scale.</summary>
+    public const float AnswerPopScale = 1.666667f;
+    public const Ease AnswerPopEase = Ease.OutElastic;
+
     void AnswerPop(Image? mark)
     {
         if (mark == null) return;
         answerType = mark.gameObject;
         Tweens.Cancel(answerType);
-        Tweens.Value(answerType, 0f, 1.666667f, 1f).SetEase(Ease.OutElastic).SetOnUpdate(scaleAnswerStep ??= UpdateScaleAnswer);
+        Tweens.Value(answerType, 0f, AnswerPopScale, 1f).SetEase(AnswerPopEase).SetOnUpdate(scaleAnswerStep ??= UpdateScaleAnswer);
     }
 
     public void UpdateScaleAnswer(float v)

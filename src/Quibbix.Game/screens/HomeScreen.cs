@@ -1,11 +1,12 @@
-using System.Globalization;
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
 /// <summary>
-/// The menu the game opens on and every screen returns to: a title, the play button, the balances and
-/// the best score, and the last run's result. (The character browser and popups join it later.)
+/// The menu between runs: the character browser with its arrows, name, run/unlock button and hint
+/// line, the player level, the upgrades button and the balances. Every screen that closes hands
+/// control back here, naming itself; from that name the home screen decides how to come in.
 /// </summary>
 public sealed class HomeScreen : Component
 {
@@ -13,37 +14,102 @@ public sealed class HomeScreen : Component
 
     public GameObject? homeTopRoot;
     public GameObject? homeBottomRoot;
+    public RectTransform? buttonUpgrades;
+    public GameObject? buttonAchievements;
     public Text? bestScoreText;
-    public Text? lastRunText;
+    /// <summary>The shown character's portrait (may be empty).</summary>
+    public RawImage? portrait;
+    /// <summary>The play button (keyboard focus starts on it).</summary>
+    public UIButton? buttonPlay;
     /// <summary>The class name of the screen that handed control back last.</summary>
     public string previousScreen = "";
 
-    protected override void Awake() => instance = this;
+    Action<float>? upgradesStep;
+
+    protected override void Awake()
+    {
+        instance = this;
+        upgradesStep = v => { if (buttonUpgrades != null) buttonUpgrades.localScale = new Vector3(v, v, 1f); };
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows the home screen; <paramref name="previous"/> names the screen that closed.</summary>
-    public void OpenHomeScreen(string previous)
+    /// <summary>Brings the home screen in after the screen named <paramref name="lastScreen"/>.</summary>
+    public void OpenHomeScreen(string lastScreen)
     {
-        previousScreen = previous ?? "";
+        previousScreen = lastScreen ?? "";
+        UpgradeManager.instance?.UpdatePlayerLevelData();
+        bool under16 = PlayerPrefsManager.instance?.GetUnder16YearsOfAge() ?? true;
+        buttonAchievements?.SetActive(!under16);
+
         homeTopRoot?.SetActive(true);
         homeBottomRoot?.SetActive(true);
-        UIManager.instance?.topRoot?.SetActive(true);
-        UIManager.instance?.UpdateMenuTopTexts();
-        var prefs = PlayerPrefsManager.instance;
-        if (bestScoreText != null && prefs != null)
-            bestScoreText.text = Texts.Get("Best") + " " + prefs.GetLocalScore().ToString(CultureInfo.InvariantCulture);
-        UIManager.instance?.EnableCanvasInput(true);
+        buttonUpgrades?.gameObject.SetActive(true);
+        CharacterManager.instance?.UpdateCharacter();
+        RefreshBest();
+
+        var ui = UIManager.instance;
+        var top = ui?.topRoot;
+        switch (previousScreen)
+        {
+            case nameof(EndMatchScreen):
+            {
+                var end = EndMatchScreen.instance;
+                Tween(end?.endMatchTopRoot)?.MoveOut();
+                Tween(end?.endMatchBottomRoot)?.AlphaOut();
+                top?.SetActive(true);
+                Tween(top)?.AlphaIn();
+                Tween(homeTopRoot)?.AlphaIn();
+                Tween(homeBottomRoot)?.AlphaIn();
+                ui?.EnableCanvasInput(true);
+                break;
+            }
+            case "SettingsScreen":
+            case "ActionRewardScreen":
+            case nameof(UpgradesScreen):
+                ui?.EnableCanvasInput(true);
+                break;
+            default:
+                top?.SetActive(true);
+                Tween(top)?.ToSolid();
+                Tween(homeTopRoot)?.ToSolid();
+                Tween(homeBottomRoot)?.ToSolid();
+                ui?.EnableCanvasInput(true);
+                break;
+        }
+        var upgrades = UpgradeManager.instance;
+        int shown = CharacterManager.instance?.characterIndex ?? 0;
+        if (upgrades != null && upgrades.GetHasUpgrade(shown).Length > 0) UpgradesAnimation();
     }
 
-    public void ShowLastRun(int score, int coins)
+    static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    void RefreshBest()
     {
-        if (lastRunText == null) return;
-        lastRunText.text = Texts.Get("Score") + " " + score.ToString(CultureInfo.InvariantCulture) + "   " + Texts.Get("Coins") + " +" + coins.ToString(CultureInfo.InvariantCulture);
-        lastRunText.gameObject.SetActive(true);
+        var prefs = PlayerPrefsManager.instance;
+        if (bestScoreText == null || prefs == null) return;
+        int best = prefs.GetLocalScore();
+        bestScoreText.SetNumber(Texts.Get("Best") + " ", Math.Max(0, best));
+    }
+
+    /// <summary>The upgrades button pops when an upgrade is affordable.</summary>
+    public void UpgradesAnimation()
+    {
+        if (buttonUpgrades == null) return;
+        buttonUpgrades.localScale = new Vector3(0f, 0f, 1f);
+        Tweens.Cancel(gameObject);
+        Tweens.Value(gameObject, 0f, 1f, 1f).SetDelay(0.5f).SetEase(Ease.OutElastic).SetOnUpdate(upgradesStep);
+    }
+
+    /// <summary>The character browser shows this portrait of the shown character.</summary>
+    public void SetPortrait(Texture? picture)
+    {
+        if (portrait == null) return;
+        portrait.texture = picture;
+        portrait.enabled = picture != null;
     }
 
     public void HideRoots()
@@ -52,10 +118,37 @@ public sealed class HomeScreen : Component
         homeBottomRoot?.SetActive(false);
     }
 
-    /// <summary>The play button.</summary>
+    /// <summary>The home screen is in front and waiting for the player.</summary>
+    public bool isShown => homeBottomRoot != null && homeBottomRoot.activeInHierarchy && !(UpgradesScreen.instance?.inUpgradesScreen ?? false);
+
     public void ButtonPlay_Click()
     {
         SoundManager.instance?.PlayClick(1);
         UIManager.instance?.Run();
+    }
+
+    public void ButtonNextCharacter_Click() => CharacterManager.instance?.NextCharacter();
+
+    public void ButtonBackCharacter_Click() => CharacterManager.instance?.BackCharacter();
+
+    public void ButtonUpgrades_Click() => UpgradesScreen.instance?.OpenUpgradesScreen();
+
+    public void ButtonAchievements_Click() => GameServicesManager.instance?.ShowAchievementsUI();
+
+    /// <summary>Escape on the home screen: ask before closing the game.</summary>
+    public void AskToQuit()
+    {
+        var popup = Popup.instance;
+        if (popup == null || popup.inPopup) return;
+        popup.Ask(Texts.Get("QuitGame"), QuitGame);
+    }
+
+    /// <summary>Set once the player agreed to close the game.</summary>
+    public bool quitRequested;
+
+    void QuitGame()
+    {
+        quitRequested = true;
+        GameHost.QuitRequested = true;
     }
 }

@@ -23,6 +23,44 @@ public static class Texts
         ["NoThanks"] = "No thanks",
         ["Play"] = "Play",
         ["Best"] = "Best",
+        ["Level"] = "Level",
+        ["Upgrades"] = "Upgrades",
+        ["NewRecord"] = "New record!",
+        ["InviteFriends"] = "Invite friends",
+        ["Share"] = "Share",
+        ["PlayAgain"] = "Run again",
+        ["Ranking"] = "Best runs",
+        ["Yes"] = "Yes",
+        ["No"] = "No",
+        ["OK"] = "OK",
+        ["Back"] = "Back",
+        ["LeaveRun"] = "Leave the run? Its coins will be lost",
+        ["QuitGame"] = "Quit Quibbix Run?",
+        ["DoubleScore"] = "Double score",
+        ["DoubleCoins"] = "Double coins",
+        ["Magnet"] = "Magnet",
+        ["Invincibility"] = "Invincible",
+        ["Peter"] = "Peter",
+        ["Lily"] = "Lily",
+        ["Luke"] = "Luke",
+        ["Rose"] = "Rose",
+        ["Ben"] = "Ben",
+        ["Amy"] = "Amy",
+        ["Bob"] = "Bob",
+        ["Lara"] = "Lara",
+        ["MessageCanReleaseMale"] = "{0} is ready to join you! Press Unlock",
+        ["MessageCanReleaseFemale"] = "{0} is ready to join you! Press Unlock",
+        ["GenericMessageCanRelease"] = "{0} is ready to join you! Press Unlock",
+        ["GenericMessageCanReleaseNow"] = "Ready to join you! Press Unlock",
+        ["MessageReleaseMale"] = "Reach level {0} to free {1}, or unlock him for {2} gems",
+        ["MessageReleaseFemale"] = "Reach level {0} to free {1}, or unlock her for {2} gems",
+        ["GenericMessageUnlockCharacter"] = "Reach level {0}, or unlock for {1} gems",
+        ["UpgradesAlertMale"] = "You have coins to make {0} stronger! Open Upgrades",
+        ["UpgradesAlertFemale"] = "You have coins to make {0} stronger! Open Upgrades",
+        ["GenericUpgradesAlert"] = "You have coins for an upgrade! Open Upgrades",
+        ["MessageTeamMemberMale"] = "{0} joined your team!",
+        ["MessageTeamMemberFemale"] = "{0} joined your team!",
+        ["GenericMessageTeamMember"] = "A new friend joined your team!",
         ["___IS_GENERIC"] = "false",
         ["___SHOW_CHARACTER_NAME"] = "true",
     };
@@ -32,5 +70,13 @@ public static class Texts
         var table = Localization.Current;
         if (table.HasTerm(term)) return table.GetTermTranslation(term);
         return english.TryGetValue(term, out var t) ? t : term;
+    }
+
+    /// <summary>The term's text with its {0}, {1}… filled in; a malformed translation shows unfilled rather than failing.</summary>
+    public static string Format(string term, params object[] args)
+    {
+        string text = Get(term);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException) { return text; }
     }
 }

@@ -119,7 +119,10 @@ public sealed class UIManager : Component
         fadeToMatch = false;
     }
 
-    /// <summary>The play button: a fade to black, then the run starts under it.</summary>
+    /// <summary>
+    /// The play button: with an owned character a fade to black and the run under it; otherwise the
+    /// press unlocks the shown character (free at its level, else for gems; too few gems: nothing).
+    /// </summary>
     public void Run()
     {
         if (fadeToMatch) return;
@@ -133,9 +136,47 @@ public sealed class UIManager : Component
             EnableCanvasInput(false);
             return;
         }
-        // Buying or unlocking the shown character belongs to the character browser.
-        if (playText != null) playText.text = Texts.Get("Unlock");
+        int index = Math.Clamp(characters.characterIndex, 0, Parameters.CHARACTER_NAMES.Length - 1);
+        int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 0;
+        if (level < Parameters.LEVEL_TO_UNLOCK_CHARACTER[index])
+        {
+            if (!characters.CanBuyCharacter()) return;
+            characters.BuyCharacter(true);
+        }
+        else characters.BuyCharacter(false);
+        if (!characters.GetHasCharacter()) return;
+
+        if (playText != null) playText.text = Texts.Get("Run");
+        var hint = UpgradeManager.instance?.descriptionText;
+        if (hint != null)
+        {
+            bool generic = gm?.isGeneric ?? false;
+            hint.text = generic
+                ? Texts.Get("GenericMessageTeamMember")
+                : Texts.Format(index % 2 == 0 ? "MessageTeamMemberMale" : "MessageTeamMemberFemale", Texts.Get(Parameters.CHARACTER_NAMES[index]));
+        }
     }
+
+    /// <summary>The character browser's name and run-button labels for the shown character.</summary>
+    public void SetCharacter(string name, int price)
+    {
+        var gm = GameManager.instance;
+        if (characterNameText != null)
+        {
+            bool show = gm?.showCharacterName ?? true;
+            bool generic = gm?.isGeneric ?? false;
+            characterNameText.text = !show ? "" : generic ? name : Texts.Get(name);
+        }
+        if (playText != null)
+        {
+            bool owned = CharacterManager.instance?.GetHasCharacter() ?? true;
+            playText.text = Texts.Get(price == 0 || owned ? "Run" : "Unlock");
+        }
+    }
+
+    public void BackCharacter() => CharacterManager.instance?.BackCharacter();
+
+    public void NextCharacter() => CharacterManager.instance?.NextCharacter();
 
     public void UpdateMenuTopTexts()
     {

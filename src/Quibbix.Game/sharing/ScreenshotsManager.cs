@@ -23,4 +23,16 @@ public sealed class ScreenshotsManager : Component
 
     /// <summary>Takes the snapshot at <see cref="pictureIndex"/>.</summary>
     public void TakeScreenshot() { }
+
+    /// <summary>The results' preview of the run is up.</summary>
+    public bool previewShown;
+
+    /// <summary>Shows the run's preview on the results (nothing to show until snapshots are taken).</summary>
+    public void ShowPreview()
+    {
+        if (previewShown) return;
+        previewShown = true;
+    }
+
+    public void HidePreview() => previewShown = false;
 }

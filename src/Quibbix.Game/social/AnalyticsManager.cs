@@ -40,6 +40,28 @@ public sealed class AnalyticsManager : Component
         Send("QuitMatch", MatchParameters(characterName, score, coins, matchTime, revives, totalQuestions, rightAnswers, level, videoRecording, fps));
     }
 
+    public void CharacterUpgraded(string characterName, string powerupName, int powerupLevel, int playerLevel, int gameplaySeconds)
+    {
+        if (!MaySend) return;
+        Send("CharacterUpgraded", new Dictionary<string, object>
+        {
+            ["characterName"] = characterName, ["powerup"] = powerupName, ["powerupLevel"] = powerupLevel,
+            ["level"] = playerLevel, ["gameplayTime"] = gameplaySeconds,
+        });
+    }
+
+    public void LevelUp(int level, int gameplaySeconds)
+    {
+        if (!MaySend) return;
+        Send("LevelUp", new Dictionary<string, object> { ["level"] = level, ["gameplayTime"] = gameplaySeconds });
+    }
+
+    public void CharacterUnlocked(string characterName, bool usingGems)
+    {
+        if (!MaySend) return;
+        Send("CharacterUnlocked", new Dictionary<string, object> { ["characterName"] = characterName, ["usingGems"] = usingGems });
+    }
+
     static Dictionary<string, object> MatchParameters(string characterName, int score, int coins, int matchTime, int revives, int totalQuestions, int rightAnswers, int level, bool videoRecording, int fps)
         => new()
         {

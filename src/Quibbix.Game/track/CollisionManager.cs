@@ -147,7 +147,7 @@ public sealed class CollisionManager : Component
             else if ((big || ghost) && (tag != TagWallLR || x == HitLocation.Left || x == HitLocation.Right))
             {
                 insideObstacle = false;
-                (unsmashes ??= new(() => new Unsmash(this))).Get().Start(this, other);
+                StartCoroutine(DisableObstacle(other));
                 ShowExplosion();
             }
         }
@@ -245,13 +245,7 @@ public sealed class CollisionManager : Component
     }
 
     /// <summary>Hides a smashed obstacle for five seconds; a smashed enemy is switched off for good.</summary>
-    public IEnumerator DisableObstacle(Collider other)
-    {
-        var dc = Smash(other);
-        if (dc == null) yield break;
-        yield return smashedWait ??= new WaitForSeconds(SmashedTime);
-        dc.SetRootActive(true);
-    }
+    public IEnumerator DisableObstacle(Collider other) => (unsmashes ??= new(() => new Unsmash(this))).Get().Prime(other);
 
     /// <summary>Switches a smashed enemy off, or hides a smashed obstacle and returns it to be shown again later.</summary>
     DeathCollider? Smash(Collider other)
@@ -281,10 +275,11 @@ public sealed class CollisionManager : Component
         Collider? other;
         DeathCollider? dc;
 
-        public void Start(Component owner, Collider smashed)
+        public IEnumerator Prime(Collider smashed)
         {
+            var r = Prime();
             other = smashed;
-            Start(owner);
+            return r;
         }
 
         protected override bool Step(int index, out object? wait)

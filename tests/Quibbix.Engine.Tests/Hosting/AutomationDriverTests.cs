@@ -242,7 +242,7 @@ public class AutomationDriverTests
         {
             Screenshot = path => { asked = path; frameAsked = Time.frameCount; return true; },
         };
-        Assert.Equal(0, new HeadlessHost(s.world).Run(driver));
+        Assert.Equal(0, new GameHost(s.world).Run(driver));
         Assert.Equal("a.png", asked);
         Assert.Equal(0, frameAsked);
         Assert.Equal(1, Time.frameCount);
@@ -273,6 +273,14 @@ public class AutomationDriverTests
     [InlineData("wait -1", 1, "wait needs")]
     [InlineData("swipe sideways", 1, "swipe needs")]
     [InlineData("tap 2 0.5", 1, "between 0 and 1")]
+    [InlineData("tap NaN NaN", 1, "between 0 and 1")]
+    [InlineData("tap 0.5 NaN", 1, "between 0 and 1")]
+    [InlineData("tap Infinity 0.5", 1, "between 0 and 1")]
+    [InlineData("tap 0.5 -Infinity", 1, "between 0 and 1")]
+    [InlineData("tap -0.01 0.5", 1, "between 0 and 1")]
+    [InlineData("tap 0.5 1e40", 1, "between 0 and 1")]
+    [InlineData("echo a\ntap 1.0001 1", 2, "between 0 and 1")]
+    [InlineData("tap left top", 1, "tap needs two numbers")]
     [InlineData("key NOPE", 1, "unknown key 'NOPE'")]
     [InlineData("echo \"open", 1, "not closed")]
     [InlineData("# header\n\necho fine\nfly away\necho never", 4, "unknown command 'fly'")]
@@ -284,6 +292,36 @@ public class AutomationDriverTests
         Assert.StartsWith($"test.qbx:{line}: ", err);
         Assert.Contains(message, err);
         Assert.DoesNotContain(s.Out, l => l.Contains("never"));
+    }
+
+    [Theory]
+    [InlineData("call System.Environment.Exit 7", "unknown class 'System.Environment'")]
+    [InlineData("call Environment.Exit 7", "unknown class 'Environment'")]
+    [InlineData("get System.Environment.ExitCode", "unknown class 'System.Environment'")]
+    [InlineData("set System.Environment.ExitCode 7", "unknown class 'System.Environment'")]
+    [InlineData("dump Environment", "unknown class 'Environment'")]
+    [InlineData("call System.IO.File.Delete x", "unknown class 'System.IO.File'")]
+    [InlineData("call Process.Start sh", "unknown class 'Process'")]
+    [InlineData("call Xunit.Assert.Fail no", "unknown class 'Xunit.Assert'")] // loaded, but not registered
+    public void ScriptsReachOnlyTheEnginesAndTheRegisteredClasses(string script, string message)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(2, s.Run(script + "\necho never"));
+        Assert.StartsWith("test.qbx:1: ", s.stderr.ToString());
+        Assert.Contains(message, s.stderr.ToString());
+        Assert.Empty(s.Out);
+    }
+
+    [Theory]
+    [InlineData("call Rng.Range 3 4", "{\"Rng.Range\": 3}")]                                   // the engine's own
+    [InlineData("get Quibbix.Engine.Time.timeScale", "{\"Quibbix.Engine.Time.timeScale\": 1}")]
+    [InlineData("call ProbeManager.Twice 4", "{\"ProbeManager.Twice\": 8}")]                   // registered by these tests
+    [InlineData("get Quibbix.Engine.Tests.Hosting.ProbeManager.coins", "{\"Quibbix.Engine.Tests.Hosting.ProbeManager.coins\": 100}")]
+    public void TheEnginesAndTheRegisteredClassesAnswerByShortOrFullName(string script, string json)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(0, s.Run(script));
+        Assert.Equal(json, Assert.Single(s.Out));
     }
 
     [Fact]
@@ -301,7 +339,7 @@ public class AutomationDriverTests
         Assert.False(driver.Step());
         Assert.False(quit); // a window host decides itself when to quit
 
-        Assert.Equal(0, new HeadlessHost(s.world).Run(new AutomationDriver(s.world, "", s.stdout, s.stderr)));
+        Assert.Equal(0, new GameHost(s.world).Run(new AutomationDriver(s.world, "", s.stdout, s.stderr)));
         Assert.True(quit);
     }
 
@@ -317,7 +355,7 @@ public class AutomationDriverTests
             string RunOnce(string seed)
             {
                 var s = new ProbeScene();
-                Assert.Equal(0, HeadlessHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
+                Assert.Equal(0, GameHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
                 return s.stdout.ToString();
             }
             string a = RunOnce("7"), b = RunOnce("7"), c = RunOnce("8");
@@ -346,11 +384,11 @@ public class AutomationDriverTests
             File.WriteAllText(script, "call ProbeManager.Explode\nframes 1\necho ok");
             s.gate.AddComponent<Chatty>();
             var options = LaunchOptions.Parse(["--headless", "--script", script, "--seed", "7"]);
-            Assert.Equal(0, HeadlessHost.RunHeadless(s.world, options, s.stdout, s.stderr));
+            Assert.Equal(0, GameHost.RunHeadless(s.world, options, s.stdout, s.stderr));
             Assert.All(s.Out, l => JsonDocument.Parse(l));
             Assert.Contains("chatty", s.stderr.ToString());
 
-            Assert.Equal(2, HeadlessHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
+            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
         }
         finally
         {

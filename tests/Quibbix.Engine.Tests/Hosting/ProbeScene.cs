@@ -117,7 +117,7 @@ public sealed class ProbeScene
     public int Run(string script, int? maxFrames = null)
     {
         var driver = new AutomationDriver(world, script, stdout, stderr, "test.qbx");
-        return new HeadlessHost(world).Run(driver, maxFrames);
+        return new GameHost(world).Run(driver, maxFrames);
     }
 
     public string[] Out => stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

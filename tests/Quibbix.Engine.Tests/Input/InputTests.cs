@@ -173,7 +173,10 @@ public class InputTests
             input.SetPointer(new Vector2(i % 300, 100), (i / 3) % 2 == 0);
             input.SetKey(KeyCode.Space, i % 2 == 0);
             input.SetTouch(1, new Vector2(i, i), (i / 5) % 2 == 0);
+            input.SetGamepadButton(0, GamepadButton.A, (i / 2) % 2 == 0);
+            input.SetGamepadStick(1, new Vector2((i / 4) % 2 == 0 ? 0.9f : 0f, 0f));
             input.BeginFrame();
+            for (int c = 0; c < input.commandCount; c++) _ = input.GetCommand(c);
             _ = input.anyKeyDown;
             for (int t = 0; t < input.touchCount; t++) _ = input.GetTouch(t);
             input.EndFrame();

@@ -189,6 +189,7 @@ public class EnemiesTests
         using var g = new TestGame();
         g.Frames(2);
         g.gm.currentLevelSpeed = 150f;
+        PlayerController.instance!.currentLevelSpeed = 150f;
         g.gm.accelerateTime = 10f;
         var rz = Runner.position.Z;
         var middle = (Ghost)Spot(0f, rz + 1000f, EnemyType.GHOST, mirror: true, flip: false).SpawnEnemy(EnemyType.GHOST)!;
@@ -211,6 +212,26 @@ public class EnemiesTests
         g.Frames(1);
         float step = before - middle.transform.position.Z;
         Assert.Equal(0.75f * 150f * middle.speed * TestGame.Frame, step, 3);
+    }
+
+    /// <summary>The runner outruns the curve while invincible and falls behind it in the question slow-down.</summary>
+    [Theory]
+    [InlineData(150f, 150f)]
+    [InlineData(150f, 260f)]
+    [InlineData(150f, 90f)]
+    public void An_enemy_closes_by_a_share_of_the_runners_speed_not_of_the_curve(float curve, float runner)
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        g.gm.currentLevelSpeed = curve;
+        PlayerController.instance!.currentLevelSpeed = runner;
+        var rz = Runner.position.Z;
+        var ghost = Spot(15f, rz + 800f, EnemyType.GHOST).SpawnEnemy(EnemyType.GHOST)!;
+        g.Frames(1);
+        Assert.True(ghost.started);
+        float before = ghost.transform.position.Z;
+        g.Frames(1);
+        Assert.Equal(0.75f * runner * ghost.speed * TestGame.Frame, before - ghost.transform.position.Z, 3);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class DriverNamesTests
             quit
             """;
         var driver = new AutomationDriver(g.world, script, output, errors);
-        int code = new HeadlessHost(g.world).Run(driver, 60 * 30);
+        int code = new GameHost(g.world).Run(driver, 60 * 30);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(code == 0, errors.ToString());
         Assert.Contains("{\"PlayerPrefsManager.GetPlayerFraction\": 0}", lines);

@@ -109,7 +109,7 @@ public class MatchFlowTests
         g.Seconds(1.5f);
         Assert.Equal(coinsBefore + 37, g.prefs.GetCoins());
         Assert.False(GameplayScreen.instance!.gameplayRoot!.activeSelf);
-        Assert.True(HomeScreen.instance!.homeBottomRoot!.activeInHierarchy);
+        Assert.True(EndMatchScreen.instance!.endMatchTopRoot!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(1, g.prefs.GetMatchsToRateUs());
         g.AssertNoErrors();
@@ -143,8 +143,11 @@ public class MatchFlowTests
         Assert.Equal(coins + 12, g.prefs.GetCoins());
         Assert.Equal(score, g.prefs.GetLocalScore());
         Assert.Equal(0f, (float)g.gm.matchScore);
-        Assert.Contains(NumberTextOf(score), HomeScreen.instance!.lastRunText!.text);
+        Assert.Equal(score, EndMatchScreen.instance!.score);
         // And the next run starts from the home screen again.
+        EndMatchScreen.instance!.GoHome();
+        g.Seconds(1f);
+        Assert.True(HomeScreen.instance!.homeBottomRoot!.activeInHierarchy);
         g.StartRun();
         Assert.Equal(0, (int)g.gm.matchCoins);
         Assert.Equal(1, g.gm.GetPriceToRevive());

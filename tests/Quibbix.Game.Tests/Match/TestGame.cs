@@ -12,6 +12,8 @@ public sealed class TestGame : IDisposable
     public const float Frame = 1f / 60f;
 
     public readonly World world;
+    /// <summary>The game's own frame loop, headless.</summary>
+    public readonly GameHost host;
     public readonly string dataDir;
     public readonly List<string> errors = new();
     public readonly List<string> warnings = new();
@@ -34,6 +36,7 @@ public sealed class TestGame : IDisposable
             }
         };
         world = new World();
+        host = new GameHost(world);
         if (install)
             QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true });
     }
@@ -45,7 +48,7 @@ public sealed class TestGame : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) world.Frame(Frame);
+        host.RunFrames(n);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
@@ -58,7 +61,7 @@ public sealed class TestGame : IDisposable
         for (int i = 0; i < limit; i++)
         {
             if (condition()) return true;
-            world.Frame(Frame);
+            host.Frame();
         }
         return condition();
     }
@@ -76,6 +79,14 @@ public sealed class TestGame : IDisposable
     {
         StartRun();
         Assert.True(Until(() => gm.matchStarted, 5f), "the runner never passed the starting line");
+    }
+
+    /// <summary>A fatal hit as the collision classifier starts it.</summary>
+    public void StartCoroutineOfDeath()
+    {
+        var cm = CollisionManager.instance;
+        if (cm != null) gm.StartDeath(cm);
+        else gm.StartDeath(gm);
     }
 
     public void AssertNoErrors() => Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));

@@ -55,9 +55,28 @@ internal static class UIKit
 
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool outline = true)
+        => Dress(Rect(name, parent, anchor, position, size).gameObject.AddComponent<Label>(), text, fontSize, align, color, outline);
+
+    /// <summary>A label that plays an entrance (the hint line, the record and level-up titles).</summary>
+    public static TextEffect Effect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        int animation, Color? color = null)
     {
-        var rt = Rect(name, parent, anchor, position, size);
-        var label = rt.gameObject.AddComponent<Label>();
+        var label = Rect(name, parent, anchor, position, size).gameObject.AddComponent<TextEffect>();
+        label.animationIndex = animation;
+        Dress(label, text, fontSize, TextAnchor.MiddleCenter, color, true);
+        return label;
+    }
+
+    /// <summary>A label that wraps inside its width (messages, the hint line).</summary>
+    public static T Wrapped<T>(T label) where T : Text
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
+    static T Dress<T>(T label, string text, float fontSize, TextAnchor align, Color? color, bool outline) where T : Text
+    {
+        var rt = label.rectTransform!;
         label.font = Font;
         label.text = text;
         label.fontSize = fontSize;
@@ -72,6 +91,27 @@ internal static class UIKit
             o.effectDistance = new Vector2(3f, -3f);
         }
         return label;
+    }
+
+    /// <summary>A bar from <paramref name="max"/> steps (a level, a fraction), filled from the left.</summary>
+    public static Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float max, Color fill)
+    {
+        var rt = Rect(name, parent, anchor, position, size);
+        float r = size.Y * 0.5f;
+        Panel("Track", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Shade, r);
+        var area = Fill("FillArea", rt);
+        var f = Fill("Fill", area);
+        var img = f.gameObject.AddComponent<Image>();
+        img.color = fill;
+        img.cornerRadius = r;
+        img.raycastTarget = false;
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.fillRect = f;
+        slider.interactable = false;
+        slider.minValue = 0f;
+        slider.maxValue = max;
+        slider.value = 0f;
+        return slider;
     }
 
     /// <summary>A rounded button with a caption; returns the button (its object carries the image).</summary>

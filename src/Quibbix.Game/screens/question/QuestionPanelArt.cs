@@ -36,8 +36,59 @@ public static class QuestionPanelArt
         }
         if (screen.mathRightAnswerImage != null) Picture(screen.mathRightAnswerImage, Tick);
         if (screen.mathWrongAnswerImage != null) Picture(screen.mathWrongAnswerImage, Cross);
+        FitMarksAndText(screen);
         // The multiplier sits on the star of the double-score badge.
         if (screen.mathScoreMultiplierText != null) screen.mathScoreMultiplierText.transform.SetAsLastSibling();
+    }
+
+    const float Margin = 6f;
+
+    /// <summary>
+    /// Sizes the marks so that even the overshoot of their pop stays inside the panel, and keeps the
+    /// equation to the room left of the popped mark, on one line, shrinking a long one.
+    /// </summary>
+    static void FitMarksAndText(GameplayScreen screen)
+    {
+        var panel = screen.mathQuestionPanel;
+        if (panel == null) return;
+        float peak = GameplayScreen.AnswerPopScale * PeakOf(GameplayScreen.AnswerPopEase);
+        var size = panel.sizeDelta;
+        float side = (size.Y - 2f * Margin) / peak;
+        float centreFromRight = side * peak * 0.5f + Margin;
+        foreach (var mark in new[] { screen.mathRightAnswerImage, screen.mathWrongAnswerImage })
+        {
+            var t = mark?.rectTransform;
+            if (t == null) continue;
+            t.sizeDelta = new Vector2(side, side);
+            t.anchoredPosition = new Vector2(-centreFromRight, t.anchoredPosition.Y);
+        }
+        var text = screen.mathQuestionText;
+        var tt = text?.rectTransform;
+        if (text == null || tt == null) return;
+        // From the badges' right edge to the popped mark's left edge.
+        float left = 0f;
+        foreach (var badge in screen.powerupImages)
+        {
+            var bt = badge?.rectTransform;
+            if (bt != null) left = MathF.Max(left, bt.anchorMin.X * size.X + bt.anchoredPosition.X + bt.sizeDelta.X * 0.5f);
+        }
+        float right = size.X - centreFromRight - side * peak * 0.5f - Margin;
+        left += Margin;
+        tt.anchorMin = tt.anchorMax = new Vector2(0.5f, 0.5f);
+        tt.sizeDelta = new Vector2(right - left, tt.sizeDelta.Y);
+        tt.anchoredPosition = new Vector2((left + right) * 0.5f - size.X * 0.5f, tt.anchoredPosition.Y);
+        text.bestFitMaxSize = text.fontSize;
+        text.bestFitMinSize = text.fontSize * 0.5f;
+        text.bestFit = true;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+    }
+
+    /// <summary>The highest value an ease reaches on its way (above 1 for an overshooting ease).</summary>
+    static float PeakOf(Ease ease)
+    {
+        float peak = 1f;
+        for (int i = 0; i <= 1000; i++) peak = MathF.Max(peak, Easing.Evaluate(ease, i / 1000f));
+        return peak;
     }
 
     static void Picture(Image image, Sprite sprite)

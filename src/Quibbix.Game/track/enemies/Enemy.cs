@@ -108,7 +108,8 @@ public abstract class Enemy : Component
             started = true;
         }
         float f = Mathf.Clamp(1f - (p.Z - cz) / StartDistance, 0.75f, 1f);
-        float runSpeed = GameManager.instance?.currentLevelSpeed ?? PlayerController.instance?.currentLevelSpeed ?? 0f;
+        // The runner's own speed: boosted while invincible, eased in the question slow-down.
+        float runSpeed = PlayerController.instance?.currentLevelSpeed ?? GameManager.instance?.currentLevelSpeed ?? 0f;
         p.Z -= f * runSpeed * Time.deltaTime * speed;
         transform.position = p;
     }

@@ -1,0 +1,10 @@
+namespace Quibbix.Engine;
+
+[Flags]
+internal enum LifecycleFlags
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}

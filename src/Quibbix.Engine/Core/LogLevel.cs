@@ -1,0 +1,4 @@
+namespace Quibbix.Engine;
+
+/// <summary>How much a log line matters; hosts and tests filter on it.</summary>
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quibbix.Engine;
+using static Quibbix.Game.Content.UIKit;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>
+/// The home screen on the reference canvas: title and best score above the character, the browser's
+/// arrows beside it, its name, hint line and run/unlock button below, the upgrades button under that,
+/// and the menus' top bar with the balances and the player level between them.
+/// </summary>
+internal static class HomeLayout
+{
+    static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+
+    public static RectTransform Build(Transform canvas, UIManager ui)
+    {
+        var column = Fill("HomeColumn", canvas);
+        canvas = column;
+        var home = HomeScreen.instance!;
+        var upgrades = UpgradeManager.instance!;
+
+        var top = Fill("HomeTop", canvas);
+        top.gameObject.AddComponent<UITween>().inTime = 0.3f;
+        Label("Title", top, Top, V(0f, -300f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        Label("Tagline", top, Top, V(0f, -425f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
+        home.bestScoreText = Label("BestScore", top, Top, V(0f, -510f), V(900f, 70f), "", 50f, color: Gold);
+        home.homeTopRoot = top.gameObject;
+
+        var bottom = Fill("HomeBottom", canvas);
+        bottom.gameObject.AddComponent<UITween>().inTime = 0.3f;
+        home.homeBottomRoot = bottom.gameObject;
+
+        // The browser: arrows either side of the character, its name and hint line under it.
+        Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
+        Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
+        // A soft plate under the name and hint line, so they read over the road.
+        Panel("NamePlate", bottom, Center, V(0f, -335f), V(1040f, 210f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
+        ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -290f), V(800f, 100f), "", 84f, color: Bone);
+        var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -383f), V(980f, 110f), "", 40f, TextEffect.SlideUp, Gold));
+        upgrades.descriptionText = hint;
+        CharacterHint(hint);
+
+        // The lock over a character the player does not own yet.
+        var lockRt = Rect("Lock", bottom, Center, V(0f, 40f), V(150f, 170f));
+        Panel("Shackle", lockRt, Center, V(0f, 40f), V(104f, 120f), new Color(0.75f, 0.75f, 0.8f, 1f), 52f);
+        Panel("ShackleHole", lockRt, Center, V(0f, 34f), V(56f, 84f), new Color(0.12f, 0.09f, 0.2f, 1f), 28f);
+        Panel("Body", lockRt, Center, V(0f, -30f), V(150f, 110f), Gold, 24f);
+        Panel("Keyhole", lockRt, Center, V(0f, -26f), V(26f, 46f), Ink, 13f);
+        upgrades.lockRoot = lockRt;
+        upgrades.SaveLockPosition();
+
+        var play = Button("ButtonPlay", bottom, Bottom, V(0f, 380f), V(600f, 200f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
+        ui.playText = play.GetComponentInChildren<Text>();
+        home.buttonPlay = play;
+        var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
+        home.buttonUpgrades = up.rectTransform;
+        return column;
+    }
+
+    /// <summary>Where the character's own browser expects the hint line.</summary>
+    static void CharacterHint(TextEffect hint)
+    {
+        var characters = CharacterManager.instance;
+        if (characters != null) characters.descriptionText = hint;
+    }
+
+    static void Arrow(string name, Transform parent, float x, string caption, Action onClick)
+    {
+        var b = Button(name, parent, Center, V(x, 40f), V(150f, 150f), new Color(0.2f, 0.16f, 0.36f, 0.9f), caption, 90f, onClick);
+        b.GetComponent<Image>()!.cornerRadius = 75f;
+    }
+
+    /// <summary>The menus' top bar: coins, the player level with its fraction, gems.</summary>
+    public static void BuildTopBar(Transform canvas, UIManager ui)
+    {
+        var upgrades = UpgradeManager.instance!;
+        var bar = Rect("TopBar", canvas, Top, V(0f, -90f), V(1040f, 120f));
+        bar.gameObject.AddComponent<UITween>().inTime = 0.3f;
+        Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(170f, 0f), V(330f, 100f), Shade, 50f);
+        Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(60f, 0f), V(66f, 66f), Gold, 33f);
+        ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(220f, 0f), V(200f, 90f), "0", 54f, TextAnchor.MiddleLeft);
+        Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-170f, 0f), V(330f, 100f), Shade, 50f);
+        var gem = Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-280f, 0f), V(54f, 54f), Gem, 10f);
+        gem.transform.localRotation = Vec.Euler(0f, 0f, 45f);
+        ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-120f, 0f), V(200f, 90f), "0", 54f, TextAnchor.MiddleLeft);
+
+        // The player level between the balances: a badge with the level, the fraction bar beside it.
+        var plate = Panel("LevelPlate", bar, Center, Vector2.Zero, V(330f, 100f), Shade, 50f).rectTransform!;
+        var level = Panel("Level", plate, Center, V(-110f, 0f), V(96f, 96f), Grape, 48f).rectTransform!;
+        upgrades.playerLevelText = Label("PlayerLevelText", level, Center, V(0f, 2f), V(96f, 90f), "1", 54f);
+        upgrades.levelRect = level;
+        var fraction = Rect("Fraction", plate, Center, V(50f, 0f), V(200f, 90f));
+        Label("LevelWord", fraction, Center, V(-20f, 22f), V(160f, 40f), Texts.Get("Level"), 30f, TextAnchor.MiddleLeft, Gold, outline: false);
+        upgrades.playerFractionText = Label("PlayerFractionText", fraction, Center, V(60f, 22f), V(80f, 40f), "0/4", 30f, TextAnchor.MiddleRight, outline: false);
+        upgrades.playerFractionSlider = Bar("PlayerFractionSlider", fraction, Center, V(0f, -18f), V(190f, 26f), UpgradeManager.FractionsPerLevel, Gold);
+        upgrades.fractionRect = fraction;
+
+        // The level-up burst, from the badge.
+        var burst = Rect("LevelUpSparkles", level, Center, Vector2.Zero, V(10f, 10f));
+        var sparkles = burst.gameObject.AddComponent<LevelUpSparkles>();
+        var sparks = new Image?[14];
+        Color[] tints = { Gold, Pumpkin, Gem, Moss, Bone };
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            float size = i % 3 == 0 ? 34f : 22f;
+            sparks[i] = Panel("Spark" + i, burst, Center, Vector2.Zero, V(size, size), tints[i % tints.Length], i % 2 == 0 ? size * 0.5f : 4f);
+            sparks[i]!.gameObject.SetActive(false);
+        }
+        sparkles.sparks = sparks;
+        upgrades.sparkles = sparkles;
+        ui.topRoot = bar.gameObject;
+    }
+}

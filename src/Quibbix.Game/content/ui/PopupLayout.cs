@@ -1,0 +1,30 @@
+using System.Numerics;
+using Quibbix.Engine;
+using static Quibbix.Game.Content.UIKit;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>The message dialog over everything: a dimmed screen, a card with the text and its buttons.</summary>
+internal static class PopupLayout
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static void Build(Transform canvas)
+    {
+        var popup = Popup.instance!;
+        var shade = FillPanel("Popup", canvas, new Color(0.04f, 0.02f, 0.1f, 0.7f));
+        // The dim takes the pointer, so nothing behind the dialog reacts.
+        shade.raycastTarget = true;
+        var tween = shade.gameObject.AddComponent<UITween>();
+        tween.inTime = 0.2f;
+        tween.ignoreTimeScale = true;
+        var card = Panel("Card", shade.transform, Center, V(0f, 0f), V(880f, 560f), Night, 50f).rectTransform!;
+        popup.message = Wrapped(Label("Message", card, Center, V(0f, 90f), V(780f, 260f), "", 60f));
+        popup.btnYes = Button("ButtonYes", card, Center, V(-200f, -160f), V(340f, 150f), Moss, Texts.Get("Yes"), 66f, popup.HidePopup).gameObject;
+        popup.btnNo = Button("ButtonNo", card, Center, V(200f, -160f), V(340f, 150f), Grape, Texts.Get("No"), 66f, popup.CancelPopup).gameObject;
+        popup.btnOK = Button("ButtonOK", card, Center, V(0f, -160f), V(400f, 150f), Moss, Texts.Get("OK"), 66f, popup.HidePopup).gameObject;
+        popup.popup = shade.gameObject;
+        popup.popupTween = tween;
+        shade.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quibbix.Engine;
+using static Quibbix.Game.Content.UIKit;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>
+/// The results: a card with the score and the coins (their titles pop to 0.6 of their authored size),
+/// the player's place in the best runs, and the buttons to run again or go home.
+/// </summary>
+internal static class ResultsLayout
+{
+    static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    const int Rows = 5;
+
+    public static void Build(Transform canvas)
+    {
+        var end = EndMatchScreen.instance!;
+        var sounds = SoundManager.instance!.gameObject;
+
+        var top = Fill("EndMatchTop", canvas);
+        var topTween = top.gameObject.AddComponent<UITween>();
+        topTween.inTime = 0.6f;
+        topTween.outTime = 0.35f;
+        end.endMatchTopRoot = top.gameObject;
+
+        var card = Panel("Card", top, Top, V(0f, -470f), V(900f, 600f), Night, 50f).rectTransform!;
+        // Sizes are authored for the 0.6 the pops rest at.
+        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 215f), V(1200f, 140f), "SCORE", 100f, color: Gem);
+        var record = Effect("RecordText", card, Center, V(0f, 215f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);
+        record.enabled = false;
+        end.recordText = record;
+        end.scoreValueText = Label("ScoreValue", card, Center, V(0f, 95f), V(1400f, 220f), "0", 190f);
+        end.coinsTitleText = Label("CoinsTitle", card, Center, V(0f, -45f), V(1200f, 130f), "COINS", 90f, color: Gem);
+        var x2 = Effect("CoinsX2Text", card, Center, V(0f, -45f), V(1200f, 130f), "", 90f, TextEffect.WholePop, Gold);
+        x2.enabled = false;
+        end.coinsX2Text = x2;
+        Panel("CoinIcon", card, Center, V(-150f, -175f), V(90f, 90f), Gold, 45f);
+        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -175f), V(900f, 200f), "0", 160f, color: Gold);
+
+        var bottom = Fill("EndMatchBottom", canvas);
+        var bottomTween = bottom.gameObject.AddComponent<UITween>();
+        bottomTween.outTime = 0.3f;
+        end.endMatchBottomRoot = bottom.gameObject;
+
+        BuildRanking(bottom, end);
+
+        var buttons = Fill("BottomButtons", bottom);
+        end.bottomButtonsRoot = buttons.gameObject;
+        var again = Button("ButtonPlayAgain", buttons, Bottom, V(0f, 350f), V(620f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
+        again.actionWhenAnimationFinished = false;
+        Button("ButtonHome", buttons, Bottom, V(0f, 170f), V(420f, 124f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
+
+        end.soundCoin = Source(sounds, Sounds.SoundLibrary.Coin, 0.6f);
+        end.soundNewRecord = Source(sounds, Sounds.SoundLibrary.NewRecord, 1f);
+
+        top.gameObject.SetActive(false);
+        bottom.gameObject.SetActive(false);
+    }
+
+    static void BuildRanking(Transform bottom, EndMatchScreen end)
+    {
+        var panel = Panel("Ranking", bottom, Bottom, V(0f, 650f), V(900f, 260f), Shade, 40f).rectTransform!;
+        Label("Title", panel, Top, V(0f, -40f), V(800f, 60f), Texts.Get("Ranking"), 44f, color: Gold);
+        var viewport = Rect("Viewport", panel, Center, V(0f, -30f), V(860f, EndMatchScreen.RankingRowHeight + 40f));
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = Rect("Content", viewport, Top, Vector2.Zero, V(860f, Rows * EndMatchScreen.RankingRowHeight), new Vector2(0.5f, 1f));
+        end.ranking = content;
+        end.rankingRows = new GameObject?[Rows];
+        end.rankingNames = new Text?[Rows];
+        end.rankingScores = new Text?[Rows];
+        for (int i = 0; i < Rows; i++)
+        {
+            var row = Rect("Row" + i, content, Top, V(0f, -20f - EndMatchScreen.RankingRowHeight * (i + 0.5f)), V(860f, EndMatchScreen.RankingRowHeight - 10f));
+            Panel("Plate", row, Center, Vector2.Zero, V(840f, 100f), new Color(1f, 1f, 1f, 0.08f), 30f);
+            end.rankingNames[i] = Label("Name", row, Left, V(260f, 0f), V(440f, 80f), "", 48f, TextAnchor.MiddleLeft);
+            end.rankingScores[i] = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
+            end.rankingRows[i] = row.gameObject;
+        }
+    }
+
+    static AudioSource Source(GameObject go, string clip, float volume)
+    {
+        var s = go.AddComponent<AudioSource>();
+        s.clip = Sounds.SoundLibrary.Get(clip);
+        s.playOnAwake = false;
+        s.volume = volume;
+        return s;
+    }
+}

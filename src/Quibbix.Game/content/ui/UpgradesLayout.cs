@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quibbix.Engine;
+using static Quibbix.Game.Content.UIKit;
+
+namespace Quibbix.Game.Content;
+
+/// <summary>
+/// The upgrades screen: a card with the shown character's four powerups, each with its badge, name,
+/// 0–10 bar, level and buy button with the price; the level-up title over the card; a back button.
+/// </summary>
+internal static class UpgradesLayout
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    /// <summary>Powerups by their upgrade order ("DoubleCoins", "Magnet", "Invincibility", "DoubleScore").</summary>
+    static readonly PowerupType[] Badges = { PowerupType.COIN, PowerupType.IMA, PowerupType.BIG, PowerupType.SCORE };
+    static readonly Color[] BarColors = { new(1f, 0.84f, 0.2f, 1f), new(1f, 0.4f, 0.45f, 1f), new(0.35f, 0.85f, 1f, 1f), new(0.55f, 0.9f, 0.4f, 1f) };
+
+    public static void Build(Transform canvas)
+    {
+        var screen = UpgradesScreen.instance!;
+        var upgrades = UpgradeManager.instance!;
+        var home = HomeScreen.instance!;
+
+        var root = Fill("UpgradesRoot", canvas);
+        var tween = root.gameObject.AddComponent<UITween>();
+        tween.inTime = 0.45f;
+        tween.outTime = 0.3f;
+        tween.enableInput = true;
+        screen.upgradesRoot = root.gameObject;
+        screen.upgradesTween = tween;
+
+        var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Night, 50f).rectTransform!;
+        Label("Title", card, Center, V(0f, 600f), V(900f, 110f), Texts.Get("Upgrades"), 90f, color: Pumpkin);
+        var portrait = Rect("Portrait", card, Center, V(-400f, 600f), V(110f, 110f)).gameObject.AddComponent<RawImage>();
+        portrait.cornerRadius = 55f;
+        portrait.raycastTarget = false;
+        portrait.enabled = false;
+        home.portrait = portrait;
+
+        for (int i = 0; i < 4; i++) Row(card, i, 400f - i * 250f, upgrades);
+
+        Button("ButtonCloseUpgrades", card, Center, V(0f, -590f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
+
+        var levelUp = Effect("LevelUpText", root, Center, V(0f, 720f), V(900f, 160f), "", 120f, TextEffect.WholePop, Gold);
+        levelUp.enabled = false;
+        upgrades.levelUpText = levelUp;
+        root.gameObject.SetActive(false);
+    }
+
+    static void Row(RectTransform card, int i, float y, UpgradeManager upgrades)
+    {
+        var row = Panel("Powerup" + i, card, Center, V(0f, y), V(940f, 220f), new Color(1f, 1f, 1f, 0.06f), 36f).rectTransform!;
+        var badge = Panel("Badge", row, Left, V(95f, 0f), V(140f, 140f), Color.white, 0f);
+        badge.sprite = QuestionPanelArt.Badge(Badges[i]);
+        badge.preserveAspect = true;
+        Label("Name", row, Left, V(380f, 50f), V(420f, 70f), Texts.Get(Parameters.POWERUP_NAMES[i]), 50f, TextAnchor.MiddleLeft);
+        upgrades.powerupSliders[i] = Bar("Level", row, Left, V(350f, -35f), V(360f, 40f), UpgradeManager.MaxUpgradeLevel, BarColors[i]);
+        upgrades.powerupTexts[i] = Label("LevelText", row, Left, V(590f, -35f), V(110f, 60f), "0/10", 40f, TextAnchor.MiddleLeft);
+
+        int index = i;
+        var buy = Button("BuyPowerup" + i, row, Right, V(-140f, 0f), V(240f, 150f), Moss, "", 50f, () => upgrades.BuyUpgrade(index));
+        var brt = buy.rectTransform!;
+        Panel("CoinIcon", brt, Center, V(-78f, 0f), V(54f, 54f), Gold, 27f);
+        upgrades.buyPowerupTexts[i] = Label("Price", brt, Center, V(28f, 0f), V(160f, 90f), "", 48f);
+        upgrades.buyPowerupRoot[i] = buy.gameObject;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// The revive offer: the world stands still while five seconds count down. A button or a video puts
+/// the count on hold; gems or a watched video revive; the end of the count ends the run.
+/// </summary>
+public sealed class ContinueOfferState : MatchState
+{
+    static readonly WaitForSeconds waitEyes = new(0.2f);
+    readonly TriggerRefresh triggerRefresh;
+    readonly EyesReset eyesReset;
+
+    /// <summary>The countdown runs (cleared while a button's action or a video is handled).</summary>
+    public bool counting { get; private set; }
+
+    public ContinueOfferState(GameManager gm) : base(gm)
+    {
+        triggerRefresh = new TriggerRefresh(gm);
+        eyesReset = new EyesReset(gm);
+    }
+
+    public override MatchPhase phase => MatchPhase.ContinueOffer;
+
+    public override void Enter(MatchPhase from)
+    {
+        Time.timeScale = GameManager.FrozenTimeScale;
+        var screen = GameplayScreen.instance;
+        screen?.SetContinuePriceText(gm.priceToRevive);
+        screen?.SetContinueSliderValue(gm.matchOverCounter);
+        screen?.SetContinuePanelActive(true);
+        counting = true;
+    }
+
+    public override void Exit(MatchPhase to) => counting = false;
+
+    /// <summary>Holds or goes on with the count; a count asked for during the crash opens the offer at once.</summary>
+    public void SetCounting(bool value)
+    {
+        if (value && gm.machine.phase == MatchPhase.Dying) gm.machine.Go(MatchPhase.ContinueOffer);
+        if (current) counting = value;
+    }
+
+    /// <summary>The countdown, each frame.</summary>
+    public override void Update()
+    {
+        if (!counting || gm.inBackground) return;
+        float udt = Time.unscaledDeltaTime;
+        // A stall (or a return from the background) does not eat the player's decision time.
+        if (udt <= 0.5f) gm.matchOverCounter = gm.matchOverCounter - udt;
+        var screen = GameplayScreen.instance;
+        if (gm.matchOverCounter > 0f)
+        {
+            screen?.SetContinueSliderValue(gm.matchOverCounter);
+            return;
+        }
+        screen?.SetContinueSliderValue(0f);
+        counting = false;
+        gm.machine.ending.EndRun();
+    }
+
+    /// <summary>Revive with gems; without enough gems nothing is spent and the countdown goes on.</summary>
+    public void TryUseContinue()
+    {
+        var prefs = PlayerPrefsManager.instance;
+        int gems = prefs?.GetGems() ?? 0;
+        int price = gm.priceToRevive;
+        if (prefs != null && gems - price >= 0)
+        {
+            prefs.SetGems(gems - price);
+            RaiseRevivePrice();
+            Revive();
+        }
+        else
+        {
+            UIManager.instance?.EnableCanvasInput(true);
+            SetCounting(true);
+        }
+    }
+
+    /// <summary>A revive video was watched to its reward.</summary>
+    public void VideoWatched()
+    {
+        AnalyticsManager.instance?.VideoWatched(true);
+        RaiseRevivePrice();
+        Revive();
+    }
+
+    void RaiseRevivePrice()
+    {
+        gm.priceToRevive = Math.Min(2 * Math.Max(1, (int)gm.priceToRevive), GameManager.MaxRevivePrice);
+        GameplayScreen.instance?.SetContinuePriceText(gm.priceToRevive);
+    }
+
+    /// <summary>A fresh five seconds on the slider.</summary>
+    public void ResetSlider()
+    {
+        gm.matchOverCounter = GameManager.ContinueSeconds;
+        GameplayScreen.instance?.SetContinueSliderValue(gm.matchOverCounter);
+    }
+
+    /// <summary>Back on the road: the runner gets up, blinks unhurt for a while and the world ramps back.</summary>
+    public void Revive()
+    {
+        if (!gm.machine.Go(MatchPhase.Running)) return;
+        gm.machine.heldEvent = false;
+        gm.ClearPlayerVerticalFlags();
+        gm.StartTail(false);
+        gm.SetColliderHeight(2);
+        gm.characterAnimator?.SetBool("Killed", false);
+        if (gm.collisionManager != null) gm.collisionManager.enabled = true;
+        gm.totalRevives = gm.totalRevives + 1;
+        if (gm.SetEyeLayers(0f, 1f)) eyesReset.Start(gm);
+        CharacterManager.instance?.OpenEyes();
+        var screen = GameplayScreen.instance;
+        screen?.SetContinuePanelActive(false);
+        Time.timeScale = GameManager.FrozenTimeScale;
+        screen?.SetPauseScreenActive(false);
+        gm.StartGhost();
+        TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
+        TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
+        TweenMusicPitch.instance?.Tween(true, 0f, gm.currentMusicPitch, 2f);
+        screen?.SetPauseButtonActive(true);
+        gm.SetCurrentSpeed(0, 0.5f);
+        UIManager.instance?.EnableCanvasInput(true);
+        PlayerController.instance?.characterController?.Move(Vector3.Zero);
+        triggerRefresh.Start(gm);
+    }
+
+    /// <summary>Triggers the runner already overlaps report their entry again after a revive.</summary>
+    sealed class TriggerRefresh(GameManager gm) : ReusableRoutine
+    {
+        CapsuleCollider? c;
+
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                c = gm.playerCollider;
+                if (c == null) return false;
+                c.enabled = false;
+                wait = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            c!.enabled = true;
+            c = null;
+            return false;
+        }
+    }
+
+    /// <summary>A jungle character's eyes go back to their open look a moment after the revive.</summary>
+    sealed class EyesReset(GameManager gm) : ReusableRoutine
+    {
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+            {
+                wait = waitEyes;
+                return true;
+            }
+            gm.SetEyeLayers(0f, 0f);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+namespace Quibbix.Game;
+
+/// <summary>
+/// The run's phases and every transition between them. The run flags other code reads
+/// (<c>inMatch</c>, <c>isPlayerDead</c>, …) are worked out here from the phase and a few facts.
+/// </summary>
+public sealed class MatchMachine
+{
+    public readonly HomeState home;
+    public readonly ApproachState approach;
+    public readonly RunningState running;
+    public readonly PausedState paused;
+    public readonly DyingState dying;
+    public readonly ContinueOfferState offer;
+    public readonly EndingState ending;
+    public readonly GoingHomeState goingHome;
+
+    public MatchState state { get; private set; }
+    public MatchPhase phase => state.phase;
+
+    /// <summary>The runner has passed the starting line in this run.</summary>
+    public bool passedLine { get; private set; }
+
+    /// <summary>An in-run event outside the death (a video) holds the automatic pause off.</summary>
+    public bool heldEvent;
+
+    public MatchMachine(GameManager gm)
+    {
+        home = new HomeState(gm);
+        approach = new ApproachState(gm);
+        running = new RunningState(gm);
+        paused = new PausedState(gm);
+        dying = new DyingState(gm);
+        offer = new ContinueOfferState(gm);
+        ending = new EndingState(gm);
+        goingHome = new GoingHomeState(gm);
+        state = home;
+    }
+
+    /// <summary>A run is on screen, from its start until it ends or is left.</summary>
+    public bool inMatch => phase is not (MatchPhase.Home or MatchPhase.Ending);
+
+    /// <summary>The runner lies crashed and has not been revived (also while its run ends).</summary>
+    public bool runnerDown => phase is MatchPhase.Dying or MatchPhase.ContinueOffer
+                              || (phase == MatchPhase.Ending && ending.afterCrash);
+
+    /// <summary>A run is being ended or left.</summary>
+    public bool leaving => phase is MatchPhase.Ending or MatchPhase.GoingHome;
+
+    /// <summary>The only transitions there are.</summary>
+    public static bool Allowed(MatchPhase from, MatchPhase to) => to switch
+    {
+        // A new run can be started from anywhere (the screen manager, a script).
+        MatchPhase.Approach => true,
+        MatchPhase.Running => from is MatchPhase.Approach or MatchPhase.Paused or MatchPhase.Dying or MatchPhase.ContinueOffer,
+        MatchPhase.Paused => from is MatchPhase.Approach or MatchPhase.Running,
+        MatchPhase.Dying => from is MatchPhase.Approach or MatchPhase.Running or MatchPhase.Paused,
+        MatchPhase.ContinueOffer => from == MatchPhase.Dying,
+        MatchPhase.Ending => from is MatchPhase.Approach or MatchPhase.Running or MatchPhase.Paused
+                             or MatchPhase.Dying or MatchPhase.ContinueOffer,
+        MatchPhase.GoingHome => from is MatchPhase.Approach or MatchPhase.Running or MatchPhase.Paused
+                                or MatchPhase.Dying or MatchPhase.ContinueOffer,
+        MatchPhase.Home => from is MatchPhase.Ending or MatchPhase.GoingHome,
+        _ => false,
+    };
+
+    /// <summary>Switches to <paramref name="to"/>; false (and nothing happens) when that is no transition.</summary>
+    public bool Go(MatchPhase to)
+    {
+        var from = phase;
+        if (!Allowed(from, to)) return false;
+        var next = StateOf(to);
+        state.Exit(to);
+        state = next;
+        if (to is MatchPhase.Approach or MatchPhase.Home or MatchPhase.Ending or MatchPhase.GoingHome) heldEvent = false;
+        if (to == MatchPhase.Approach) passedLine = false;
+        next.Enter(from);
+        return true;
+    }
+
+    /// <summary>The starting-line trigger: from the approach the run is on.</summary>
+    public void SetPassedLine(bool value)
+    {
+        passedLine = value;
+        if (value && phase == MatchPhase.Approach) Go(MatchPhase.Running);
+    }
+
+    /// <summary>The phase to come back to from a pause.</summary>
+    public MatchPhase UnpausedPhase => passedLine ? MatchPhase.Running : MatchPhase.Approach;
+
+    MatchState StateOf(MatchPhase p) => p switch
+    {
+        MatchPhase.Home => home,
+        MatchPhase.Approach => approach,
+        MatchPhase.Running => running,
+        MatchPhase.Paused => paused,
+        MatchPhase.Dying => dying,
+        MatchPhase.ContinueOffer => offer,
+        MatchPhase.Ending => ending,
+        _ => goingHome,
+    };
+}

@@ -1,0 +1,45 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>The pause screen: the world stands at time scale 0 until the resume button.</summary>
+public sealed class PausedState(GameManager gm) : MatchState(gm)
+{
+    public override MatchPhase phase => MatchPhase.Paused;
+
+    /// <summary>The pause button: sound, music and time ramp down and the pause screen shows.</summary>
+    public void PauseByButton()
+    {
+        gm.machine.Go(MatchPhase.Paused);
+        var screen = GameplayScreen.instance;
+        screen?.SetPauseButtonActive(false);
+        TweenFXPitch.instance?.Tween(true, 1f, 0f, 1f);
+        TweenTimeScale.instance?.Tween(true, 1f, 0f, 0.0001f);
+        TweenMusicPitch.instance?.Tween(true, gm.currentMusicPitch, 0f, 1f);
+        screen?.SetPauseScreenActive(true);
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Back from the background after a while: everything stops at once.</summary>
+    public void PauseOnReturn()
+    {
+        gm.machine.Go(MatchPhase.Paused);
+        TweenFXPitch.instance?.Stop();
+        TweenTimeScale.instance?.Stop();
+        TweenMusicPitch.instance?.Stop();
+        GameplayScreen.instance?.SetPauseScreenActive(true);
+        GameplayScreen.instance?.SetPauseButtonActive(false);
+        Time.timeScale = 0f;
+        SoundManager.instance?.SetSoundFxSpeed(0f);
+        gm.SetMusicPitch(0f);
+    }
+
+    /// <summary>The resume button: the pause screen goes and the world ramps back over two real seconds.</summary>
+    public void Resume()
+    {
+        if (current) gm.machine.Go(gm.machine.UnpausedPhase);
+        gm.Unpause();
+        GameplayScreen.instance?.SetPauseScreenActive(false);
+        Time.timeScale = GameManager.FrozenTimeScale;
+    }
+}

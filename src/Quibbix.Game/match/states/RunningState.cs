@@ -1,0 +1,7 @@
+namespace Quibbix.Game;
+
+/// <summary>Past the starting line and alive: distance and score count and swipes act.</summary>
+public sealed class RunningState(GameManager gm) : MatchState(gm)
+{
+    public override MatchPhase phase => MatchPhase.Running;
+}

@@ -1,0 +1,11 @@
+namespace Quibbix.Game;
+
+/// <summary>A classified stroke of the primary pointer.</summary>
+public enum SwipeDirection
+{
+    Null = 0,
+    Down = 1,
+    Up = 2,
+    Right = 3,
+    Left = 4,
+}

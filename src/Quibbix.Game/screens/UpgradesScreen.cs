@@ -1,0 +1,51 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>Opens and closes the upgrades screen over the home screen.</summary>
+public sealed class UpgradesScreen : Component
+{
+    public static UpgradesScreen? instance;
+
+    public GameObject? upgradesRoot;
+    public bool inUpgradesScreen;
+    /// <summary>Slides the panel in and out (stands in for an open/close animator).</summary>
+    public UITween? upgradesTween;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void OpenUpgradesScreen()
+    {
+        if (inUpgradesScreen) return;
+        var home = HomeScreen.instance;
+        home?.homeTopRoot?.SetActive(false);
+        home?.homeBottomRoot?.SetActive(false);
+        home?.buttonUpgrades?.gameObject.SetActive(false);
+        UpgradeManager.instance?.cage?.SetActive(false);
+        inUpgradesScreen = true;
+        SoundManager.instance?.PlayClick(1);
+        upgradesRoot?.SetActive(true);
+        if (upgradesTween != null) upgradesTween.MoveIn();
+        UpgradeManager.instance?.UpdateCharacterPowerupLevels();
+    }
+
+    public void ButtonCloseUpgrades_Click()
+    {
+        if (!inUpgradesScreen) return;
+        var levelUp = UpgradeManager.instance?.levelUpText;
+        if (levelUp != null) levelUp.enabled = false;
+        inUpgradesScreen = false;
+        SoundManager.instance?.PlayClick(0);
+        UIManager.instance?.EnableCanvasInput(false);
+        if (upgradesTween != null) upgradesTween.MoveOut();
+        else upgradesRoot?.SetActive(false);
+        Tweens.DelayedCall(gameObject, 0.2f, ReturnHome);
+    }
+
+    void ReturnHome() => HomeScreen.instance?.OpenHomeScreen(nameof(UpgradesScreen));
+}
