@@ -69,9 +69,10 @@ public static class EngineSuite
                 _ => Tweens.RotateAround(t, Vector3.UnitY, 360f, 1f).SetLoop(),
             };
         }
-        for (int i = 0; i < WarmUpFrames; i++) world.Frame(Frame);
+        var host = new GameHost(world);
+        host.RunFrames(WarmUpFrames);
         var stats = new BenchStats(MeasuredFrames);
-        for (int i = 0; i < MeasuredFrames; i++) stats.Add(BenchStats.Time(() => world.Frame(Frame)));
+        for (int i = 0; i < MeasuredFrames; i++) stats.Add(BenchStats.Time(host.Frame));
         return stats.Median;
     }
 
