@@ -85,7 +85,7 @@ public static class Program
             QuibbixGame.Install(world, launch);
         });
         WindowHost window;
-        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight); }
+        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight, launch.dataDir); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"quibbix: {e.Message}");
