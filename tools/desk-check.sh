@@ -40,10 +40,10 @@ launch() { # script data-dir
     GAME=$!
     WIN=$(xdotool search --sync --onlyvisible --name "^Quibbix Run$" | head -1)
 }
-# Waits (up to 60 s) for the script to echo a marker.
+# Waits (up to 60 s) for the script to echo a marker (its Nth time, when N is given).
 await() {
     for _ in $(seq 1 3000); do
-        grep -q "\"echo\": \"$1\"\|^$1\$" "$OUT" 2>/dev/null && return 0
+        [ "$(grep -c "\"echo\": \"$1\"\|^$1\$" "$OUT" 2>/dev/null)" -ge "${2:-1}" ] && return 0
         kill -0 "$GAME" 2>/dev/null || return 1
         sleep 0.02
     done
@@ -89,7 +89,7 @@ QBX
 done
 check "1 ms clicks on Run that started a run (of 3)" 3 "$CLICKS"
 
-# ---------------------------------------------------------------- 2. Enter starts a run; arrow taps; focus loss
+# ---------------------------------------------------------------- 2. Enter starts a run; arrow taps; focus loss; minimise
 DATA="$WORK/data-keys"; mkdir -p "$DATA"
 {
     echo "wait 1.5"
@@ -98,51 +98,62 @@ DATA="$WORK/data-keys"; mkdir -p "$DATA"
     echo "get GameManager.inMatch"
     echo "wait 4"
     echo "get GameManager.matchStarted"
+    # an empty road from here, so that nobody steering does not end the run
+    echo "set BlockManager.enabled false"
+    echo "call BlockManager.ResetAllBlocks"
     for i in $(seq 1 10); do
         echo "echo tap$i"
         echo "wait 0.5"
         echo "get PlayerController.laneIndex"
     done
-    echo "get Time.timeScale"
-    echo "get PlayerController.playerZ"
-    echo "echo away"
-    echo "wait 0.5"
-    echo "get PlayerController.playerZ"
-    echo "wait 1.5"
-    echo "get PlayerController.playerZ"
-    echo "echo back"
-    echo "wait 1"
-    echo "get Time.timeScale"
-    echo "object PauseScreen"
+    for trip in away minimise; do
+        echo "get PlayerController.playerZ"
+        echo "echo $trip"
+        echo "wait 0.5"
+        echo "get PlayerController.playerZ"
+        echo "wait 1.5"
+        echo "get PlayerController.playerZ"
+        echo "echo back"
+        echo "wait 1"
+        echo "get Time.timeScale"
+        echo "object PauseScreen"
+        echo "echo resume"
+        echo "wait 3"
+    done
     echo "quit"
 } >"$WORK/keys.qbx"
-launch "$WORK/keys.qbx" "$DATA"
-xdotool windowactivate --sync "$WIN" 2>/dev/null
-await enter && xdotool key --window "$WIN" Return
-await tap1
-LANES=""
-for i in $(seq 1 10); do
-    [ $i -gt 1 ] && await "tap$i"
-    if [ $((i % 2)) = 1 ]; then xdotool key Left; else xdotool key Right; fi
-done
-await away
+# another window to go to, opened first so that the game then holds the focus
 xmessage -name elsewhere "another window" &
 OTHER=$!
 OW=$(xdotool search --sync --onlyvisible --name "^elsewhere$" | head -1)
-xdotool windowactivate --sync "$OW" 2>/dev/null
-await back
-kill $OTHER 2>/dev/null
+launch "$WORK/keys.qbx" "$DATA"
 xdotool windowactivate --sync "$WIN" 2>/dev/null
+await enter && xdotool key --window "$WIN" Return
+for i in $(seq 1 10); do
+    await "tap$i"
+    if [ $((i % 2)) = 1 ]; then xdotool key Left; else xdotool key Right; fi
+done
+await away && xdotool windowactivate --sync "$OW" 2>/dev/null
+await back && xdotool windowactivate --sync "$WIN" 2>/dev/null
+await resume && xdotool key P
+await minimise && xdotool windowminimize --sync "$WIN" 2>/dev/null
+await back 2 && xdotool windowactivate --sync "$WIN" 2>/dev/null
 finish
+kill $OTHER 2>/dev/null
 check "Enter on the home screen started a run" true "$(grep -o '"GameManager.inMatch": [a-z]*' "$OUT" | head -1 | sed 's/.*: //')"
 LANES=$(grep -o '"PlayerController.laneIndex": -\?[0-9]*' "$OUT" | sed 's/.*: //' | tr '\n' ' ' | sed 's/ $//')
 check "lanes after 10 instant arrow taps (left, right, ...)" "-1 0 -1 0 -1 0 -1 0 -1 0" "$LANES"
 Z=($(grep -o '"PlayerController.playerZ": [-0-9.eE]*' "$OUT" | sed 's/.*: //'))
-echo "MEASURED      runner z before, 0.5 s and 2 s after focus went elsewhere: ${Z[*]:-none}"
-[ ${#Z[@]} = 3 ] && check "runner frozen while away (z unchanged)" "${Z[1]}" "${Z[2]}"
-check "time scale after coming back" 0 "$(value Time.timeScale)"
-check "pause screen shown after coming back" true "$(grep -o '"PauseScreen": {"active": [a-z]*' "$OUT" | sed 's/.*: //')"
-grep -o "[0-9]* trips to the background" "$OUT.err" | sed 's/^/MEASURED      /'
+SCALES=$(grep -o '"Time.timeScale": [-0-9.eE]*' "$OUT" | sed 's/.*: //' | tr '\n' ' ' | sed 's/ $//')
+PAUSED=$(grep -o '"PauseScreen": {"active": [a-z]*' "$OUT" | sed 's/.*: //' | tr '\n' ' ' | sed 's/ $//')
+echo "MEASURED      runner z before, 0.5 s and 2 s after focus went elsewhere: ${Z[*]:0:3}"
+echo "MEASURED      runner z before, 0.5 s and 2 s after the window was minimised: ${Z[*]:3:3}"
+[ ${#Z[@]} = 6 ] && check "runner frozen while another window has focus (z unchanged)" "${Z[1]}" "${Z[2]}"
+[ ${#Z[@]} = 6 ] && check "runner frozen while minimised (z unchanged)" "${Z[4]}" "${Z[5]}"
+check "time scale 1 s after coming back (focus, minimise)" "0 0" "$SCALES"
+check "pause screen shown after coming back (focus, minimise)" "true true" "$PAUSED"
+check "trips to the background counted" "2" "$(grep -o "[0-9]* trips to the background" "$OUT.err" | grep -o "^[0-9]*")"
+grep -o "window: .*" "$OUT.err" | sed 's/^/MEASURED        log: /'
 
 # ---------------------------------------------------------------- 3. the window remembers its place
 DATA="$WORK/data-window"; mkdir -p "$DATA"
