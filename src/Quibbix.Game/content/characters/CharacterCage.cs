@@ -39,6 +39,12 @@ public sealed class CharacterCage : Component
     /// <summary>Plays the closing from the open cage.</summary>
     public void Close()
     {
+        // Bars handed over after waking are at rest until the first close.
+        if (rest.Length != bars.Length)
+        {
+            rest = new Vector3[bars.Length];
+            for (int i = 0; i < bars.Length; i++) rest[i] = bars[i]?.localPosition ?? Vector3.Zero;
+        }
         for (int i = 0; i < bars.Length; i++)
         {
             var b = bars[i];
