@@ -89,7 +89,8 @@ public static class Program
             QuibbixGame.Install(world, launch);
         });
         WindowHost window;
-        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight); }
+        // "--frames N" pictures stay reproducible: only a played window keeps its place
+        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight, options.Frames == null ? launch.dataDir : null); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"quibbix: {e.Message}");
