@@ -61,7 +61,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
-        BuildCanvas(root);
+        NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();

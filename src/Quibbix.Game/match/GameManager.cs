@@ -103,6 +103,7 @@ public sealed partial class GameManager : Component
     public readonly MatchMachine machine;
     readonly StunOverlay stunOverlay;
     readonly GhostFlash ghostFlash;
+    readonly BackgroundTrip background;
     bool firstFrameDone;
 
     public GameManager()
@@ -111,6 +112,7 @@ public sealed partial class GameManager : Component
         machine = new MatchMachine(this);
         stunOverlay = new StunOverlay(this);
         ghostFlash = new GhostFlash(this);
+        background = new BackgroundTrip(this);
     }
 
     /// <summary>The run's phase.</summary>
@@ -287,18 +289,15 @@ public sealed partial class GameManager : Component
         TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
     }
 
-    /// <summary>The host's background (true) and foreground (false) notices.</summary>
+    /// <summary>The host's background (true) and foreground (false) notices; focus loss and minimising count too.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (paused)
-        {
-            if (!pauseEvent) pausedTime = Time.realtimeSinceStartup;
-            return;
-        }
-        if (pauseEvent || !inMatch || !matchStarted) return;
-        if (!(Time.realtimeSinceStartup > pausedTime + 1f)) return;
-        machine.paused.PauseOnReturn();
+        if (paused) background.Leave();
+        else background.Return();
     }
+
+    /// <summary>The game is in the background (the run stands frozen).</summary>
+    public bool inBackground => background.away;
 
     public void OnApplicationQuit()
     {

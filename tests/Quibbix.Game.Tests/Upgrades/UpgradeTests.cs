@@ -147,8 +147,9 @@ public class UpgradeTests
             using (var g = new TestGame(dataDir: dir))
             {
                 g.Seconds(0.5f);
-                g.prefs.SetCoins(-500);
-                g.prefs.SetPlayerLevel(1e9);
+                // written past the game's own setters, as a hand-edited file would hold them
+                PreferenceStore.Current.SetInt(PlayerPrefsManager.COINS, -500);
+                PreferenceStore.Current.SetDouble(PlayerPrefsManager.PLAYER_LEVEL, 1e9);
                 g.prefs.SetCharacterPowerupLevel("Peter", "Magnet", 99);
                 PreferenceStore.Current.SetInt("Peter_DoubleCoins", -7);
                 g.prefs.SetSelectedCharacter(42);
@@ -159,14 +160,14 @@ public class UpgradeTests
                 var u = UpgradeManager.instance!;
                 UpgradesScreen.instance!.OpenUpgradesScreen();
                 g.Seconds(1f);
-                Assert.Equal("1000000000", u.playerLevelText!.text);
+                Assert.Equal("100000", u.playerLevelText!.text);
                 Assert.InRange(u.playerFractionSlider!.value, 0f, 4f);
                 Assert.Equal("10/10", u.powerupTexts[1]!.text);
                 Assert.Equal("0/10", u.powerupTexts[0]!.text);
                 Assert.False(u.buyPowerupRoot[1]!.activeSelf);
                 Assert.InRange(CharacterManager.instance!.characterIndex, 0, 7);
                 u.BuyUpgrade(0);
-                Assert.Equal(-500, g.prefs.GetCoins());
+                Assert.Equal(0, g.prefs.GetCoins());
                 Assert.Equal("", u.GetHasUpgrade(0));
                 g.AssertNoErrors();
             }

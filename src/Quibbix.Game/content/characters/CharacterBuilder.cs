@@ -49,6 +49,9 @@ public static class CharacterBuilder
         }
     }
 
+    /// <summary>Cartoon heads: every character's head is this much bigger than a plain figure's.</summary>
+    public const float HeadScale = 1.18f;
+
     static readonly Color EyeColor = new(0.10f, 0.10f, 0.16f);
     static readonly Color Cheek = new(1.00f, 0.62f, 0.58f);
     static readonly Color Stripe = new(0.16f, 0.12f, 0.12f);
@@ -147,7 +150,7 @@ public static class CharacterBuilder
         var L = w.look;
         var b = new Body { root = root, home = detail };
         bool costume = L.animal != Costume.None;
-        float wd = L.width, tl = L.torsoLength, hs = L.headSize;
+        float wd = L.width, tl = L.torsoLength, hs = L.headSize * HeadScale;
 
         b.hips = Empty("Hips", root, Vector3.Zero).transform;
         Color pelvis = L.legWear == LegWear.Dress ? L.top : L.bottom;
@@ -156,17 +159,20 @@ public static class CharacterBuilder
         b.torso = Empty("Torso", b.hips, new Vector3(0f, 0.08f, 0f)).transform;
         float chestH = 0.3f * tl;
         Prim(PrimitiveType.Capsule, b.torso, new Vector3(0f, 0.36f * tl, 0f), new Vector3(0.52f * wd, chestH, 0.36f * wd), w[L.top], null, "Chest");
-        b.chestTop = 0.78f * tl;
+        b.chestTop = 0.64f * tl;
+        // Neck and round shoulders join the head and arms to the chest.
+        Prim(PrimitiveType.Cylinder, b.torso, new Vector3(0f, b.chestTop, 0f), new Vector3(0.2f, 0.05f, 0.2f), w[costume ? L.costume : L.skin], null, "Neck");
         Clothes(w, b, detail);
 
         b.head = Empty("Head", b.torso, new Vector3(0f, b.chestTop, 0f)).transform;
         b.headR = 0.31f * hs;
         Face(w, b, detail);
         Hair(w, b);
-        AddAccessory(w, b, detail);
 
         // Arms: sleeves in the top colour (or costume), skin below short sleeves, paws in costume colour.
-        float shoulderX = 0.31f * wd;
+        float shoulderX = 0.29f * wd;
+        for (int side = -1; side <= 1; side += 2)
+            Prim(PrimitiveType.Sphere, b.torso, new Vector3(side * shoulderX * 0.92f, 0.6f * tl, 0f), new Vector3(0.2f, 0.2f, 0.2f) * MathF.Sqrt(wd), w[L.animal == Costume.Parrot ? L.costumeAccent : L.top], null, "Shoulder");
         Color upper = L.animal == Costume.Parrot ? L.costumeAccent : L.top;
         Color fore = L.shortSleeves ? L.skin : upper;
         Color hand = costume ? L.costumeAccent : L.skin;
@@ -180,6 +186,7 @@ public static class CharacterBuilder
         b.legL = Limb(w, b.hips, "LegL", new Vector3(-hipX, 0f, 0f), 0.5f, 0.11f * wd, thigh, out b.shinL, shin, 0.42f, 0.095f * wd, L.shoe, false, L);
         b.legR = Limb(w, b.hips, "LegR", new Vector3(hipX, 0f, 0f), 0.5f, 0.11f * wd, thigh, out b.shinR, shin, 0.42f, 0.095f * wd, L.shoe, false, L);
 
+        AddAccessory(w, b, detail);
         if (L.isJungleCharacter) Tail(w, b);
         return b;
     }
@@ -263,7 +270,7 @@ public static class CharacterBuilder
     {
         var L = w.look;
         var h = b.head;
-        float hs = L.headSize;
+        float hs = L.headSize * HeadScale;
         Vector3 S(float x, float y, float z) => new(x * hs, y * hs, z * hs);
         Prim(PrimitiveType.Sphere, h, S(0f, 0.3f, 0f), S(0.62f, 0.6f, 0.58f), w[L.skin], null, "Face");
         var eyeL = Prim(PrimitiveType.Sphere, h, S(-0.11f, 0.31f, 0.27f), S(0.09f, 0.13f, 0.05f), w[EyeColor], null, "EyeL").transform;
@@ -283,7 +290,7 @@ public static class CharacterBuilder
         if (L.animal == Costume.Monkey)
             Prim(PrimitiveType.Sphere, h, S(0f, 0.19f, 0.22f), S(0.34f, 0.2f, 0.16f), w[L.costumeAccent], null, "Muzzle");
         Prim(PrimitiveType.Sphere, h, S(0f, 0.24f, 0.29f), S(0.07f, 0.06f, 0.06f), w[L.animal == Costume.Tiger || L.animal == Costume.Lion ? new Color(0.35f, 0.2f, 0.2f) : L.skin], null, "Nose");
-        Prim(PrimitiveType.Sphere, h, S(0f, 0.15f, 0.265f), S(0.16f, 0.05f, 0.05f), w[EyeColor], null, "Smile");
+        Prim(PrimitiveType.Sphere, h, S(0f, 0.155f, 0.262f), S(0.17f, 0.035f, 0.05f), w[EyeColor], null, "Smile");
         if (L.hairStyle != HairStyle.Hood)
         {
             Prim(PrimitiveType.Sphere, h, S(-0.3f, 0.28f, 0f), S(0.08f, 0.13f, 0.09f), w[L.skin], null, "EarL");
@@ -298,11 +305,13 @@ public static class CharacterBuilder
         float hs = L.headSize;
         Vector3 S(float x, float y, float z) => new(x * hs, y * hs, z * hs);
         var hair = w[L.hair];
+        hs *= HeadScale;
         switch (L.hairStyle)
         {
             case HairStyle.Tuft:
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.42f, -0.04f), S(0.66f, 0.46f, 0.62f), hair, null, "Hair");
                 Prim(PrimitiveType.Cube, h, S(0.08f, 0.58f, 0.12f), S(0.18f, 0.08f, 0.2f), hair, new Vector3(-20f, 0f, 15f), "Tuft");
+                Prim(PrimitiveType.Sphere, h, S(0f, 0.3f, -0.09f), S(0.6f, 0.5f, 0.46f), hair, null, "BackHair");
                 break;
             case HairStyle.Pigtails:
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.43f, -0.05f), S(0.67f, 0.48f, 0.63f), hair, null, "Hair");
@@ -315,6 +324,7 @@ public static class CharacterBuilder
                 break;
             case HairStyle.Cap:
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.38f, -0.06f), S(0.64f, 0.42f, 0.6f), hair, null, "Hair");
+                Prim(PrimitiveType.Sphere, h, S(0f, 0.28f, -0.1f), S(0.6f, 0.46f, 0.44f), hair, null, "BackHair");
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.48f, -0.02f), S(0.66f, 0.4f, 0.64f), w[L.costume], null, "Cap");
                 Prim(PrimitiveType.Cube, h, S(0f, 0.49f, 0.34f), S(0.44f, 0.04f, 0.3f), w[L.costume], new Vector3(-8f, 0f, 0f), "Brim");
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.68f, -0.02f), S(0.08f, 0.05f, 0.08f), w[L.topAccent], null, "CapButton");
@@ -322,6 +332,8 @@ public static class CharacterBuilder
             case HairStyle.Ponytail:
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.43f, -0.05f), S(0.67f, 0.48f, 0.64f), hair, null, "Hair");
                 Prim(PrimitiveType.Sphere, h, S(-0.1f, 0.5f, 0.2f), S(0.44f, 0.14f, 0.22f), hair, new Vector3(-10f, 0f, 18f), "Fringe");
+                for (int s = -1; s <= 1; s += 2)
+                    Prim(PrimitiveType.Capsule, h, S(s * 0.29f, 0.2f, -0.06f), S(0.15f, 0.22f, 0.2f), hair, new Vector3(0f, 0f, -s * 6f), "Lock");
                 Prim(PrimitiveType.Sphere, h, S(0f, 0.55f, -0.32f), S(0.14f, 0.14f, 0.14f), w[L.accessoryColor], null, "Band");
                 Prim(PrimitiveType.Capsule, h, S(0f, 0.32f, -0.42f), S(0.2f, 0.22f, 0.2f), hair, new Vector3(-25f, 0f, 0f), "Ponytail");
                 Prim(PrimitiveType.Capsule, h, S(0f, 0.02f, -0.5f), S(0.17f, 0.16f, 0.17f), hair, new Vector3(-5f, 0f, 0f), "PonytailTip");
@@ -338,6 +350,7 @@ public static class CharacterBuilder
         var h = b.head;
         float hs = L.headSize;
         Vector3 S(float x, float y, float z) => new(x * hs, y * hs, z * hs);
+        hs *= HeadScale;
         var fur = w[L.costume];
         // The hood wraps the back and top of the head; the face looks out of it.
         Prim(PrimitiveType.Sphere, h, S(0f, 0.36f, -0.08f), S(0.74f, 0.72f, 0.66f), fur, null, "Hood");
@@ -347,8 +360,8 @@ public static class CharacterBuilder
             case Costume.Monkey:
                 for (int s = -1; s <= 1; s += 2)
                 {
-                    Prim(PrimitiveType.Cylinder, h, S(s * 0.4f, 0.38f, 0f), S(0.26f, 0.03f, 0.26f), fur, new Vector3(0f, 0f, 90f), "Ear");
-                    Prim(PrimitiveType.Cylinder, h, S(s * 0.42f, 0.38f, 0f), S(0.17f, 0.035f, 0.17f), w[L.costumeAccent], new Vector3(0f, 0f, 90f), "EarInside");
+                    Prim(PrimitiveType.Cylinder, h, S(s * 0.44f, 0.4f, 0f), S(0.36f, 0.04f, 0.36f), fur, new Vector3(0f, 0f, 90f), "Ear");
+                    Prim(PrimitiveType.Cylinder, h, S(s * 0.465f, 0.4f, 0f), S(0.24f, 0.045f, 0.24f), w[L.costumeAccent], new Vector3(0f, 0f, 90f), "EarInside");
                 }
                 break;
             case Costume.Tiger:
@@ -371,7 +384,7 @@ public static class CharacterBuilder
                     Prim(PrimitiveType.Sphere, h, S(s * 0.27f, 0.7f, 0.02f), S(0.16f, 0.14f, 0.1f), fur, null, "Ear");
                 break;
             case Costume.Parrot:
-                Prim(PrimitiveType.Cone, h, S(0f, 0.62f, 0.34f), S(0.16f, 0.22f, 0.16f), w[L.topAccent], new Vector3(100f, 0f, 0f), "Beak");
+                Prim(PrimitiveType.Cone, h, S(0f, 0.6f, 0.33f), S(0.2f, 0.28f, 0.16f), w[L.topAccent], new Vector3(110f, 0f, 0f), "Beak");
                 for (int i = -1; i <= 1; i++)
                     Prim(PrimitiveType.Capsule, h, S(i * 0.09f, 0.8f, -0.05f - 0.06f * MathF.Abs(i)), S(0.08f, 0.16f, 0.05f), w[i == 0 ? L.topAccent : L.costumeAccent], new Vector3(-20f, 0f, i * 25f), "Crest");
                 break;
@@ -383,7 +396,7 @@ public static class CharacterBuilder
         var L = w.look;
         var h = b.head;
         var t = b.torso;
-        float hs = L.headSize, wd = L.width, tl = L.torsoLength;
+        float hs = L.headSize * HeadScale, wd = L.width, tl = L.torsoLength;
         Vector3 S(float x, float y, float z) => new(x * hs, y * hs, z * hs);
         var c = w[L.accessoryColor];
         switch (L.accessory)
@@ -404,15 +417,20 @@ public static class CharacterBuilder
                 Prim(PrimitiveType.Cube, h, S(0f, 0.33f, 0.31f), S(0.07f, 0.02f, 0.02f), c, null, "Bridge");
                 break;
             case Accessory.Scarf:
-                Prim(PrimitiveType.Torus, t, new Vector3(0f, 0.74f * tl, 0f), new Vector3(0.48f * wd, 0.5f, 0.42f * wd), c, null, "Scarf");
+                Prim(PrimitiveType.Torus, t, new Vector3(0f, b.chestTop - 0.02f, 0f), new Vector3(0.5f * wd, 0.9f, 0.44f * wd), c, null, "Scarf");
                 Prim(PrimitiveType.Cube, t, new Vector3(0.1f, 0.55f * tl, 0.2f * wd), new Vector3(0.11f, 0.3f, 0.04f), c, new Vector3(-10f, 0f, 10f), "ScarfEnd");
                 Prim(PrimitiveType.Cube, t, new Vector3(0.12f, 0.4f * tl, 0.215f * wd), new Vector3(0.12f, 0.03f, 0.045f), w[WhiteCloth], new Vector3(-10f, 0f, 10f), "ScarfStripe");
                 break;
-            case Accessory.Headphones:
-                Prim(PrimitiveType.Torus, h, S(0f, 0.4f, -0.02f), S(0.86f, 0.86f, 0.3f), c, new Vector3(0f, 90f, 90f), "Headband");
-                for (int s = -1; s <= 1; s += 2)
-                    Prim(PrimitiveType.Cylinder, h, S(s * 0.43f, 0.3f, 0.02f), S(0.2f, 0.06f, 0.2f), c, new Vector3(0f, 0f, 90f), "EarCup");
+            case Accessory.Banana:
+            {
+                // Held in the right hand, so it waves with it.
+                var hand = b.foreR;
+                float y = -0.36f;
+                Prim(PrimitiveType.Capsule, hand, new Vector3(0.02f, y, 0.1f), new Vector3(0.09f, 0.12f, 0.09f), c, new Vector3(60f, 0f, 0f), "Banana");
+                Prim(PrimitiveType.Capsule, hand, new Vector3(0.02f, y + 0.07f, 0.26f), new Vector3(0.085f, 0.1f, 0.085f), c, new Vector3(100f, 0f, 0f), "Banana");
+                Prim(PrimitiveType.Capsule, hand, new Vector3(0.02f, y - 0.07f, -0.02f), new Vector3(0.07f, 0.06f, 0.07f), w[new Color(0.45f, 0.3f, 0.12f)], new Vector3(20f, 0f, 0f), "BananaStem");
                 break;
+            }
             case Accessory.Flower:
                 for (int i = 0; i < 5; i++)
                 {
@@ -431,11 +449,12 @@ public static class CharacterBuilder
                 if (detail) Prim(PrimitiveType.Sphere, h, S(0f, 0.77f, 0.16f), S(0.06f, 0.06f, 0.03f), w[new Color(0.9f, 0.15f, 0.3f)], null, "Jewel");
                 break;
             case Accessory.Goggles:
-                Prim(PrimitiveType.Torus, h, S(0f, 0.5f, -0.04f), S(0.78f, 0.5f, 0.72f), w[L.accessoryColor], null, "GoggleBand");
+                // Pilot goggles pushed up on top of the hood.
+                Prim(PrimitiveType.Torus, h, S(0f, 0.62f, -0.06f), S(0.7f, 0.5f, 0.66f), w[L.accessoryColor], new Vector3(-25f, 0f, 0f), "GoggleBand");
                 for (int s = -1; s <= 1; s += 2)
                 {
-                    Prim(PrimitiveType.Cylinder, h, S(s * 0.12f, 0.53f, 0.3f), S(0.17f, 0.04f, 0.17f), c, new Vector3(70f, 0f, 0f), "Goggle");
-                    Prim(PrimitiveType.Cylinder, h, S(s * 0.12f, 0.535f, 0.32f), S(0.12f, 0.045f, 0.12f), w[new Color(0.55f, 0.85f, 1f)], new Vector3(70f, 0f, 0f), "GoggleGlass");
+                    Prim(PrimitiveType.Cylinder, h, S(s * 0.14f, 0.74f, 0.16f), S(0.19f, 0.04f, 0.19f), c, new Vector3(40f, 0f, 0f), "Goggle");
+                    Prim(PrimitiveType.Cylinder, h, S(s * 0.14f, 0.75f, 0.175f), S(0.13f, 0.045f, 0.13f), w[new Color(0.55f, 0.85f, 1f)], new Vector3(40f, 0f, 0f), "GoggleGlass");
                 }
                 break;
         }
@@ -446,45 +465,49 @@ public static class CharacterBuilder
     static void Tail(Wardrobe w, Body b)
     {
         var L = w.look;
-        // The tail root is what the swing turns; the bone under it lags on a spring.
-        var root = Empty("Tail", b.hips, new Vector3(0f, 0.05f, -0.2f * L.width)).transform;
-        root.localRotation = Vec.Euler(-20f, 0f, 0f);
+        // The mount raises the tail up and back, so it stands up behind the back (seen from the camera behind); the swing's
+        // (−60, −30) lowers it from there and sways it sideways; the bone under the swing lags on a spring.
+        var mount = Empty("TailMount", b.hips, new Vector3(0f, 0.05f, -0.2f * L.width)).transform;
+        mount.localRotation = Vec.Euler(L.animal == Costume.Parrot ? -5f : 75f, 0f, 0f);
+        var root = Empty("Tail", mount, Vector3.Zero).transform;
         var bone = Empty("TailBone", root, Vector3.Zero).transform;
-        float length = L.animal switch { Costume.Monkey => 0.75f, Costume.Tiger => 0.6f, Costume.Lion => 0.6f, _ => 0.5f };
+        float length = L.animal switch { Costume.Monkey => 1.0f, Costume.Tiger => 0.8f, Costume.Lion => 0.8f, _ => 0.55f };
         // First child: the tip the spring bone follows.
         Empty("TailTip", bone, new Vector3(0f, 0f, -length));
         var spring = bone.gameObject.AddComponent<SpringBone>();
         spring.stiffness = 60f;
         spring.damping = 6f;
-        spring.gravity = new Vector3(0f, -20f, 0f);
+        spring.gravity = new Vector3(0f, -4f, 0f);
         var move = root.gameObject.AddComponent<MoveTail>();
         move.springRoot = b.root;
         // The home-screen models swing on their own; a run starts the run model's swing.
         move.swingOnEnable = b.home;
 
-        var fur = w[L.costume];
+        // Tails are a shade darker than the costume, so they stand out against the back.
+        var fur = w[Color.Lerp(L.costume, Color.black, 0.25f)];
         switch (L.animal)
         {
             case Costume.Monkey:
-                // Long and thin, curling up at the end.
-                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.25f), new Vector3(0.07f, 0.27f, 0.07f), fur, new Vector3(90f, 0f, 0f), "TailPart");
-                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0.1f, -0.56f), new Vector3(0.07f, 0.16f, 0.07f), fur, new Vector3(50f, 0f, 0f), "TailPart");
-                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0.26f, -0.62f), new Vector3(0.07f, 0.1f, 0.07f), fur, new Vector3(-20f, 0f, 0f), "TailPart");
+                // Long, curling over at the end like a question mark, the curl in the pale belly colour.
+                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.4f), new Vector3(0.1f, 0.42f, 0.1f), fur, new Vector3(90f, 0f, 0f), "TailPart");
+                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0.12f, -0.88f), new Vector3(0.1f, 0.16f, 0.1f), fur, new Vector3(45f, 0f, 0f), "TailPart");
+                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0.3f, -0.92f), new Vector3(0.1f, 0.12f, 0.1f), w[L.costumeAccent], new Vector3(-30f, 0f, 0f), "TailCurl");
+                Prim(PrimitiveType.Sphere, bone, new Vector3(0f, 0.38f, -0.82f), new Vector3(0.12f, 0.12f, 0.12f), w[L.costumeAccent], null, "TailCurl");
                 break;
             case Costume.Tiger:
-                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.3f), new Vector3(0.11f, 0.3f, 0.11f), fur, new Vector3(90f, 0f, 0f), "TailPart");
-                for (int i = 0; i < 3; i++)
-                    Prim(PrimitiveType.Cylinder, bone, new Vector3(0f, 0f, -0.18f - i * 0.14f), new Vector3(0.12f, 0.02f, 0.12f), w[Stripe], new Vector3(90f, 0f, 0f), "TailStripe");
-                Prim(PrimitiveType.Sphere, bone, new Vector3(0f, 0f, -0.6f), new Vector3(0.12f, 0.12f, 0.14f), w[Stripe], null, "TailTipFur");
+                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.4f), new Vector3(0.13f, 0.4f, 0.13f), fur, new Vector3(90f, 0f, 0f), "TailPart");
+                for (int i = 0; i < 4; i++)
+                    Prim(PrimitiveType.Cylinder, bone, new Vector3(0f, 0f, -0.2f - i * 0.15f), new Vector3(0.145f, 0.03f, 0.145f), w[Stripe], new Vector3(90f, 0f, 0f), "TailStripe");
+                Prim(PrimitiveType.Sphere, bone, new Vector3(0f, 0f, -0.8f), new Vector3(0.15f, 0.15f, 0.17f), w[Stripe], null, "TailTipFur");
                 break;
             case Costume.Lion:
-                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.28f), new Vector3(0.06f, 0.28f, 0.06f), fur, new Vector3(90f, 0f, 0f), "TailPart");
-                Prim(PrimitiveType.Sphere, bone, new Vector3(0f, 0f, -0.6f), new Vector3(0.18f, 0.18f, 0.2f), w[L.costumeAccent], null, "TailTuft");
+                Prim(PrimitiveType.Capsule, bone, new Vector3(0f, 0f, -0.36f), new Vector3(0.08f, 0.36f, 0.08f), fur, new Vector3(90f, 0f, 0f), "TailPart");
+                Prim(PrimitiveType.Sphere, bone, new Vector3(0f, 0f, -0.8f), new Vector3(0.26f, 0.26f, 0.3f), w[L.costumeAccent], null, "TailTuft");
                 break;
             default:
                 // Three long tail feathers, fanned.
                 for (int i = -1; i <= 1; i++)
-                    Prim(PrimitiveType.Capsule, bone, new Vector3(i * 0.07f, -0.05f, -0.28f), new Vector3(0.1f, 0.3f, 0.03f),
+                    Prim(PrimitiveType.Capsule, bone, new Vector3(i * 0.1f, -0.05f, -0.3f), new Vector3(0.14f, 0.34f, 0.04f),
                         w[i == 0 ? L.topAccent : i < 0 ? L.costumeAccent : L.bottom], new Vector3(70f, i * 20f, 0f), "Feather");
                 break;
         }

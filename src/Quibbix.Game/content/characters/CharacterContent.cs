@@ -15,7 +15,7 @@ public static class CharacterContent
     /// <summary>Where the home-screen model stands: on the road where a run starts, feet on the ground.</summary>
     public static readonly Vector3 StagePosition = new(0f, PlayerController.StartPosition.Y, PlayerController.StartPosition.Z);
     /// <summary>The home-screen model turns this far toward the home camera (a three-quarter view).</summary>
-    public const float StageYaw = 28f;
+    public const float StageYaw = 14f;
     /// <summary>The selection stage's scale: a home model shown at 2 (or a jungle one at 1.5) stands as tall as the runner.</summary>
     public const float StageScale = RunnerBuilder.Scale / 2f;
     /// <summary>The studio stands far to the side, beyond every camera's far plane and level with the bend's pivot.</summary>
@@ -49,6 +49,14 @@ public static class CharacterContent
         cm.parentSelection = stage.transform;
         cm.selectionPivot = Empty("SelectionPivot", stage.transform, Vector3.Zero).transform;
         BuildCage(stage.transform);
+        // A warm lantern glow in front of the stage, so the night never hides a character's colours.
+        var glow = new GameObject("StageLight", root);
+        glow.transform.position = StagePosition + new Vector3(14f, 14f, 22f);
+        var light = glow.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.86f, 0.66f);
+        light.intensity = 1.1f;
+        light.range = 70f;
 
         cm.drawTargetObject = run.runner.shadowProjector;
         cm.jungleLookAt = Empty("JungleLookAt", run.runner.runner.transform, new Vector3(0f, 1.7f, 4f)).transform;

@@ -12,7 +12,7 @@ public enum LegWear { Trousers, Shorts, Dress, Leggings, Costume }
 public enum Costume { None, Monkey, Tiger, Lion, Parrot }
 
 /// <summary>The one thing each character carries, so two of them never read alike.</summary>
-public enum Accessory { Backpack, Bow, Glasses, Scarf, Headphones, Flower, Crown, Goggles }
+public enum Accessory { Backpack, Bow, Glasses, Scarf, Banana, Flower, Crown, Goggles }
 
 /// <summary>
 /// Everything that makes one character look like itself: colours, proportions, hair or costume and its

@@ -38,10 +38,10 @@ public static class CharacterLooks
         },
         new()
         {
-            name = "Ben", isJungleCharacter = true, skin = C(0xFFCFA8), hair = C(0x7A4A26), top = C(0x8B5A2E), topAccent = C(0xE8C9A0),
-            bottom = C(0x8B5A2E), shoe = C(0x5C3A1C), sole = C(0x3A2410), costume = C(0x8B5A2E), costumeAccent = C(0xE8C9A0),
-            accessoryColor = C(0x2B8CFF), width = 1.05f,
-            hairStyle = HairStyle.Hood, legWear = LegWear.Costume, animal = Costume.Monkey, accessory = Accessory.Headphones, grainSeed = 53,
+            name = "Ben", isJungleCharacter = true, skin = C(0xFFCFA8), hair = C(0x7A4A26), top = C(0xA8703A), topAccent = C(0xEBCDA2),
+            bottom = C(0xA8703A), shoe = C(0x5C3A1C), sole = C(0x3A2410), costume = C(0xA8703A), costumeAccent = C(0xE8C9A0),
+            accessoryColor = C(0xFFD83A), width = 1.05f,
+            hairStyle = HairStyle.Hood, legWear = LegWear.Costume, animal = Costume.Monkey, accessory = Accessory.Banana, grainSeed = 53,
         },
         new()
         {

@@ -11,6 +11,7 @@ namespace Quibbix.Game;
 public sealed class CharacterPortraits : Component
 {
     public const int Size = 256;
+    public static CharacterPortraits? instance;
 
     public Camera? portraitCamera;
     /// <summary>The eight sitters, by character index.</summary>
@@ -23,6 +24,13 @@ public sealed class CharacterPortraits : Component
     public Vector3 aimOffset = new(0f, 19f, 0f);
 
     int next = -1;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     /// <summary>Portraits taken since start-up (a full set every time the camera is switched on).</summary>
     public int sets { get; private set; }
