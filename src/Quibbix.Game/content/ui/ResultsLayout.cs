@@ -51,8 +51,8 @@ internal static class ResultsLayout
         again.actionWhenAnimationFinished = false;
         Button("ButtonHome", buttons, Bottom, V(0f, 170f), V(420f, 124f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
 
-        end.soundCoin = Source(sounds, Sounds.SoundLibrary.Coin, 0.6f);
-        end.soundNewRecord = Source(sounds, Sounds.SoundLibrary.NewRecord, 1f);
+        end.soundCoin = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.Coin, volume: 0.6f);
+        end.soundNewRecord = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.NewRecord);
 
         top.gameObject.SetActive(false);
         bottom.gameObject.SetActive(false);
@@ -77,14 +77,5 @@ internal static class ResultsLayout
             end.rankingScores[i] = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
             end.rankingRows[i] = row.gameObject;
         }
-    }
-
-    static AudioSource Source(GameObject go, string clip, float volume)
-    {
-        var s = go.AddComponent<AudioSource>();
-        s.clip = Sounds.SoundLibrary.Get(clip);
-        s.playOnAwake = false;
-        s.volume = volume;
-        return s;
     }
 }
