@@ -118,7 +118,7 @@ public static partial class GameSceneBuilder
         };
     }
 
-    static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
+    internal static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
     {
         var s = go.AddComponent<AudioSource>();
         s.clip = SoundLibrary.Get(clip);
