@@ -501,8 +501,10 @@ public static class CharacterBuilder
         // First child: the tip the spring bone follows.
         Empty("TailTip", bone, new Vector3(0f, 0f, -length));
         var spring = bone.gameObject.AddComponent<SpringBone>();
-        spring.stiffness = 60f;
-        spring.damping = 6f;
+        // The spring works in the world: running at speed v its tip trails by v × damping / stiffness, so a
+        // stiff, lightly damped spring keeps the tail up behind the back and lets it bob on jumps and lanes.
+        spring.stiffness = 220f;
+        spring.damping = 2.5f;
         spring.gravity = new Vector3(0f, -4f, 0f);
         var move = root.gameObject.AddComponent<MoveTail>();
         move.springRoot = b.root;
