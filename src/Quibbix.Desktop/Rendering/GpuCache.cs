@@ -34,6 +34,8 @@ internal sealed class GpuMesh
     public GpuMesh? lod, lodMid;
     public bool lodChecked;
     public int lodVersion;
+    /// <summary>Clustered stand-ins being built on a worker; the full mesh is drawn until they are ready.</summary>
+    public Task<(Mesh? far, Mesh? mid)>? standIns;
 
     Vertex[] staging = Array.Empty<Vertex>();
 
@@ -54,9 +56,10 @@ internal sealed class GpuMesh
         int count = v.Length;
         bool useIndices = count <= ushort.MaxValue;
         int outCount = useIndices ? count : tris.Length;
-        var verts = new Vertex[outCount];
+        // a static mesh is staged in buffers shared by every upload: scenery met mid-run allocates nothing
+        var verts = dynamic ? new Vertex[outCount] : Scratch(ref scratchVertices, outCount);
         hasColors = col != null;
-        var cols = hasColors ? new Vector4[outCount] : null;
+        var cols = hasColors ? Scratch(ref scratchColors, outCount) : null;
         for (int o = 0; o < outCount; o++)
         {
             int i = useIndices ? o : tris[o];
@@ -90,16 +93,27 @@ internal sealed class GpuMesh
         indexed = useIndices;
         if (useIndices)
         {
-            var idx = new ushort[tris.Length];
+            var idx = Scratch(ref scratchIndices, tris.Length);
             for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)Math.Clamp(tris[i], 0, count - 1);
-            indexCount = idx.Length;
-            fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, idx.Length * sizeof(ushort), false);
+            indexCount = tris.Length;
+            fixed (ushort* p = idx) ebo = Rlgl.LoadVertexBufferElement(p, Math.Max(1, indexCount) * sizeof(ushort), false);
         }
         else indexCount = outCount;
         Rlgl.DisableVertexArray();
     }
 
     public const int GlFloat = 0x1406;
+
+    // upload staging, main thread only
+    static Vertex[] scratchVertices = Array.Empty<Vertex>();
+    static Vector4[] scratchColors = Array.Empty<Vector4>();
+    static ushort[] scratchIndices = Array.Empty<ushort>();
+
+    static T[] Scratch<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
+        return buffer;
+    }
 
     /// <summary>Rewrites positions and normals (skinned meshes posed on the CPU).</summary>
     public unsafe void UpdatePose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)

@@ -391,6 +391,7 @@ public sealed class SceneRenderer : IDisposable
                 }
                 gpu = GpuCache.Mesh(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+                else if (gpu.standIns is { IsCompleted: true }) TakeStandIns(gpu, mesh);
                 else if (gpu.lod != null && gpu.lodVersion != mesh.version)
                 {
                     // a mesh that changes is drawn as it is from now on
@@ -488,15 +489,22 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (mesh.triangles.Length >= 3 * 600)
         {
-            // big scenery: clustered stand-ins, built once for a mesh that holds still
-            var far = MeshClustering.Simplify(mesh, 12);
-            if (far != null)
-            {
-                gpu.lod = GpuCache.Mesh(far);
-                var mid = MeshClustering.Simplify(mesh, 48);
-                gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
-            }
+            // big scenery: clustered stand-ins, built once for a mesh that holds still, on a worker so
+            // the frame that first meets a new kind of scenery does not stall
+            gpu.standIns = Task.Run(() => (MeshClustering.Simplify(mesh, 12), MeshClustering.Simplify(mesh, 48)));
         }
+    }
+
+    /// <summary>Uploads finished clustered stand-ins (dropped when the mesh changed meanwhile, or the build failed).</summary>
+    static void TakeStandIns(GpuMesh gpu, Mesh mesh)
+    {
+        var task = gpu.standIns!;
+        gpu.standIns = null;
+        if (!task.IsCompletedSuccessfully || gpu.lodVersion != mesh.version) return;
+        var (far, mid) = task.Result;
+        if (far == null) return;
+        gpu.lod = GpuCache.Mesh(far);
+        gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
     }
 
     static int TrianglesOf(GpuMesh m) => (m.indexed ? m.indexCount : m.vertexCount) / 3;
