@@ -8,6 +8,7 @@ public static class Program
         ["engine"] = EngineSuite.Run,
         ["render"] = RenderSuite.Run,
         ["run"] = RunSuite.Run,
+        ["soak"] = SoakSuite.Run,
     };
 
     public static int Main(string[] args)

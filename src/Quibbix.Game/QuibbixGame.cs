@@ -49,33 +49,9 @@ public static class QuibbixGame
         Bat.ResetTextureCycle();
         Scarecrow.ResetTextureCycle();
         if (launch.seed is int s) Rng.Seed(s);
-        var config = GameConfig.Load(launch.dataDir);
+        var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
-        OpenStores(launch.dataDir, config.preferenceKey);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
-    }
-
-    /// <summary>The saved state lives in the data folder; without one it is kept in memory for this run only.</summary>
-    static void OpenStores(string dataDir, string key)
-    {
-        if (string.IsNullOrEmpty(dataDir))
-        {
-            PreferenceStore.Current = new PreferenceStore(null, key);
-            PlainIntStore.Current = new PlainIntStore(null, key);
-            return;
-        }
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            PreferenceStore.Open(dataDir, key);
-            PlainIntStore.Open(dataDir, key);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved state: cannot use {dataDir} ({e.Message}); progress is kept for this run only");
-            PreferenceStore.Current = new PreferenceStore(null, key);
-            PlainIntStore.Current = new PlainIntStore(null, key);
-        }
     }
 }

@@ -6,22 +6,50 @@ namespace Quibbix.Desktop.Platform;
 
 /// <summary>
 /// Writes the window's input into the engine's <see cref="InputState"/> once per frame: the window size,
-/// the mouse as the primary pointer (press, drag, release) plus its other buttons and wheel, and the
-/// keyboard. The arrow keys arrive as keys; the game's swipe detector turns them into the four swipes
-/// through its own swipe path. (GLFW reports touch screens as the mouse, so touch arrives as the pointer.)
+/// the mouse as the primary pointer (press, drag, release) plus its other buttons and wheel, the keyboard,
+/// up to four gamepads, and focus and minimise to <see cref="WindowFocus"/>. Where the window system's
+/// events can be had (<see cref="GlfwEventHook"/>) every press and release since the last frame is
+/// written in the order it happened, so a click shorter than a frame still clicks; the polled states then
+/// only confirm them. (GLFW reports touch screens as the mouse, so touch arrives as the pointer.)
 /// </summary>
 public sealed class InputFeeder
 {
     static readonly (KeyboardKey rl, KeyCode key)[] keys = BuildKeys();
+    static readonly KeyCode[] keyOfRaylib = BuildKeyLookup();
+
+    static readonly (Raylib_cs.GamepadButton rl, Engine.GamepadButton button)[] padButtons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Engine.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Select),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DpadRight),
+    ];
 
     readonly World world;
+    readonly IWindowInput window;
+    readonly WindowFocus? focus;
     Vector2 lastMouse = new(float.NaN, float.NaN);
     readonly bool[] lastButtons = new bool[3];
+    readonly bool[] padPresent = new bool[InputState.MaxGamepads];
 
-    /// <summary>Off while an automation script drives the pointer, so the real mouse does not fight it.</summary>
+    /// <summary>Off while an automation script drives the pointer, so the real mouse's moves do not fight it (its clicks still count).</summary>
     public bool FeedPointer { get; set; } = true;
 
-    public InputFeeder(World world) => this.world = world;
+    public InputFeeder(World world) : this(world, new RaylibWindowInput(), null) { }
+
+    /// <param name="focus">Hears focus and minimise reports; null leaves them to the caller.</param>
+    internal InputFeeder(World world, IWindowInput window, WindowFocus? focus)
+    {
+        this.world = world;
+        this.window = window;
+        this.focus = focus;
+    }
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -50,34 +78,89 @@ public sealed class InputFeeder
         return list.ToArray();
     }
 
+    static KeyCode[] BuildKeyLookup()
+    {
+        var table = new KeyCode[400];
+        foreach (var (rl, key) in keys) table[(int)rl] = key;
+        return table;
+    }
+
+    static KeyCode KeyOf(int raylibKey) => (uint)raylibKey < (uint)keyOfRaylib.Length ? keyOfRaylib[raylibKey] : KeyCode.None;
+
     /// <summary>Samples the window: call before each engine frame.</summary>
     public void Sample()
     {
         var input = world.input;
-        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        int rw = window.RenderWidth, rh = window.RenderHeight;
         input.SetScreenSize(rw, rh);
-        bool focused = Raylib.IsWindowFocused();
+        int sw = Math.Max(1, window.ScreenWidth), sh = Math.Max(1, window.ScreenHeight);
+        var toPixels = new Vector2((float)rw / sw, (float)rh / sh);
+
+        if (window.HasEvents)
+        {
+            foreach (ref readonly var e in window.Events)
+            {
+                switch (e.kind)
+                {
+                    case WindowEventKind.Key:
+                        input.SetKey(KeyOf(e.code), e.down);
+                        break;
+                    case WindowEventKind.MouseButton:
+                        // a real click is a click even while a script moves the pointer
+                        if ((uint)e.code >= (uint)lastButtons.Length) break;
+                        lastButtons[e.code] = e.down;
+                        input.SetMouseButton(e.code, e.position * toPixels, e.down);
+                        break;
+                    case WindowEventKind.Focus:
+                        focus?.SetFocused(e.down);
+                        break;
+                    case WindowEventKind.Minimise:
+                        focus?.SetMinimised(e.down);
+                        break;
+                }
+            }
+            window.ClearEvents();
+        }
+
+        // The states agree with the events just written (Raylib saw the same ones) and stand in for them where
+        // there are none.
+        bool focused = window.IsFocused;
+        focus?.SetFocused(focused);
+        focus?.SetMinimised(window.IsMinimised);
         input.hasFocus = focused;
         if (!focused)
         {
             // a key held while the window lost focus would otherwise stay down for ever
             input.ReleaseAll();
             Array.Clear(lastButtons);
+            Array.Clear(padPresent);
+            while (window.NextKeyPressed() != KeyboardKey.Null) { }
             return;
         }
 
+        if (!window.HasEvents)
+        {
+            // A key pressed and let go since the last poll shows only in Raylib's queue of presses.
+            for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
+            {
+                var key = KeyOf((int)k);
+                if (key == KeyCode.None || window.IsKeyDown(k)) continue;
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
+        }
         for (int i = 0; i < keys.Length; i++)
-            input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].rl));
+            input.SetKey(keys[i].key, window.IsKeyDown(keys[i].rl));
+
+        SampleGamepads(input);
 
         if (!FeedPointer) return;
-        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        var m = Raylib.GetMousePosition();
-        var p = new Vector2(m.X * rw / sw, m.Y * rh / sh);
+        var p = window.MousePosition * toPixels;
         bool moved = p != lastMouse;
         bool anyChange = false;
         for (int b = 0; b < 3; b++)
         {
-            bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+            bool down = window.IsMouseButtonDown(b);
             if (down != lastButtons[b])
             {
                 lastButtons[b] = down;
@@ -87,7 +170,26 @@ public sealed class InputFeeder
         }
         if (moved && !anyChange) input.MovePointer(p);
         lastMouse = p;
-        var wheel = Raylib.GetMouseWheelMoveV();
+        var wheel = window.WheelMove;
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
+    }
+
+    /// <summary>Pads are polled (the window system has no events for them); one plugged in later is picked up here.</summary>
+    void SampleGamepads(InputState input)
+    {
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            bool present = window.IsGamepadAvailable(pad);
+            if (present != padPresent[pad])
+            {
+                padPresent[pad] = present;
+                input.SetGamepadConnected(pad, present);
+            }
+            if (!present) continue;
+            for (int b = 0; b < padButtons.Length; b++)
+                input.SetGamepadButton(pad, padButtons[b].button, window.IsGamepadButtonDown(pad, padButtons[b].rl));
+            // Raylib's stick y grows downwards
+            input.SetGamepadStick(pad, new Vector2(window.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -window.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        }
     }
 }

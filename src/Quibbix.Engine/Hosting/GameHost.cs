@@ -10,6 +10,7 @@ namespace Quibbix.Engine;
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>One frame of a headless, scripted or counted run.</summary>
     public const float FrameSeconds = 1f / 60f;
     /// <summary>Longest measured frame: a stall (a drag of the window, a debugger) does not jump the game ahead.</summary>
     const double MaxMeasuredSeconds = 0.25;
@@ -30,7 +31,9 @@ public sealed class GameHost
         QuitRequested = false;
     }
 
+    /// <summary>The world this host runs.</summary>
     public World World => world;
+    /// <summary>What the platform adds to each frame (the headless backend does nothing).</summary>
     public IHostBackend Backend => backend;
 
     /// <summary>Seconds each frame lasts; null measures real time (an interactive window).</summary>
@@ -66,6 +69,7 @@ public sealed class GameHost
         FramesRun++;
     }
 
+    /// <summary>Runs <paramref name="count"/> frames, whatever the script or the window say.</summary>
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++) Frame();

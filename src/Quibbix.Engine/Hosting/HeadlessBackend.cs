@@ -3,6 +3,7 @@ namespace Quibbix.Engine;
 /// <summary>The backend of a run without a window: no events, no drawing, nothing to present.</summary>
 public sealed class HeadlessBackend : IHostBackend
 {
+    /// <summary>The one instance: it holds no state.</summary>
     public static readonly HeadlessBackend Instance = new();
 
     HeadlessBackend() { }

@@ -12,6 +12,9 @@ namespace Quibbix.Engine;
 /// written to a temporary file, flushed, the previous good file copied to ".bak", then renamed over it.
 /// A file that does not parse or fails its HMAC-SHA256 signature is set aside with a timestamp suffix,
 /// the last good copy (or nothing) is used instead, and one line is logged. Never throws on I/O.
+/// A file signed with the earlier key (the one the settings gave before) is still trusted and signed
+/// again with the current one. When the caller cannot vouch for its key (its settings are broken), a
+/// file that fails only its signature is left untouched and nothing is written for this session.
 /// The end of a frame builds the file and hands it to <see cref="StoreWriter"/>, so the disk flush never
 /// holds up a frame; pause, quit and <see cref="Save"/> write on the calling thread before returning.
 /// </summary>
@@ -29,7 +32,9 @@ internal sealed class SignedKeyValueFile
     }
 
     readonly Dictionary<string, Entry> entries = new(64, StringComparer.Ordinal);
-    readonly byte[] signingKey;
+    byte[] signingKey;
+    readonly byte[]? earlierKey;
+    readonly bool keepUnverified;
     readonly string storeName;
     readonly string? folder;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
@@ -65,18 +70,31 @@ internal sealed class SignedKeyValueFile
     bool mainFileGood;                  // touched only under ioGate
     float retryAt = float.NegativeInfinity;
     bool failureLogged;
+    bool backupFailureLogged;
 
+    /// <summary>Longest file read: a store is a few KB; anything past this is not one (or is a device).</summary>
+    const int MaxFileBytes = 16 << 20;
+
+    /// <summary>
+    /// True when the file on disk could not be verified while the caller's key may be wrong: it is kept as
+    /// it is and no write replaces it until the store is opened with a key that verifies it.
+    /// </summary>
+    public bool WritesSuspended { get; private set; }
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     string? TempPath => FilePath == null ? null : FilePath + ".tmp";
     public bool Dirty { get; private set; }
     public int Count => entries.Count;
 
-    public SignedKeyValueFile(string? folder, string fileName, string signingKey, string storeName)
+    /// <param name="earlierKey">A key the file may still be signed with (the last one the settings gave).</param>
+    /// <param name="keepUnverified">The key may be wrong: never set aside or replace a file that fails only its signature.</param>
+    public SignedKeyValueFile(string? folder, string fileName, string signingKey, string storeName, string? earlierKey = null, bool keepUnverified = false)
     {
         this.folder = folder;
         this.storeName = storeName;
         this.signingKey = Encoding.UTF8.GetBytes(signingKey ?? "");
+        this.keepUnverified = keepUnverified;
+        if (!string.IsNullOrEmpty(earlierKey) && earlierKey != signingKey) this.earlierKey = Encoding.UTF8.GetBytes(earlierKey);
         onFrameEnd = OnFrameEnd;
         onPause = OnPause;
         onQuit = OnQuit;
@@ -199,7 +217,7 @@ internal sealed class SignedKeyValueFile
     void OnFrameEnd()
     {
         CollectResult();
-        if (!Dirty || FilePath == null) return;
+        if (!Dirty || FilePath == null || WritesSuspended) return;
         if (Time.realtimeSinceStartup < retryAt) return;
         if (!Build()) return;
         HandOver(buffer.WrittenSpan);
@@ -225,6 +243,7 @@ internal sealed class SignedKeyValueFile
             return;
         }
         if (FilePath == null) { Dirty = false; return; }
+        if (WritesSuspended) return;
         if (!Build()) return;
         string? failure;
         lock (ioGate)
@@ -317,7 +336,11 @@ internal sealed class SignedKeyValueFile
     void Failed(string failure)
     {
         retryAt = Time.realtimeSinceStartup + 2f;
-        if (!failureLogged) Log.Error($"could not write {FilePath}: {failure}");
+        if (!failureLogged)
+        {
+            Log.Error($"could not write {FilePath}: {failure}; trying again");
+            PlayerNotices.Post(NoticeKind.SaveFailing);
+        }
         failureLogged = true;
     }
 
@@ -350,6 +373,7 @@ internal sealed class SignedKeyValueFile
     /// <summary>Temp file, flush to disk, keep the last good copy, rename over. Null on success, else what went wrong. Under ioGate.</summary>
     string? Write(ReadOnlySpan<byte> bytes)
     {
+        string? temp = null;
         try
         {
             if (!folderMade)
@@ -357,22 +381,71 @@ internal sealed class SignedKeyValueFile
                 Directory.CreateDirectory(folder!);
                 folderMade = true;
             }
-            using (var file = File.OpenHandle(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = UsableTempPath();
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, bytes, 0);
                 RandomAccess.FlushToDisk(file);
             }
-            if (mainFileGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath!, overwrite: true);
-            File.Move(TempPath!, FilePath!, overwrite: true);
+            if (mainFileGood) KeepBackup();
+            MakeReplaceable(FilePath!);
+            File.Move(temp, FilePath!, overwrite: true);
             mainFileGood = true;
             return null;
         }
         catch (Exception e)
         {
             folderMade = false;
-            TryDelete(TempPath!);
+            if (temp != null) TryDelete(temp);
             return e.Message;
         }
+    }
+
+    /// <summary>
+    /// The temporary file's name: ".tmp", or, when something that is not a file sits there (a folder),
+    /// one named after this process, so a stray folder cannot stop every save.
+    /// </summary>
+    string UsableTempPath()
+    {
+        string temp = TempPath!;
+        if (!Directory.Exists(temp)) return temp;
+        return $"{FilePath}.{Environment.ProcessId}.tmp";
+    }
+
+    /// <summary>
+    /// Copies the last good file to ".bak". The copy is only a spare: when it cannot be made (a folder in
+    /// its place, a full disk) the save still goes ahead, and the failure is logged once. The copy is
+    /// made fresh and writable, so a read-only main file does not pass its mode on to it.
+    /// </summary>
+    void KeepBackup()
+    {
+        string bak = BackupPath!;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            if (Directory.Exists(bak)) throw new IOException($"{Path.GetFileName(bak)} is a folder");
+            MakeReplaceable(bak);
+            if (File.Exists(bak)) File.Delete(bak);
+            File.Copy(FilePath!, bak);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(bak, File.GetUnixFileMode(FilePath!) | UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            else
+                File.SetAttributes(bak, File.GetAttributes(bak) & ~FileAttributes.ReadOnly);
+            backupFailureLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!backupFailureLogged) Log.Warning($"could not keep a copy of {Path.GetFileName(FilePath)} as {Path.GetFileName(bak)}: {e.Message}; saving without it");
+            backupFailureLogged = true;
+        }
+    }
+
+    /// <summary>On Windows a read-only file cannot be replaced; elsewhere a rename ignores the file's mode.</summary>
+    static void MakeReplaceable(string path)
+    {
+        if (!OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        var attributes = File.GetAttributes(path);
+        if ((attributes & FileAttributes.ReadOnly) != 0) File.SetAttributes(path, attributes & ~FileAttributes.ReadOnly);
     }
 
     /// <summary>The keys in ordinal order, in an array kept for the next save.</summary>
@@ -434,22 +507,42 @@ internal sealed class SignedKeyValueFile
         w.WriteEndObject();
     }
 
+    const string SignatureFailed = "failed its signature";
+
     void Load()
     {
-        TryDelete(TempPath!); // a write that never finished
-        string? problem = TryRead(FilePath!);
-        if (problem == null) { mainFileGood = true; return; }
+        DeleteStrayTemps(); // writes that never finished
+        string? problem = TryRead(FilePath!, out bool earlier);
+        if (problem == null)
+        {
+            mainFileGood = true;
+            if (earlier) AdoptEarlierKey();
+            return;
+        }
+
+        bool mainExisted = File.Exists(FilePath);
+        bool bakExists = File.Exists(BackupPath);
+        string? bakProblem = bakExists ? TryRead(BackupPath!, out earlier) : "missing";
+        string name = Path.GetFileName(FilePath)!;
+        if (bakProblem != null && keepUnverified && (problem == SignatureFailed || bakProblem == SignatureFailed))
+        {
+            // The key may be what is wrong, not the file: keep both as they are, write nothing.
+            entries.Clear();
+            WritesSuspended = true;
+            Log.Warning($"{name} could not be verified while the settings are broken; it is left untouched and this session is not saved");
+            PlayerNotices.Post(NoticeKind.SaveProtected);
+            return;
+        }
 
         var notes = new StringBuilder();
-        bool mainExisted = File.Exists(FilePath);
-        if (mainExisted) notes.Append($"{Path.GetFileName(FilePath)} {problem}; set aside as {SetAside(FilePath!)}");
-
-        string? bakProblem = File.Exists(BackupPath) ? TryRead(BackupPath!) : "missing";
+        if (mainExisted) notes.Append($"{name} {problem}; set aside as {SetAside(FilePath!)}");
         if (bakProblem == null)
         {
-            if (!mainExisted) notes.Append($"{Path.GetFileName(FilePath)} missing");
+            if (!mainExisted) notes.Append($"{name} missing");
             notes.Append("; using the last good copy");
             Log.Warning(notes.ToString());
+            PlayerNotices.Post(NoticeKind.SaveRestored);
+            if (earlier && keepUnverified) AdoptEarlierKey();
             // Put the recovered values back in place as the main file.
             Dirty = true;
             Save();
@@ -457,26 +550,74 @@ internal sealed class SignedKeyValueFile
         }
         entries.Clear();
         if (!mainExisted && bakProblem == "missing") return; // a fresh install: nothing to say
-        if (File.Exists(BackupPath))
+        if (bakExists)
         {
             if (notes.Length > 0) notes.Append("; ");
             notes.Append($"{Path.GetFileName(BackupPath)} {bakProblem}; set aside as {SetAside(BackupPath!)}");
         }
         notes.Append("; using defaults");
         Log.Warning(notes.ToString());
+        PlayerNotices.Post(NoticeKind.SaveReset);
+    }
+
+    /// <summary>
+    /// The file was signed with the earlier key. With settings that can be trusted it is signed again with
+    /// the current key; with broken settings the earlier key stays in use for this session, so fixing
+    /// the settings finds the file as it was.
+    /// </summary>
+    void AdoptEarlierKey()
+    {
+        if (keepUnverified)
+        {
+            signingKey = earlierKey!;
+            Log.Info($"{Path.GetFileName(FilePath)} is signed with the earlier preference key; keeping it while the settings are broken");
+            return;
+        }
+        Log.Info($"{Path.GetFileName(FilePath)} was signed with the earlier preference key; signed again with the current one");
+        Dirty = true;
+        Save();
+    }
+
+    void DeleteStrayTemps()
+    {
+        TryDelete(TempPath!);
+        TryDelete($"{FilePath}.{Environment.ProcessId}.tmp");
+    }
+
+    /// <summary>At most <see cref="MaxFileBytes"/> of a file; null (with <paramref name="problem"/>) when it is longer or cannot be read.</summary>
+    static byte[]? ReadCapped(string path, out string? problem)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var chunk = new byte[64 * 1024];
+        using var kept = new MemoryStream();
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            kept.Write(chunk, 0, n);
+            if (kept.Length > MaxFileBytes)
+            {
+                problem = $"is larger than {MaxFileBytes >> 20} MB";
+                return null;
+            }
+        }
+        problem = null;
+        return kept.ToArray();
     }
 
     /// <summary>Reads and verifies one file into the entries. Returns null on success, else what was wrong.</summary>
-    string? TryRead(string path)
+    string? TryRead(string path, out bool signedWithEarlierKey)
     {
-        byte[] bytes;
+        signedWithEarlierKey = false;
+        byte[]? bytes;
         try
         {
             if (!File.Exists(path)) return "missing";
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadCapped(path, out string? tooLong);
+            if (bytes == null) return tooLong;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the file is (a device, a dangling link, a folder's name), the copy is tried next.
             return $"could not be read ({e.Message})";
         }
 
@@ -527,17 +668,20 @@ internal sealed class SignedKeyValueFile
         var saved = new Dictionary<string, Entry>(entries, StringComparer.Ordinal);
         entries.Clear();
         foreach (var kv in loaded) entries[kv.Key] = kv.Value;
-        byte[] expected = HMACSHA256.HashData(signingKey, Canonical(SortedKeys()));
+        var canonicalBody = Canonical(SortedKeys());
+        byte[] expected = HMACSHA256.HashData(signingKey, canonicalBody);
         byte[] given;
         try { given = Convert.FromHexString(signature ?? ""); }
         catch (FormatException) { given = []; }
-        if (!CryptographicOperations.FixedTimeEquals(expected, given))
+        if (CryptographicOperations.FixedTimeEquals(expected, given)) return null;
+        if (earlierKey != null && CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(earlierKey, canonicalBody), given))
         {
-            entries.Clear();
-            foreach (var kv in saved) entries[kv.Key] = kv.Value;
-            return "failed its signature";
+            signedWithEarlierKey = true;
+            return null;
         }
-        return null;
+        entries.Clear();
+        foreach (var kv in saved) entries[kv.Key] = kv.Value;
+        return SignatureFailed;
     }
 
     static float ReadFloat(JsonElement v)

@@ -19,6 +19,13 @@ public sealed class Autopilot : Component
     public float rightAnswerRate = 0.87f;
     /// <summary>Seconds the pilot takes to read the numbers before it heads for one (less when time is short).</summary>
     public float readSeconds = 0.9f;
+    /// <summary>
+    /// Seconds past the starting line after which the pilot stops steering and lets the road end the run,
+    /// and then does not revive (a child whose mind wanders); infinity for never.
+    /// </summary>
+    public float carelessAfterSeconds = float.PositiveInfinity;
+    /// <summary>Scaled seconds of this run past the starting line.</summary>
+    public float runSeconds;
     /// <summary>Counters for tests and benchmarks.</summary>
     public int runsStarted, revives, swipes, jumps, slides, laneChanges, questionsSeen, mistakesMeant;
     /// <summary>The lane the pilot heads for in the open question (−1, 0, +1).</summary>
@@ -50,7 +57,7 @@ public sealed class Autopilot : Component
     {
         AdvanceStroke();
         var gm = GameManager.instance;
-        if (gm == null) return;
+        if (gm == null || gm.inBackground) return;
         float udt = Time.unscaledDeltaTime;
 
         if (!gm.inMatch)
@@ -72,10 +79,15 @@ public sealed class Autopilot : Component
             return;
         }
         if (!gm.matchStarted || gm.isPlayerDead) return;
+        runSeconds += Time.deltaTime;
+        if (careless) return;
         cooldown -= Time.deltaTime;
         if (strokeFrame >= 0 || cooldown > 0f) return;
         Drive(gm);
     }
+
+    /// <summary>The pilot has stopped steering in this run.</summary>
+    public bool careless => runSeconds >= carelessAfterSeconds;
 
     // ------------------------------------------------------------------ menus
 
@@ -90,6 +102,7 @@ public sealed class Autopilot : Component
         if (menuWait < 1f) return;
         menuWait = 0f;
         runsStarted++;
+        runSeconds = 0f;
         questionDecided = false;
         targetLane = 0;
         if (home != null && !results) home.ButtonPlay_Click();
@@ -103,7 +116,7 @@ public sealed class Autopilot : Component
         continueWait = 0f;
         int gems = PlayerPrefsManager.instance?.GetGems() ?? 0;
         var screen = GameplayScreen.instance;
-        if (gems >= gm.GetPriceToRevive())
+        if (gems >= gm.GetPriceToRevive() && !careless)
         {
             revives++;
             screen?.ButtonUseContinue_Click();

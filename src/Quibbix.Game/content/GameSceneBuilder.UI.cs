@@ -27,7 +27,7 @@ public static partial class GameSceneBuilder
         ui.menuBackground = background.gameObject;
 
         BuildGameplay(telas.transform);
-        HomeLayout.Build(telas.transform, ui);
+        var homeColumn = HomeLayout.Build(telas.transform, ui);
         UpgradesLayout.Build(telas.transform);
         ResultsLayout.Build(telas.transform);
         HomeLayout.BuildTopBar(telas.transform, ui);
@@ -40,8 +40,12 @@ public static partial class GameSceneBuilder
 
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
+        fit.homeColumn = homeColumn;
         fit.Fit();
         WireMenuKeys(telas, ring);
+        // The cage stands on the character stage, built with the world.
+        var upgrades = UpgradeManager.instance;
+        if (upgrades != null) upgrades.cage ??= GameObject.FindObjectOfType<CharacterCage>(true)?.gameObject;
         return canvas;
     }
 

@@ -61,7 +61,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
-        BuildCanvas(root);
+        NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
@@ -76,8 +76,8 @@ public static partial class GameSceneBuilder
     static void BuildWorld(Transform root)
     {
         var content = RunContent.Build(root);
-        var characters = CharacterManager.instance;
-        if (characters != null) characters.characterRoot = content.runner.character.gameObject;
+        CharacterContent.Build(root, content);
+        CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         var gm = GameManager.instance;
         if (gm != null)
@@ -100,9 +100,6 @@ public static partial class GameSceneBuilder
         }
         gm.stun ??= GameObject.FindObjectOfType<Stun>(true);
         if (gm.stun != null) gm.stun.Park();
-        var characters = CharacterManager.instance;
-        if (characters != null && characters.characterRoot == null)
-            characters.characterRoot = AnimationManager.instance?.animator?.gameObject;
         if (player == null) Log.Warning("game scene: no runner was built");
     }
 
@@ -121,7 +118,7 @@ public static partial class GameSceneBuilder
         };
     }
 
-    static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
+    internal static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
     {
         var s = go.AddComponent<AudioSource>();
         s.clip = SoundLibrary.Get(clip);

@@ -1,10 +1,9 @@
-using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
 /// <summary>
-/// The match controller's calls into the runner, cameras, weather and stun effect, in one place.
+/// The match controller's calls into the runner, cameras and weather, in one place.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -31,8 +30,6 @@ public sealed partial class GameManager
         return t != null ? t.position.Z : fallback;
     }
 
-    void ShakeGameplayCamera(Vector3 amount, float seconds) => PlayerController.instance?.ShakeCamera(amount, seconds);
-
     internal void ClearPlayerVerticalFlags()
     {
         var p = PlayerController.instance;
@@ -41,8 +38,6 @@ public sealed partial class GameManager
         p.isSliding = false;
         p.isJumping = false;
     }
-
-    void SettlePlayer() => PlayerController.instance?.characterController?.Move(Vector3.Zero);
 
     internal void PlayerStopsForDeath()
     {
@@ -67,22 +62,14 @@ public sealed partial class GameManager
         return true;
     }
 
-    void ResetJumpRotation() => JumpRotationTween.instance?.StopAndStraighten();
-
-    void StartIntroductionCamera() => IntroductionCamera.instance?.Introduction();
-
     /// <summary>The screen manager switches to the gameplay camera before a run starts.</summary>
     internal void UseGameplayCamera() => CameraManager.instance?.SetActiveCamera(CameraType.GAMEPLAY);
 
     internal void SelectCamera() => CameraManager.instance?.SetActiveCamera(CameraType.SELECT);
 
-    internal void StartTail(bool reset)
-    {
-        // The tail swing of the characters that have one comes with the eight characters.
-        _ = reset;
-    }
+    internal void StartTail(bool reset) => CharacterManager.instance?.GetTail()?.StartTail(reset);
 
-    internal void StopTail() { }
+    internal void StopTail() => CharacterManager.instance?.GetTail()?.StopTail();
 
     internal void StartWeather()
     {
@@ -99,12 +86,4 @@ public sealed partial class GameManager
         // LINK(track): WeatherManager snow particles Stop(true, clear: true)
     }
 
-    void BeginStunEffect()
-    {
-        if (stun == null) return;
-        stun.stunTarget = CharacterManager.instance?.GetStunTarget();
-        stun.Stunt();
-    }
-
-    void ParkStun() => stun?.Park();
 }

@@ -100,9 +100,10 @@ public sealed partial class GameManager : Component
     public WorldBend? worldBend;
 
     /// <summary>The run's phases and their transitions.</summary>
-    public readonly MatchMachine machine;
+    internal readonly MatchMachine machine;
     readonly StunOverlay stunOverlay;
     readonly GhostFlash ghostFlash;
+    readonly BackgroundTrip background;
     bool firstFrameDone;
 
     public GameManager()
@@ -111,6 +112,7 @@ public sealed partial class GameManager : Component
         machine = new MatchMachine(this);
         stunOverlay = new StunOverlay(this);
         ghostFlash = new GhostFlash(this);
+        background = new BackgroundTrip(this);
     }
 
     /// <summary>The run's phase.</summary>
@@ -287,18 +289,15 @@ public sealed partial class GameManager : Component
         TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
     }
 
-    /// <summary>The host's background (true) and foreground (false) notices.</summary>
+    /// <summary>The host's background (true) and foreground (false) notices; focus loss and minimising count too.</summary>
     public void OnApplicationPause(bool paused)
     {
-        if (paused)
-        {
-            if (!pauseEvent) pausedTime = Time.realtimeSinceStartup;
-            return;
-        }
-        if (pauseEvent || !inMatch || !matchStarted) return;
-        if (!(Time.realtimeSinceStartup > pausedTime + 1f)) return;
-        machine.paused.PauseOnReturn();
+        if (paused) background.Leave();
+        else background.Return();
     }
+
+    /// <summary>The game is in the background (the run stands frozen).</summary>
+    public bool inBackground => background.away;
 
     public void OnApplicationQuit()
     {
@@ -326,13 +325,13 @@ public sealed partial class GameManager : Component
     /// <summary>Revive with gems; without enough gems nothing is spent and the countdown goes on.</summary>
     public void TryUseContinue()
     {
-        if (isPlayerDead) machine.offer.TryUseContinue();
+        if (machine.revivable) machine.offer.TryUseContinue();
     }
 
     /// <summary>A revive video was watched to its reward.</summary>
     public void VideoWatched()
     {
-        if (isPlayerDead) machine.offer.VideoWatched();
+        if (machine.revivable) machine.offer.VideoWatched();
     }
 
     /// <summary>A revive video closed without its reward: the offer starts again.</summary>

@@ -42,6 +42,16 @@ public sealed class PlayerPrefsManager : Component
     public const string INVITE_REWARD = "InviteReward";
     public const string BIRTH_YEAR = "BirthYear";
 
+    /// <summary>
+    /// Highest balance or score kept: nine digits fit every counter, and a sum that would pass it stops
+    /// there instead of wrapping round to a negative number.
+    /// </summary>
+    public const int MAX_BALANCE = 999_999_999;
+    /// <summary>Highest player level kept (eight characters unlock by level 8; this is far past any play).</summary>
+    public const double MAX_PLAYER_LEVEL = 100_000;
+    /// <summary>Top powerup upgrade level.</summary>
+    public const int MAX_POWERUP_LEVEL = 10;
+
     static PreferenceStore Store => PreferenceStore.Current;
     static PlainIntStore Plain => PlainIntStore.Current;
 
@@ -54,14 +64,35 @@ public sealed class PlayerPrefsManager : Component
 
     // ------------------------------------------------------------ balances
 
-    public int GetCoins() => Store.GetInt(COINS, 0);
-    public void SetCoins(int coins) => Store.SetInt(COINS, coins);
-    public int GetGems() => Store.GetInt(GEMS, 0);
-    public void SetGems(int gems) => Store.SetInt(GEMS, gems);
+    public int GetCoins() => Saturated(Store.GetInt(COINS, 0));
+    /// <summary>Stores the balance held to 0..<see cref="MAX_BALANCE"/>; a sum that wrapped past int max stays at the top.</summary>
+    public void SetCoins(int coins) => Store.SetInt(COINS, Saturated(GetCoins(), coins));
+    public int GetGems() => Saturated(Store.GetInt(GEMS, 0));
+    public void SetGems(int gems) => Store.SetInt(GEMS, Saturated(GetGems(), gems));
+
+    /// <summary>A stored count as the game may show it: never negative, never past <see cref="MAX_BALANCE"/>.</summary>
+    internal static int Saturated(int value) => value < 0 ? 0 : value > MAX_BALANCE ? MAX_BALANCE : value;
+
+    /// <summary>
+    /// The new count a caller computed from <paramref name="current"/>, held to 0..<see cref="MAX_BALANCE"/>.
+    /// Callers add with plain int arithmetic, so a large balance plus a run's coins can arrive wrapped to
+    /// a negative number: from a balance in the upper half, a negative result is read as such a wrap.
+    /// </summary>
+    internal static int Saturated(int current, int value)
+    {
+        if (value >= 0) return value > MAX_BALANCE ? MAX_BALANCE : value;
+        return current > MAX_BALANCE / 2 && (long)value + (1L << 32) > current ? MAX_BALANCE : 0;
+    }
 
     // ------------------------------------------------------------ level
 
-    public double GetPlayerLevelWithFraction() => Store.GetDouble(PLAYER_LEVEL, 0d);
+    public double GetPlayerLevelWithFraction()
+    {
+        double level = Store.GetDouble(PLAYER_LEVEL, 0d);
+        // A damaged or edited value reads as the nearest level the game can show.
+        if (double.IsNaN(level) || level < 0d) return 0d;
+        return level > MAX_PLAYER_LEVEL ? MAX_PLAYER_LEVEL : level;
+    }
     public int GetPlayerLevel() => (int)Math.Truncate(GetPlayerLevelWithFraction());
 
     /// <summary>Whole tenths of the level's fraction (upgrades bought since the last level-up).</summary>
@@ -83,6 +114,8 @@ public sealed class PlayerPrefsManager : Component
     /// <summary>The level never goes down.</summary>
     public void SetPlayerLevel(double level)
     {
+        if (double.IsNaN(level)) return;
+        if (level > MAX_PLAYER_LEVEL) level = MAX_PLAYER_LEVEL;
         if (level > GetPlayerLevelWithFraction()) Store.SetDouble(PLAYER_LEVEL, level);
     }
 
@@ -97,12 +130,13 @@ public sealed class PlayerPrefsManager : Component
         return key;
     }
 
-    public int GetCharacterPowerupLevel(string name, string powerup) => Store.GetInt(PowerupKey(name, powerup), 0);
+    public int GetCharacterPowerupLevel(string name, string powerup) => Math.Clamp(Store.GetInt(PowerupKey(name, powerup), 0), 0, MAX_POWERUP_LEVEL);
 
-    /// <summary>Upgrade levels never go down.</summary>
+    /// <summary>Upgrade levels never go down, and stop at the top level.</summary>
     public void SetCharacterPowerupLevel(string name, string powerup, int level)
     {
         string key = PowerupKey(name, powerup);
+        if (level > MAX_POWERUP_LEVEL) level = MAX_POWERUP_LEVEL;
         if (level > Store.GetInt(key, 0)) Store.SetInt(key, level);
     }
 
@@ -115,8 +149,8 @@ public sealed class PlayerPrefsManager : Component
 
     // ------------------------------------------------------------ player
 
-    public int GetLocalScore() => Store.GetInt(LOCAL_SCORE, 0);
-    public void SetLocalScore(int score) => Store.SetInt(LOCAL_SCORE, score);
+    public int GetLocalScore() => Saturated(Store.GetInt(LOCAL_SCORE, 0));
+    public void SetLocalScore(int score) => Store.SetInt(LOCAL_SCORE, Saturated(GetLocalScore(), score));
 
     /// <summary>The stored name, or the "Me" text when none is stored or it is that text.</summary>
     public string GetPlayerName()
@@ -130,13 +164,18 @@ public sealed class PlayerPrefsManager : Component
     public string GetGameServicesID() => Store.GetString(GAME_SERVICES_ID, "");
     public void SetGameServicesID(string id) => Store.SetString(GAME_SERVICES_ID, id ?? "");
 
-    public float GetGameplayTime() => Store.GetFloat(GAMEPLAY_TIME, 0f);
-    public void SetGameplayTime(float seconds) => Store.SetFloat(GAMEPLAY_TIME, seconds);
+    public float GetGameplayTime()
+    {
+        float t = Store.GetFloat(GAMEPLAY_TIME, 0f);
+        return float.IsFinite(t) && t > 0f ? t : 0f;
+    }
+    public void SetGameplayTime(float seconds) => Store.SetFloat(GAMEPLAY_TIME, float.IsFinite(seconds) && seconds > 0f ? seconds : 0f);
 
     // ------------------------------------------------------------ questions
 
-    public int GetDificultyLevel() => Store.GetInt(DIFICULTY_LEVEL, 0);
-    public void SetDificultyLevel(int level) => Store.SetInt(DIFICULTY_LEVEL, level);
+    public int GetDificultyLevel() => Math.Clamp(Store.GetInt(DIFICULTY_LEVEL, 0), 0, Tunables.MAX_DIFICULTY);
+    /// <summary>Held to the five levels 0 (very easy) .. 4 (very hard).</summary>
+    public void SetDificultyLevel(int level) => Store.SetInt(DIFICULTY_LEVEL, Math.Clamp(level, 0, Tunables.MAX_DIFICULTY));
     public int GetQuestionLevel() => Store.GetInt(QUESTION_LEVEL, 1);
     public void SetQuestionLevel(int level) => Store.SetInt(QUESTION_LEVEL, level);
     public bool GetSlowDownQuestion() => Store.GetInt(SLOW_DOWN_QUESTION, 0) != 0;

@@ -20,6 +20,8 @@ public sealed class RunnerFigure : Component
     public float cyclesPerSecond = 2.6f;
 
     public float hipsRestY = 0f;
+    /// <summary>The home-screen model: stands, breathes and now and then waves, with no animator.</summary>
+    public bool homePose;
 
     float runPhase;
     float idleTime;
@@ -69,9 +71,15 @@ public sealed class RunnerFigure : Component
 
     protected override void LateUpdate()
     {
+        float dt = Time.deltaTime;
+        if (homePose)
+        {
+            idleTime += Time.unscaledDeltaTime;
+            Apply(Home());
+            return;
+        }
         var a = animator;
         if (a == null || !a.isInitialized) return;
-        float dt = Time.deltaTime;
         float speedZ = MathF.Max(0.35f, a.GetFloat("SpeedZ") * 2f);
         runPhase = (runPhase + dt * cyclesPerSecond * speedZ) % 1f;
         idleTime += dt;
@@ -159,6 +167,21 @@ public sealed class RunnerFigure : Component
         p.armRRoll = 8f;
         p.foreL = p.foreR = 15f;
         p.kneeL = p.kneeR = 5f;
+        return p;
+    }
+
+    // Every 5 s a wave of the right arm; the head follows it a little.
+    Pose Home()
+    {
+        var p = Idle();
+        float cycle = idleTime % 5f;
+        float wave = cycle < 1.6f ? MathF.Sin(MathF.PI * cycle / 1.6f) : 0f;
+        wave = wave * wave * (3f - 2f * wave);
+        p.armR += 10f * wave;
+        p.armRRoll = 8f + 140f * wave;
+        p.foreR = 15f + (25f + 25f * MathF.Sin(cycle * 12f)) * wave;
+        p.headRoll = -6f * wave;
+        p.hipsYaw = 4f * MathF.Sin(idleTime * 0.7f);
         return p;
     }
 
@@ -305,24 +328,5 @@ public sealed class RunnerFigure : Component
         if (legR != null) legR.localRotation = Vec.Euler(-p.legR, 0f, 0f);
         if (shinL != null) shinL.localRotation = Vec.Euler(p.kneeL, 0f, 0f);
         if (shinR != null) shinR.localRotation = Vec.Euler(p.kneeR, 0f, 0f);
-    }
-}
-
-/// <summary>A blob shadow under the runner, hidden in the air, after a crash and in slow motion.</summary>
-public sealed class PlayerShadow : Component
-{
-    public float zOffset;
-    Renderer? shadowRenderer;
-
-    protected override void Awake() => shadowRenderer = GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(true);
-
-    protected override void LateUpdate()
-    {
-        var pc = PlayerController.instance;
-        bool show = pc != null && pc.isGrounded && !(GameManager.instance?.GetInHitObstacle() ?? false) && Time.timeScale > 0.3f;
-        if (shadowRenderer != null && shadowRenderer.enabled != show) shadowRenderer.enabled = show;
-        transform.rotation = Quaternion.Identity;
-        var lp = transform.localPosition;
-        transform.localPosition = new Vector3(lp.X, 0f, zOffset);
     }
 }

@@ -5,11 +5,16 @@ namespace Quibbix.Game;
 /// <summary>
 /// Keeps the whole portrait layout on screen whatever the window's shape: a window wider than the
 /// layout scales it by height (landscape: nothing is cut off at the top or bottom), a narrower one by
-/// width.
+/// width. On a wide screen the home screen's column moves left, beside the character, which the
+/// home camera stands towards the right.
 /// </summary>
 public sealed class ScreenFit : Component
 {
     public Canvas? canvas;
+    /// <summary>The home screen's column of title, name, hint and buttons.</summary>
+    public RectTransform? homeColumn;
+    /// <summary>Where the column's centre stands across a wide screen, as a fraction of its width.</summary>
+    public float wideColumnX = 0.36f;
 
     protected override void Update() => Fit();
 
@@ -22,5 +27,11 @@ public sealed class ScreenFit : Component
         float layoutAspect = reference.X / Math.Max(1f, reference.Y);
         float match = screenAspect > layoutAspect ? 1f : 0f;
         if (c.matchWidthOrHeight != match) c.matchWidthOrHeight = match;
+        if (homeColumn == null) return;
+        // 0 up to a portrait 3:4 screen, 1 from a square one on (as the home camera frames it).
+        float wide = Mathf.Clamp01((screenAspect - 0.75f) / 0.25f);
+        float x = (wideColumnX - 0.5f) * c.size.X * wide;
+        var p = homeColumn.anchoredPosition;
+        if (p.X != x) homeColumn.anchoredPosition = new System.Numerics.Vector2(x, p.Y);
     }
 }

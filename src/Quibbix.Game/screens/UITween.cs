@@ -17,6 +17,8 @@ public sealed class UITween : Component
     public GameObject? son;
     public bool isIn;
     public float timeCount;
+    /// <summary>Runs in real time: a part shown over a frozen game (the pause screen's popup).</summary>
+    public bool ignoreTimeScale;
 
     /// <summary>The fade works on one group alpha, so panels keep their own translucency.</summary>
     CanvasGroup? group;
@@ -51,7 +53,7 @@ public sealed class UITween : Component
         Tweens.Cancel(Owner);
         var above = Above();
         SetPosition(above);
-        Tweens.Value(Owner, above, Vector2.Zero, inTime).SetDelay(inDelay).SetEase(Ease.OutExpo).SetOnUpdate(moveStep).SetOnComplete(EndEntrance);
+        Tweens.Value(Owner, above, Vector2.Zero, inTime).SetDelay(inDelay).SetEase(Ease.OutExpo).SetIgnoreTimeScale(ignoreTimeScale).SetOnUpdate(moveStep).SetOnComplete(EndEntrance);
     }
 
     public void AlphaIn()
@@ -61,7 +63,7 @@ public sealed class UITween : Component
         if (enableInput) UIManager.instance?.EnableCanvasInput(false);
         Tweens.Cancel(Owner);
         UpdateAlpha(0f);
-        Tweens.Value(Owner, 0f, 1f, inTime).SetDelay(inDelay).SetOnUpdate(alphaStep).SetOnComplete(EndEntrance);
+        Tweens.Value(Owner, 0f, 1f, inTime).SetDelay(inDelay).SetIgnoreTimeScale(ignoreTimeScale).SetOnUpdate(alphaStep).SetOnComplete(EndEntrance);
     }
 
     public void MoveOut()
@@ -69,14 +71,14 @@ public sealed class UITween : Component
         isIn = false;
         Tweens.Cancel(Owner);
         SetPosition(Vector2.Zero);
-        Tweens.Value(Owner, Vector2.Zero, Above(), outTime).SetDelay(outDelay).SetEase(Ease.InBack).SetOnUpdate(moveStep).SetOnComplete(outDone);
+        Tweens.Value(Owner, Vector2.Zero, Above(), outTime).SetDelay(outDelay).SetEase(Ease.InBack).SetIgnoreTimeScale(ignoreTimeScale).SetOnUpdate(moveStep).SetOnComplete(outDone);
     }
 
     /// <summary>Does not stop earlier tweens.</summary>
     public void AlphaOut()
     {
         isIn = false;
-        Tweens.Value(Owner, 1f, 0f, outTime).SetDelay(outDelay).SetOnUpdate(alphaStep).SetOnComplete(outDone);
+        Tweens.Value(Owner, 1f, 0f, outTime).SetDelay(outDelay).SetIgnoreTimeScale(ignoreTimeScale).SetOnUpdate(alphaStep).SetOnComplete(outDone);
     }
 
     public void ToStartPosition()
@@ -124,7 +126,7 @@ public sealed class UITween : Component
     void CountEntrance()
     {
         if (!isIn) return;
-        timeCount += Time.deltaTime;
+        timeCount += ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         if (timeCount >= 0.75f * inTime) InComplete();
     }
 

@@ -94,10 +94,93 @@ public class ParametersTests
         using var g = new TestGame(configJson: """
             { "settingInitialSpeed": "fast", "settingQuestionSpeed": 111, "privacyLink": "file:///etc/passwd" }
             """);
-        Assert.Equal(2, g.ConfigWarnings.Count);
+        // Every value ignored is named in the one line.
+        var line = Assert.Single(g.ConfigWarnings);
+        Assert.Contains("settingInitialSpeed", line);
+        Assert.Contains("privacyLink", line);
         Assert.Equal(125, RemoteParameters.instance!.settingInitialSpeed);
         Assert.Equal(111, RemoteParameters.instance!.settingQuestionSpeed);
         Assert.Equal(GameConfig.Defaults().privacyLink, QuibbixGame.Config!.privacyLink);
+    }
+
+    [Theory]
+    [InlineData(nameof(RemoteParameters.settingInitialSpeed), int.MaxValue, Tunables.MAX_SPEED)]
+    [InlineData(nameof(RemoteParameters.settingQuestionSpeed), 5000, Tunables.MAX_SPEED)]
+    [InlineData(nameof(RemoteParameters.settingAccelerationTime), int.MaxValue, Tunables.MAX_SECONDS)]
+    [InlineData(nameof(RemoteParameters.settingDIFFICULT_TIME_1), int.MaxValue, Tunables.MAX_SECONDS)]
+    [InlineData(nameof(RemoteParameters.settingDIFFICULT_TIME_2), int.MinValue, 90)]
+    [InlineData(nameof(RemoteParameters.androidContinuesParameter), -7, 0)]
+    [InlineData(nameof(RemoteParameters.mathDificultyOnStart), 99, 4)]
+    [InlineData(nameof(RemoteParameters.iOSRewardedRateUsType), -3, 0)]
+    public void Every_setting_is_held_to_its_range_from_the_config_and_each_frame(string field, int set, int expected)
+    {
+        using (var g = new TestGame(configJson: $$"""{ "{{field}}": {{set}} }"""))
+        {
+            var r = RemoteParameters.instance!;
+            var f = typeof(RemoteParameters).GetField(field)!;
+            Assert.Equal(expected, (int)f.GetValue(r)!);
+            // The change is named in the config line, with what was asked and what was kept.
+            var line = Assert.Single(g.ConfigWarnings);
+            Assert.Contains($"{field} {set}", line);
+            Assert.Contains($"to {expected}", line);
+
+            // A value set later (the automation driver, a debugger) is brought back on the next frame.
+            f.SetValue(r, set);
+            g.Frames(1);
+            Assert.Equal(expected, (int)f.GetValue(r)!);
+        }
+    }
+
+    [Fact]
+    public void Several_problems_are_named_in_one_line_and_values_in_range_stay()
+    {
+        using var g = new TestGame(configJson: """
+            { "settingInitialSpeed": 2147483647, "androidContinuesParameter": -7, "sumOnStart": "yes",
+              "settingAccelerationTime": 9e99, "settingQuestionSpeed": 130, "spedd": 3 }
+            """);
+        var r = RemoteParameters.instance!;
+        var line = Assert.Single(g.ConfigWarnings);
+        foreach (var name in new[] { "settingInitialSpeed", "androidContinuesParameter", "sumOnStart", "settingAccelerationTime", "spedd" })
+            Assert.Contains(name, line);
+        Assert.DoesNotContain("settingQuestionSpeed", line);
+        Assert.Equal(130, r.settingQuestionSpeed);
+        Assert.Equal(Tunables.MAX_SECONDS, r.settingAccelerationTime);
+        Assert.True(r.sumOnStart);
+    }
+
+    [Fact]
+    public void An_endless_initial_speed_gives_a_run_a_child_can_play_and_lose()
+    {
+        using var g = new TestGame(configJson: """{ "settingInitialSpeed": 2147483647 }""");
+        g.StartRunPastLine();
+        g.Seconds(1f);
+        Assert.InRange(PlayerController.instance!.currentLevelSpeed, 1f, Tunables.MAX_SPEED);
+    }
+
+    [Fact]
+    public void A_difficulty_out_of_range_never_reaches_the_saved_difficulty()
+    {
+        using var g = new TestGame(configJson: """{ "mathDificultyOnStart": 99 }""");
+        g.Frames(5);
+        Assert.Equal(Tunables.MAX_DIFICULTY, g.prefs.GetDificultyLevel());
+        Assert.Equal(Tunables.MAX_DIFICULTY, PreferenceStore.Current.GetInt(PlayerPrefsManager.DIFICULTY_LEVEL, -1));
+    }
+
+    [Fact]
+    public void The_table_lists_every_setting_of_the_record_with_its_default_once()
+    {
+        var fields = typeof(RemoteParameters).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
+        Assert.Equal(fields.Select(f => f.Name), Tunables.All.Select(t => t.name));
+        var record = new RemoteParameters();
+        foreach (var t in Tunables.All)
+        {
+            Assert.InRange(t.defaultValue, t.min, t.max);
+            Assert.Equal(t.defaultValue, t.Read(record));
+            Assert.Equal(t.defaultValue, GameConfig.Defaults().TunableValue(t.name));
+        }
+        // The spec's defaults and floors, spot-checked through the table.
+        Assert.Equal((125, 110), (Tunables.Get("settingInitialSpeed").defaultValue, Tunables.Get("settingInitialSpeed").min));
+        Assert.Equal((180, 180), (Tunables.Get("settingAccelerationTime").defaultValue, Tunables.Get("settingAccelerationTime").min));
     }
 
     [Fact]

@@ -81,6 +81,14 @@ public sealed class TestGame : IDisposable
         Assert.True(Until(() => gm.matchStarted, 5f), "the runner never passed the starting line");
     }
 
+    /// <summary>A fatal hit as the collision classifier starts it.</summary>
+    public void FatalHit()
+    {
+        var cm = CollisionManager.instance;
+        if (cm != null) gm.StartDeath(cm);
+        else gm.StartDeath(gm);
+    }
+
     public void AssertNoErrors() => Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
 
     public void Dispose()

@@ -80,6 +80,68 @@ public class PlayerPrefsTests
         Assert.True(p.GetShowNewRateUs());
     }
 
+    [Theory]
+    // stored, what the caller computed (plain int arithmetic, so it may have wrapped), what is kept
+    [InlineData(int.MaxValue - 5, unchecked(int.MaxValue - 5 + 120), PlayerPrefsManager.MAX_BALANCE)]
+    [InlineData(PlayerPrefsManager.MAX_BALANCE, PlayerPrefsManager.MAX_BALANCE + 120, PlayerPrefsManager.MAX_BALANCE)]
+    [InlineData(500, 620, 620)]
+    [InlineData(100, -50, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    public void Balances_and_scores_saturate_instead_of_wrapping(int stored, int computed, int kept)
+    {
+        var (_, p) = Bare();
+        var s = PreferenceStore.Current;
+        foreach (var key in new[] { PlayerPrefsManager.COINS, PlayerPrefsManager.GEMS, PlayerPrefsManager.LOCAL_SCORE })
+        {
+            s.SetInt(key, stored);
+            if (key == PlayerPrefsManager.COINS) p.SetCoins(computed);
+            else if (key == PlayerPrefsManager.GEMS) p.SetGems(computed);
+            else p.SetLocalScore(computed);
+            Assert.Equal(kept, s.GetInt(key));
+        }
+    }
+
+    [Fact]
+    public void A_run_banked_onto_a_balance_near_int_max_never_turns_negative()
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        PreferenceStore.Current.SetInt(PlayerPrefsManager.COINS, int.MaxValue - 5);
+        for (int run = 0; run < 2; run++)
+        {
+            g.StartRunPastLine();
+            g.gm.matchCoins = 120;
+            Assert.True(Crashes.CrashAndEnd(g), "the run did not end");
+            g.Seconds(2f);
+            Assert.Equal(PlayerPrefsManager.MAX_BALANCE, g.prefs.GetCoins());
+        }
+        g.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Damaged_or_edited_values_read_as_values_the_screens_can_show()
+    {
+        var (_, p) = Bare();
+        var s = PreferenceStore.Current;
+        s.SetInt("Coins", -40); s.SetInt("Gems", int.MaxValue); s.SetInt("localScore", int.MinValue);
+        s.SetDouble("PlayerLevel", double.PositiveInfinity); s.SetInt("Lily_Magnet", 9999);
+        s.SetInt("DificultyLevel", 99); s.SetFloat("GameplayTime", float.NaN);
+        Assert.Equal(0, p.GetCoins());
+        Assert.Equal(PlayerPrefsManager.MAX_BALANCE, p.GetGems());
+        Assert.Equal(0, p.GetLocalScore());
+        Assert.Equal(PlayerPrefsManager.MAX_PLAYER_LEVEL, p.GetPlayerLevelWithFraction());
+        Assert.Equal(10, p.GetCharacterPowerupLevel("Lily", "Magnet"));
+        Assert.Equal(4, p.GetDificultyLevel());
+        Assert.Equal(0f, p.GetGameplayTime());
+        // The setters keep them sane too.
+        p.SetDificultyLevel(-3);
+        Assert.Equal(0, s.GetInt("DificultyLevel"));
+        p.SetCharacterPowerupLevel("Ben", "Magnet", 12);
+        Assert.Equal(10, s.GetInt("Ben_Magnet"));
+        p.SetGameplayTime(float.PositiveInfinity);
+        Assert.Equal(0f, s.GetFloat("GameplayTime"));
+    }
+
     [Fact]
     public void Level_and_powerup_levels_never_go_down()
     {

@@ -177,14 +177,17 @@ public class ContactTests
         Assert.True(g.Until(() => g.gm.isPlayerDead, 2f));
     }
 
-    [Fact]
-    public void Swerving_into_a_wagon_side_pushes_back_and_stuns()
+    /// <summary>A fence (a "WallLR" side) in the next lane: swerving into it pushes the runner back and stuns.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void Swerving_into_a_fence_side_pushes_back_and_stuns(int side)
     {
         using var g = LiveRun();
-        var b = Place("wall 1 0 300", 20f);
+        var b = Place($"wall {side} 0 300", 20f);
         Assert.True(g.Until(() => Pc.transform.position.Z > b.transform.position.Z + 60f, 2f));
-        Pc.ChangeLane(1);
-        Assert.True(g.Until(() => g.gm.inStun, 1f), "the wagon's side stuns");
+        Pc.ChangeLane(side);
+        Assert.True(g.Until(() => g.gm.inStun, 1f), "the fence's side stuns");
         g.Seconds(0.5f);
         Assert.Equal(0, Pc.laneIndex);
         Assert.Equal(0f, Pc.transform.position.X, 1);

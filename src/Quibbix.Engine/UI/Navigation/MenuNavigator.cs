@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Quibbix.Engine;
 
 /// <summary>
-/// Menus by keyboard (and anything that maps onto it): Tab and Shift+Tab walk the buttons of the
-/// screen in front in reading order, the arrow keys move to the nearest button that way, Enter, Space
-/// or the keypad's Enter press the focused one, Escape goes back. The game says which part of the
+/// Menus by keyboard and gamepad: Tab and Shift+Tab walk the buttons of the screen in front in
+/// reading order, the arrows (or the d-pad) move to the nearest button that way, Enter, Space or A
+/// press the focused one, Escape or B go back. The game says which part of the
 /// screens is in front (<see cref="scope"/>), which button has the focus when it comes up
 /// (<see cref="defaultButton"/>) and what back means (<see cref="back"/>). The focused button carries
 /// <see cref="highlight"/>, a frame drawn over it.
@@ -58,17 +58,27 @@ public sealed class MenuNavigator : Component
         UpdateHighlight();
     }
 
+    /// <summary>The first menu move among this frame's input commands (keys and gamepads alike).</summary>
     Move ReadMove()
     {
         if (injected != Move.None) return injected;
-        if (Input.GetKeyDown(KeyCode.Tab))
-            return Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? Move.Previous : Move.Next;
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) return Move.Left;
-        if (Input.GetKeyDown(KeyCode.RightArrow)) return Move.Right;
-        if (Input.GetKeyDown(KeyCode.UpArrow)) return Move.Up;
-        if (Input.GetKeyDown(KeyCode.DownArrow)) return Move.Down;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space)) return Move.Press;
-        if (Input.GetKeyDown(KeyCode.Escape)) return Move.Back;
+        int n = Input.commandCount;
+        for (int i = 0; i < n; i++)
+        {
+            var m = Input.GetCommand(i) switch
+            {
+                InputCommand.Next => Move.Next,
+                InputCommand.Previous => Move.Previous,
+                InputCommand.Left => Move.Left,
+                InputCommand.Right => Move.Right,
+                InputCommand.Up => Move.Up,
+                InputCommand.Down => Move.Down,
+                InputCommand.Confirm => Move.Press,
+                InputCommand.Back => Move.Back,
+                _ => Move.None,
+            };
+            if (m != Move.None) return m;
+        }
         return Move.None;
     }
 
@@ -117,13 +127,16 @@ public sealed class MenuNavigator : Component
     bool Usable(UIButton? b, Transform root)
         => b != null && !b.isDestroyed && b.IsInteractable() && b.transform.IsChildOf(root) && OnScreen(b);
 
-    /// <summary>Buttons parked far off screen (the way screens hide parts) take no focus.</summary>
+    /// <summary>
+    /// Buttons parked far off screen (the way screens hide parts) take no focus; a screen still
+    /// sliding in from a couple of heights away keeps its own.
+    /// </summary>
     static bool OnScreen(UIButton b)
     {
         if (b.rectTransform is not { } rt) return true;
-        var r = rt.GetScreenRect();
-        var c = r.center;
-        return c.X > -r.width && c.Y > -r.height && c.X < Screen.width + r.width && c.Y < Screen.height + r.height;
+        var c = rt.GetScreenRect().center;
+        float w = Screen.width * 3f, h = Screen.height * 3f;
+        return c.X > -w && c.Y > -h && c.X < w && c.Y < h;
     }
 
     /// <summary>The usable buttons under <paramref name="root"/> in reading order (rows top to bottom, then left to right).</summary>

@@ -2,52 +2,6 @@ using System.Globalization;
 
 namespace Quibbix.Game;
 
-/// <summary>What one line of a block layout places.</summary>
-public enum BlockItemKind
-{
-    /// <summary>A low barrier ("RoadBlock", hit low): jump it.</summary>
-    Low,
-    /// <summary>A bar at chest height ("RoadBlock"): slide under it.</summary>
-    Bar,
-    /// <summary>A tall block ("RoadBlock"): go round it.</summary>
-    Tall,
-    /// <summary>A long wagon: a tall front ("RoadBlock") and side walls ("WallLR"); go round it.</summary>
-    Wall,
-    /// <summary>A low bramble patch ("Death"): jump it.</summary>
-    Thorns,
-    /// <summary>A tall bubbling cauldron ("Death"): go round it.</summary>
-    Cauldron,
-    /// <summary>A small decoration ("Obstacle"): harmless, smashed only by a protected runner.</summary>
-    Deco,
-    /// <summary>A coin row spot, straight or arced.</summary>
-    Coins,
-    /// <summary>An enemy spot, on the ground or up high.</summary>
-    Enemy,
-    /// <summary>The powerup pickup of a powerup block (middle lane) with its three answer slots.</summary>
-    Pickup,
-    /// <summary>The middle trigger of a powerup block.</summary>
-    Middle,
-}
-
-/// <summary>One placed item of a block layout. Lanes are −1, 0, +1 (fractions for decorations between lanes).</summary>
-public sealed class BlockItem
-{
-    public BlockItemKind kind;
-    /// <summary>Lane, or <see cref="float.NaN"/> for an item across the whole road.</summary>
-    public float lane;
-    public float z;
-    /// <summary>Depth along the track (walls and coin rows); 0 takes the kind's standard depth.</summary>
-    public float length;
-    public bool isPowerupObstacle;
-    /// <summary>Coins: an arc over a jump instead of a straight row. Enemies: up high instead of on the ground.</summary>
-    public bool variant;
-    /// <summary>Which answer slots stand how far ahead of a pickup.</summary>
-    public float answersAhead;
-
-    public bool AllLanes => float.IsNaN(lane);
-    public bool Covers(int laneIndex) => AllLanes || MathF.Abs(lane - laneIndex) < 0.01f;
-}
-
 /// <summary>
 /// A track block as readable text, one item per line: <c>kind lane z [length] [flags]</c>, '#' starts a
 /// comment. Kinds: low, bar, tall, wall, thorns, cauldron, deco, coins, enemy, pickup, middle; lane −1, 0,

@@ -1,36 +1,24 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
 /// <summary>
-/// The game's settings: the tunables of a run and the links and keys that must not be baked into code.
-/// Read from an optional config.json in the data folder over the defaults below. A file that is not a
-/// JSON object logs one line and every default applies; a single bad value logs one line and only that
-/// value keeps its default.
+/// The game's settings: the tunables of a run (named, defaulted and ranged by <see cref="Tunables"/>) and
+/// the links and keys that must not be baked into code. Read from an optional config.json in the data
+/// folder over the defaults. Whatever can be read is used: a value out of range is brought into it, a bad
+/// value keeps its default, and a file that is not valid JSON still gives the settings that can be made
+/// out in it. Every value changed or ignored is named in one "config:" log line.
 /// </summary>
-public sealed class GameConfig
+public sealed partial class GameConfig
 {
     public const string FileName = "config.json";
+    /// <summary>A config.json larger than this is not a settings file (or is a device).</summary>
+    const int MaxFileBytes = 1 << 20;
 
-    // Run tunables (same names and defaults as RemoteParameters).
-    public int iOSRewardedRateUsType = 0;
-    public bool androidFixedContinuesAmount = false;
-    public int androidRewardedRateUsType = 0;
-    public int androidContinuesParameter = 2;
-    public int androidNotificationType = 1;
-    public bool androidShowNewRateUs = false;
-    public bool androidHideRateUsNever = false;
-    public int mathDificultyOnStart = 0;
-    public bool sumOnStart = true;
-    public bool subtractionOnStart = true;
-    public bool multiplicationOnStart = false;
-    public bool divisionOnStart = false;
-    public int settingQuestionSpeed = 125;
-    public int settingInitialSpeed = 125;
-    public int settingAccelerationTime = 180;
-    public int settingDIFFICULT_TIME_1 = 45;
-    public int settingDIFFICULT_TIME_2 = 90;
+    readonly int[] tunables = Tunables.Defaults();
+    readonly List<string> notes = new();
 
     // Settings of the app itself.
     /// <summary>The game's own store page (rate-us opens it).</summary>
@@ -38,12 +26,31 @@ public sealed class GameConfig
     /// <summary>The privacy policy the settings screen links to.</summary>
     public string privacyLink = "https://quibbix.run/privacy";
     /// <summary>Signs the saved-state file so edits to it are noticed.</summary>
-    public string preferenceKey = "quibbix-run-preferences-2024";
+    public string preferenceKey = DefaultPreferenceKey;
     /// <summary>The rewarded video unit (unused offline; kept for the ads layer).</summary>
     public string adUnitId = "quibbix-rewarded-continue";
 
+    public const string DefaultPreferenceKey = "quibbix-run-preferences-2024";
+
+    /// <summary>
+    /// True when the file had a fault that may hide a value meant for the game: not readable, not valid
+    /// JSON, a value of the wrong kind, an unknown name. The saved state is then handled with care,
+    /// since its signing key may be among what was lost.
+    /// </summary>
+    public bool Broken { get; private set; }
+    /// <summary>True when config.json gave the preference key itself.</summary>
+    public bool PreferenceKeyFromFile { get; private set; }
+    /// <summary>What was changed or ignored, in reading order (empty for a clean file).</summary>
+    public IReadOnlyList<string> Notes => notes;
+
     /// <summary>Defaults only.</summary>
     public static GameConfig Defaults() => new();
+
+    /// <summary>The configured value of tunable row <paramref name="index"/> (a switch as 0 or 1).</summary>
+    public int TunableValue(int index) => tunables[index];
+
+    /// <summary>The configured value of the tunable named <paramref name="name"/>.</summary>
+    public int TunableValue(string name) => tunables[Tunables.IndexOf(name)];
 
     /// <summary>config.json of <paramref name="dataDir"/> over the defaults; a missing file is simply the defaults.</summary>
     public static GameConfig Load(string? dataDir)
@@ -51,20 +58,49 @@ public sealed class GameConfig
         var config = new GameConfig();
         if (string.IsNullOrEmpty(dataDir)) return config;
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return config;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e)
+        if (Directory.Exists(path))
         {
-            Log.Warning($"config: cannot read {path} ({e.Message}); using defaults");
-            return config;
+            config.Problem($"{FileName} is a folder, not a file; defaults used");
         }
-        config.ApplyJson(text, path);
+        else if (File.Exists(path))
+        {
+            string? text = config.ReadText(path);
+            if (text != null) config.Read(text, FileName);
+        }
+        config.Report();
         return config;
     }
 
-    /// <summary>Applies a JSON object's values; <paramref name="source"/> names it in log lines.</summary>
+    /// <summary>Applies a JSON object's values and logs the one line; <paramref name="source"/> names it there.</summary>
     public void ApplyJson(string text, string source = FileName)
+    {
+        Read(text, source);
+        Report();
+    }
+
+    string? ReadText(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var bytes = new byte[MaxFileBytes + 1];
+            int total = 0, n;
+            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
+            if (total > MaxFileBytes)
+            {
+                Problem($"{FileName} is larger than {MaxFileBytes / 1024} KB; defaults used");
+                return null;
+            }
+            return System.Text.Encoding.UTF8.GetString(bytes, 0, total);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Problem($"cannot read {FileName} ({e.Message}); defaults used");
+            return null;
+        }
+    }
+
+    void Read(string text, string source)
     {
         JsonDocument doc;
         try
@@ -73,84 +109,127 @@ public sealed class GameConfig
         }
         catch (JsonException e)
         {
-            Log.Warning($"config: {source} is not valid JSON ({e.Message}); using defaults");
+            Salvage(text, source, e);
             return;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"config: {source} must hold a JSON object; using defaults");
+                Problem($"{source} must hold a JSON object; defaults used");
                 return;
             }
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (!ApplyValue(p.Name, p.Value))
-                    Log.Warning($"config: {source}: value of \"{p.Name}\" is not usable; keeping its default");
+            foreach (var p in doc.RootElement.EnumerateObject()) Apply(p.Name, p.Value);
         }
     }
 
-    bool ApplyValue(string key, JsonElement v)
+    // A "name": value pair anywhere in the text: enough to read a file with one missing comma or brace.
+    [GeneratedRegex("""
+        "((?:[^"\\]|\\.)*)"\s*:\s*("(?:[^"\\\r\n]|\\.)*"|-?\d+(?:\.\d+)?(?:[eE][+-]?\d+)?|true|false)
+        """, RegexOptions.CultureInvariant)]
+    private static partial Regex PairPattern();
+
+    /// <summary>A file that is not valid JSON: every pair that can still be made out is used.</summary>
+    void Salvage(string text, string source, JsonException e)
     {
+        string where = e.LineNumber is long line ? $" at line {line + 1}" : "";
+        var found = new List<string>();
+        int before = notes.Count;
+        foreach (Match m in PairPattern().Matches(text))
+        {
+            string name;
+            try { name = JsonSerializer.Deserialize<string>("\"" + m.Groups[1].Value + "\"") ?? ""; }
+            catch (JsonException) { continue; }
+            using var value = JsonDocument.Parse(m.Groups[2].Value);
+            if (Apply(name, value.RootElement)) found.Add(name);
+        }
+        string summary = found.Count == 0
+            ? $"{source} is not valid JSON{where}; nothing could be read, defaults used"
+            : $"{source} is not valid JSON{where}; read {string.Join(", ", found)}, the rest keeps its defaults";
+        notes.Insert(before, summary);
+        Broken = true;
+    }
+
+    /// <summary>One setting; true when it was used (perhaps brought into range).</summary>
+    bool Apply(string key, JsonElement v)
+    {
+        int row = Tunables.IndexOf(key);
+        if (row >= 0) return ApplyTunable(Tunables.All[row], row, v);
         switch (key)
         {
-            case nameof(iOSRewardedRateUsType): return Int(v, ref iOSRewardedRateUsType);
-            case nameof(androidFixedContinuesAmount): return Bool(v, ref androidFixedContinuesAmount);
-            case nameof(androidRewardedRateUsType): return Int(v, ref androidRewardedRateUsType);
-            case nameof(androidContinuesParameter): return Int(v, ref androidContinuesParameter);
-            case nameof(androidNotificationType): return Int(v, ref androidNotificationType);
-            case nameof(androidShowNewRateUs): return Bool(v, ref androidShowNewRateUs);
-            case nameof(androidHideRateUsNever): return Bool(v, ref androidHideRateUsNever);
-            case nameof(mathDificultyOnStart): return Int(v, ref mathDificultyOnStart);
-            case nameof(sumOnStart): return Bool(v, ref sumOnStart);
-            case nameof(subtractionOnStart): return Bool(v, ref subtractionOnStart);
-            case nameof(multiplicationOnStart): return Bool(v, ref multiplicationOnStart);
-            case nameof(divisionOnStart): return Bool(v, ref divisionOnStart);
-            case nameof(settingQuestionSpeed): return Int(v, ref settingQuestionSpeed);
-            case nameof(settingInitialSpeed): return Int(v, ref settingInitialSpeed);
-            case nameof(settingAccelerationTime): return Int(v, ref settingAccelerationTime);
-            case nameof(settingDIFFICULT_TIME_1): return Int(v, ref settingDIFFICULT_TIME_1);
-            case nameof(settingDIFFICULT_TIME_2): return Int(v, ref settingDIFFICULT_TIME_2);
-            case nameof(storeLink): return Link(v, ref storeLink);
-            case nameof(privacyLink): return Link(v, ref privacyLink);
-            case nameof(preferenceKey): return Text(v, ref preferenceKey, minLength: 8);
-            case nameof(adUnitId): return Text(v, ref adUnitId, minLength: 1);
-            default:
-                Log.Warning($"config: unknown setting \"{key}\" ignored");
+            case nameof(storeLink): return Link(key, v, ref storeLink);
+            case nameof(privacyLink): return Link(key, v, ref privacyLink);
+            case nameof(preferenceKey):
+                if (!Text(key, v, ref preferenceKey, minLength: 8)) return false;
+                PreferenceKeyFromFile = true;
                 return true;
+            case nameof(adUnitId): return Text(key, v, ref adUnitId, minLength: 1);
+            default:
+                Problem($"unknown setting \"{key}\" ignored");
+                return false;
         }
     }
 
-    static bool Int(JsonElement v, ref int field)
+    bool ApplyTunable(Tunable t, int row, JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
-        field = i;
+        if (t.isSwitch)
+        {
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            {
+                tunables[row] = v.ValueKind == JsonValueKind.True ? 1 : 0;
+                return true;
+            }
+            return Ignored(t.name, v, t.Expected);
+        }
+        if (v.ValueKind != JsonValueKind.Number) return Ignored(t.name, v, t.Expected);
+        int value;
+        if (v.TryGetInt32(out int i)) value = i;
+        else if (v.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) > int.MaxValue)
+            value = d > 0 ? int.MaxValue : int.MinValue; // far out of range: it is clamped below like any other
+        else return Ignored(t.name, v, t.Expected);
+        int kept = t.Clamp(value);
+        if (kept != value)
+            notes.Add($"{t.name} {v.GetRawText()} {(kept > value ? "raised" : "lowered")} to {kept}");
+        tunables[row] = kept;
         return true;
     }
 
-    static bool Bool(JsonElement v, ref bool field)
+    bool Text(string key, JsonElement v, ref string field, int minLength)
     {
-        if (v.ValueKind == JsonValueKind.True) { field = true; return true; }
-        if (v.ValueKind == JsonValueKind.False) { field = false; return true; }
-        return false;
-    }
-
-    static bool Text(JsonElement v, ref string field, int minLength)
-    {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        var s = v.GetString();
-        if (s == null || s.Length < minLength) return false;
+        string? s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (s == null || s.Length < minLength) return Ignored(key, v, $"text of at least {minLength} characters");
         field = s;
         return true;
     }
 
     /// <summary>Only absolute http(s) links: the game opens them through the OS.</summary>
-    static bool Link(JsonElement v, ref string field)
+    bool Link(string key, JsonElement v, ref string field)
     {
-        if (v.ValueKind != JsonValueKind.String) return false;
-        var s = v.GetString();
-        if (!IsWebLink(s)) return false;
+        string? s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (!IsWebLink(s)) return Ignored(key, v, "an http or https link");
         field = s!;
         return true;
+    }
+
+    bool Ignored(string key, JsonElement v, string expected)
+    {
+        string shown = v.GetRawText();
+        if (shown.Length > 40) shown = shown[..40] + "…";
+        Problem($"{key} {shown} ignored (needs {expected})");
+        return false;
+    }
+
+    void Problem(string note)
+    {
+        notes.Add(note);
+        Broken = true;
+    }
+
+    void Report()
+    {
+        if (notes.Count == 0) return;
+        Log.Warning("config: " + string.Join("; ", notes));
+        PlayerNotices.Post(NoticeKind.SettingsProblem);
     }
 
     public static bool IsWebLink(string? s)

@@ -274,34 +274,3 @@ public static class PickupContent
         return go;
     }
 }
-
-/// <summary>Turns the powerup indicators slowly around the character.</summary>
-public sealed class PowerupFxSpin : Component
-{
-    public float degreesPerSecond = 120f;
-    float angle;
-
-    protected override void Update()
-    {
-        angle += degreesPerSecond * Time.deltaTime;
-        if (angle >= 360f) angle -= 360f;
-        transform.localRotation = Vec.Euler(0f, angle, 0f);
-    }
-}
-
-/// <summary>Bursts and sounds each time its object is shown.</summary>
-public sealed class SmashExplosion : Component
-{
-    public int particles = 36;
-    ParticleSystem? system;
-    AudioSource? sound;
-
-    protected override void OnEnable()
-    {
-        system ??= GetComponent<ParticleSystem>();
-        sound ??= GetComponent<AudioSource>();
-        system?.Emit(particles);
-        // A source that plays on enable sounds by itself.
-        if (sound != null && !sound.playOnAwake) sound.Play();
-    }
-}

@@ -12,36 +12,49 @@ public sealed class RunnerParts
     public CharacterController characterController = null!;
     public CapsuleCollider playerCollider = null!;
     public CollisionManager collisionManager = null!;
+    /// <summary>"Character": the air-turn root the character models stand in (the invincibility powerup scales it).</summary>
     public Transform character = null!;
-    public Animator animator = null!;
-    public IKRig rig = null!;
-    public RunnerFigure figure = null!;
     public JumpArmsTween jumpArms = null!;
     public JumpRotationTween jumpRotation = null!;
     public StunTarget stunTarget = null!;
     public PlayerShadow shadow = null!;
+    /// <summary>The object that keeps the shadow under the run model.</summary>
+    public FollowPlayer shadowProjector = null!;
 }
 
 /// <summary>
 /// The runner: the object "PlayerController" scaled ×10 so that its unit capsule stands 20 tall (feet
 /// 10 below its origin, on the road at y = −11 when it stands at y = −1), its hit capsule "PlayerCollider"
-/// (tag "Player"), and a child figure built from primitives that a procedural poser animates.
+/// (tag "Player"), the root "Character" that the selected character's run model stands in, the IK targets
+/// and arm tweens of a jump, and the soft shadow.
 /// </summary>
 public static class RunnerBuilder
 {
     public const float Scale = 10f;
+    /// <summary>Width of the shadow under a runner of normal size, in world units.</summary>
+    public const float ShadowSize = 13f;
 
-    static readonly Material Skin = new("Skin") { color = new Color(1.00f, 0.80f, 0.64f) };
-    static readonly Material Hoodie = new("Hoodie") { color = new Color(1.00f, 0.52f, 0.16f) };
-    static readonly Material HoodieDark = new("HoodieDark") { color = new Color(0.85f, 0.38f, 0.10f) };
-    static readonly Material Jeans = new("Jeans") { color = new Color(0.25f, 0.38f, 0.70f) };
-    static readonly Material Shoe = new("Shoe") { color = new Color(0.96f, 0.96f, 0.96f) };
-    static readonly Material ShoeSole = new("ShoeSole") { color = new Color(0.85f, 0.25f, 0.25f) };
-    static readonly Material Hair = new("Hair") { color = new Color(0.42f, 0.25f, 0.14f) };
-    static readonly Material Eye = new("Eye") { color = new Color(0.10f, 0.10f, 0.16f) };
-    static readonly Material Cheek = new("Cheek") { color = new Color(1.00f, 0.62f, 0.58f) };
-    static readonly Material Backpack = new("Backpack") { color = new Color(0.30f, 0.62f, 0.42f) };
-    static readonly Material ShadowMat = Material.Transparent(new Color(0f, 0f, 0f, 0.35f), "Shadow");
+    static Material? shadowMaterial;
+
+    /// <summary>A dark blob that fades out to its rim, so the shadow has no hard edge.</summary>
+    static Material ShadowMaterial()
+    {
+        if (shadowMaterial != null) return shadowMaterial;
+        const int n = 64;
+        var tex = new Texture2D(n, n) { name = "SoftShadow", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Mathf.Clamp01(1f - d);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        tex.Apply();
+        shadowMaterial = Material.Transparent(new Color(0.05f, 0.02f, 0.08f, 0.55f), "Shadow");
+        shadowMaterial.mainTexture = tex;
+        return shadowMaterial;
+    }
 
     public static RunnerParts Build(Transform parent)
     {
@@ -73,24 +86,9 @@ public static class RunnerBuilder
         cm.characterCollider = capsule;
         p.collisionManager = cm;
 
-        // The figure. "Character" is the air-turn root and carries the animator.
+        // The selected character's run model stands in "Character", the root the air turn rotates.
         var character = new GameObject("Character", runner.transform).transform;
         p.character = character;
-        var animator = character.gameObject.AddComponent<Animator>();
-        animator.controller = BuildController();
-        p.animator = animator;
-        var rig = character.gameObject.AddComponent<IKRig>();
-        p.rig = rig;
-        var figure = character.gameObject.AddComponent<RunnerFigure>();
-        figure.animator = animator;
-        figure.rig = rig;
-        BuildFigure(character, figure);
-        p.figure = figure;
-
-        var stun = Empty("StunTarget", character, new Vector3(0f, 1.75f, 0f)).AddComponent<StunTarget>();
-        stun.yOffset = 2f;
-        stun.zOffset = 0f;
-        p.stunTarget = stun;
 
         // IK targets the runner switches between (feet on the ground, feet tucked in a jump), and the arms root.
         var footL0 = Empty("LeftFootTarget", runner.transform, new Vector3(-0.14f, -0.97f, 0.05f)).transform;
@@ -100,10 +98,6 @@ public static class RunnerBuilder
         var armsRoot = Empty("JumpArmsRoot", runner.transform, new Vector3(0f, 2f, 0f)).transform;
         var handL = Empty("LeftHandTarget", armsRoot, new Vector3(-0.45f, 0f, 0.15f)).transform;
         var handR = Empty("RightHandTarget", armsRoot, new Vector3(0.45f, 0f, 0.15f)).transform;
-        rig.leftHand.target = handL;
-        rig.rightHand.target = handR;
-        rig.leftFoot.target = footL0;
-        rig.rightFoot.target = footR0;
 
         var arms = new GameObject("JumpArmsTween", runner.transform).AddComponent<JumpArmsTween>();
         arms.jumpArmsRoot = armsRoot;
@@ -112,14 +106,20 @@ public static class RunnerBuilder
         rotation.characterRoot = character;
         p.jumpRotation = rotation;
 
-        var shadowRoot = Empty("ShadowRoot", runner.transform, new Vector3(0f, -0.985f, 0f));
-        var shadow = Prim(PrimitiveType.Cylinder, shadowRoot.transform, Vector3.Zero, new Vector3(0.9f, 0.005f, 0.7f), ShadowMat, null, "Shadow");
+        // The shadow lies on the road under the run model; the projector follows the model, the shadow hides
+        // itself in the air, after a crash and in slow motion.
+        var projector = new GameObject("ShadowProjector", parent).AddComponent<FollowPlayer>();
+        projector.target = runner.transform;
+        projector.isShadow = true;
+        projector.y = RunContent.RoadSurfaceY - PlayerController.StartPosition.Y + 0.15f;
+        var shadow = Prim(PrimitiveType.Plane, projector.transform, Vector3.Zero, new Vector3(ShadowSize * 0.1f, 1f, ShadowSize * 0.08f), ShadowMaterial(), null, "Shadow");
         shadow.GetComponent<MeshRenderer>()!.castShadows = false;
+        projector.projector = shadow.transform;
+        p.shadowProjector = projector;
         p.shadow = shadow.AddComponent<PlayerShadow>();
 
         var pc = runner.AddComponent<PlayerController>();
         pc.characterController = cc;
-        pc.biped = rig;
         pc.jumpArmsTween = arms;
         pc.jumpRotationTween = rotation.gameObject;
         pc.leftFoot = new Transform?[] { footL0, footL1 };
@@ -173,60 +173,5 @@ public static class RunnerBuilder
         c.AddLayer("EyesClosed", 0f).AddState("Closed", 1f, loop: true);
         c.AddLayer("EyesOpen", 0f).AddState("Open", 1f, loop: true);
         return c;
-    }
-
-    // Local units of the ×10 runner: feet at y = −1, top of the head near 1.6.
-    static void BuildFigure(Transform character, RunnerFigure f)
-    {
-        var hips = Empty("Hips", character, new Vector3(0f, 0f, 0f)).transform;
-        f.hips = hips;
-        f.hipsRestY = 0f;
-        Prim(PrimitiveType.Capsule, hips, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.14f, 0.3f), Jeans, null, "Pelvis");
-
-        var torso = Empty("Torso", hips, new Vector3(0f, 0.08f, 0f)).transform;
-        f.torso = torso;
-        Prim(PrimitiveType.Capsule, torso, new Vector3(0f, 0.36f, 0f), new Vector3(0.52f, 0.3f, 0.36f), Hoodie, null, "Chest");
-        Prim(PrimitiveType.Cube, torso, new Vector3(0f, 0.12f, 0.17f), new Vector3(0.3f, 0.12f, 0.05f), HoodieDark, null, "Pocket");
-        Prim(PrimitiveType.Cube, torso, new Vector3(0f, 0.42f, -0.24f), new Vector3(0.36f, 0.42f, 0.16f), Backpack, null, "Backpack");
-        Prim(PrimitiveType.Sphere, torso, new Vector3(0f, 0.62f, -0.12f), new Vector3(0.4f, 0.16f, 0.2f), HoodieDark, null, "Hood");
-
-        var head = Empty("Head", torso, new Vector3(0f, 0.78f, 0f)).transform;
-        f.head = head;
-        Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.6f, 0.58f), Skin, null, "Face");
-        Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.42f, -0.04f), new Vector3(0.66f, 0.46f, 0.62f), Hair, null, "Hair");
-        Prim(PrimitiveType.Cube, head, new Vector3(0.08f, 0.58f, 0.12f), new Vector3(0.18f, 0.08f, 0.2f), Hair, new Vector3(-20f, 0f, 15f), "Tuft");
-        Prim(PrimitiveType.Sphere, head, new Vector3(-0.11f, 0.31f, 0.27f), new Vector3(0.09f, 0.13f, 0.05f), Eye, null, "EyeL");
-        Prim(PrimitiveType.Sphere, head, new Vector3(0.11f, 0.31f, 0.27f), new Vector3(0.09f, 0.13f, 0.05f), Eye, null, "EyeR");
-        Prim(PrimitiveType.Sphere, head, new Vector3(-0.19f, 0.2f, 0.24f), new Vector3(0.1f, 0.06f, 0.04f), Cheek, null, "CheekL");
-        Prim(PrimitiveType.Sphere, head, new Vector3(0.19f, 0.2f, 0.24f), new Vector3(0.1f, 0.06f, 0.04f), Cheek, null, "CheekR");
-        Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.07f, 0.06f, 0.06f), Skin, null, "Nose");
-        Prim(PrimitiveType.Sphere, head, new Vector3(0f, 0.15f, 0.265f), new Vector3(0.16f, 0.05f, 0.05f), Eye, null, "Smile");
-
-        f.armL = Limb(torso, "ArmL", new Vector3(-0.31f, 0.6f, 0f), 0.36f, 0.085f, Hoodie, out var foreL, Skin, 0.32f, 0.075f, true);
-        f.forearmL = foreL;
-        f.armR = Limb(torso, "ArmR", new Vector3(0.31f, 0.6f, 0f), 0.36f, 0.085f, Hoodie, out var foreR, Skin, 0.32f, 0.075f, true);
-        f.forearmR = foreR;
-        f.legL = Limb(hips, "LegL", new Vector3(-0.13f, 0f, 0f), 0.5f, 0.11f, Jeans, out var shinL, Jeans, 0.42f, 0.095f, false);
-        f.shinL = shinL;
-        f.legR = Limb(hips, "LegR", new Vector3(0.13f, 0f, 0f), 0.5f, 0.11f, Jeans, out var shinR, Jeans, 0.42f, 0.095f, false);
-        f.shinR = shinR;
-    }
-
-    /// <summary>A two-part limb hanging down from <paramref name="joint"/>; the hand or shoe sits at the end.</summary>
-    static Transform Limb(Transform parent, string name, Vector3 joint, float upper, float upperR, Material upperMat,
-        out Transform lower, Material lowerMat, float lowerLen, float lowerR, bool arm)
-    {
-        var root = Empty(name, parent, joint).transform;
-        Prim(PrimitiveType.Capsule, root, new Vector3(0f, -upper * 0.5f, 0f), new Vector3(upperR * 2f, upper * 0.5f, upperR * 2f), upperMat, null, name + "Upper");
-        lower = Empty(name + "Lower", root, new Vector3(0f, -upper, 0f)).transform;
-        Prim(PrimitiveType.Capsule, lower, new Vector3(0f, -lowerLen * 0.5f, 0f), new Vector3(lowerR * 2f, lowerLen * 0.5f, lowerR * 2f), lowerMat, null, name + "Lower");
-        if (arm)
-            Prim(PrimitiveType.Sphere, lower, new Vector3(0f, -lowerLen - 0.03f, 0f), new Vector3(0.15f, 0.15f, 0.15f), Skin, null, "Hand");
-        else
-        {
-            Prim(PrimitiveType.Cube, lower, new Vector3(0f, -lowerLen - 0.03f, 0.06f), new Vector3(0.17f, 0.1f, 0.3f), Shoe, null, "Shoe");
-            Prim(PrimitiveType.Cube, lower, new Vector3(0f, -lowerLen - 0.08f, 0.06f), new Vector3(0.18f, 0.03f, 0.31f), ShoeSole, null, "Sole");
-        }
-        return root;
     }
 }

@@ -3,32 +3,6 @@ using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
-/// <summary>What <see cref="RunContent.Build"/> made, for the scene builder to wire into the match controller.</summary>
-public sealed class RunContentRefs
-{
-    public RunnerParts runner = null!;
-    public Transform cameraPivot = null!;
-    public Camera gameplayCamera = null!;
-    public Camera selectCamera = null!;
-    public CameraManager cameraManager = null!;
-    public IntroductionCamera introductionCamera = null!;
-    /// <summary>The graveyard gate "Gate" with the clips "cemetery-gate-open" and "cemetery-gate-close".</summary>
-    public LegacyAnimation gate = null!;
-    /// <summary>The trigger across the road at z = 0 that the runner passes to start counting.</summary>
-    public GameObject startingLine = null!;
-    public RoadGround road = null!;
-    public BlockManager blockManager = null!;
-    public SceneryManager sceneryManager = null!;
-    public SwipeManager swipeManager = null!;
-    public AnimationManager animationManager = null!;
-    public Stun stun = null!;
-    public GameObject explosion = null!;
-    public Light moonLight = null!;
-    public readonly List<Block> standardTemplates = new();
-    public readonly List<Block> powerupTemplates = new();
-    public GameObject[] sceneryPieces = Array.Empty<GameObject>();
-}
-
 /// <summary>
 /// The run's scene content: runner, cameras, the starting area with its gate and starting line, the road,
 /// the track blocks and the scenery, and the managers of the runner and the track. World scale: lanes at
@@ -59,7 +33,6 @@ public static class RunContent
         var managers = new GameObject("RunnerManagers", root).transform;
         r.swipeManager = new GameObject("SwipeManager", managers).AddComponent<SwipeManager>();
         r.animationManager = new GameObject("AnimationManager", managers).AddComponent<AnimationManager>();
-        r.animationManager.animator = r.runner.animator;
 
         BuildLights(root, r);
         r.road = BuildRoad(root, runnerT);

@@ -13,8 +13,10 @@ internal static class HomeLayout
 {
     static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
 
-    public static void Build(Transform canvas, UIManager ui)
+    public static RectTransform Build(Transform canvas, UIManager ui)
     {
+        var column = Fill("HomeColumn", canvas);
+        canvas = column;
         var home = HomeScreen.instance!;
         var upgrades = UpgradeManager.instance!;
 
@@ -32,6 +34,8 @@ internal static class HomeLayout
         // The browser: arrows either side of the character, its name and hint line under it.
         Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
         Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
+        // A soft plate under the name and hint line, so they read over the road.
+        Panel("NamePlate", bottom, Center, V(0f, -335f), V(1040f, 210f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
         ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -290f), V(800f, 100f), "", 84f, color: Bone);
         var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -383f), V(980f, 110f), "", 40f, TextEffect.SlideUp, Gold));
         upgrades.descriptionText = hint;
@@ -51,6 +55,7 @@ internal static class HomeLayout
         home.buttonPlay = play;
         var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
         home.buttonUpgrades = up.rectTransform;
+        return column;
     }
 
     /// <summary>Where the character's own browser expects the hint line.</summary>

@@ -17,6 +17,7 @@ internal static class PopupLayout
         shade.raycastTarget = true;
         var tween = shade.gameObject.AddComponent<UITween>();
         tween.inTime = 0.2f;
+        tween.ignoreTimeScale = true;
         var card = Panel("Card", shade.transform, Center, V(0f, 0f), V(880f, 560f), Night, 50f).rectTransform!;
         popup.message = Wrapped(Label("Message", card, Center, V(0f, 90f), V(780f, 260f), "", 60f));
         popup.btnYes = Button("ButtonYes", card, Center, V(-200f, -160f), V(340f, 150f), Moss, Texts.Get("Yes"), 66f, popup.HidePopup).gameObject;

@@ -46,7 +46,7 @@ public sealed class ContinueOfferState : MatchState
     /// <summary>The countdown, each frame.</summary>
     public override void Update()
     {
-        if (!counting) return;
+        if (!counting || gm.inBackground) return;
         float udt = Time.unscaledDeltaTime;
         // A stall (or a return from the background) does not eat the player's decision time.
         if (udt <= 0.5f) gm.matchOverCounter = gm.matchOverCounter - udt;

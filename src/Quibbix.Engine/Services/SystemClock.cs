@@ -2,13 +2,6 @@ using System.Globalization;
 
 namespace Quibbix.Engine;
 
-/// <summary>A source of the current time.</summary>
-public interface IClock
-{
-    /// <summary>The current UTC time.</summary>
-    DateTime UtcNow { get; }
-}
-
 /// <summary>
 /// An unbiased clock: it follows the machine's monotonic uptime, not the wall clock, so moving the
 /// system clock while the game runs changes nothing. Across launches it keeps, in a signed file in the

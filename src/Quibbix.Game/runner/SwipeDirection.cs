@@ -9,11 +9,3 @@ public enum SwipeDirection
     Right = 3,
     Left = 4,
 }
-
-/// <summary>The cameras the game switches between.</summary>
-public enum CameraType
-{
-    SELECT = 0,
-    GAMEPLAY = 1,
-    REWARD = 2,
-}

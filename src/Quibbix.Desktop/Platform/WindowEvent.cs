@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Quibbix.Desktop.Platform;
+
+/// <summary>What kind of thing the window reported.</summary>
+internal enum WindowEventKind : byte { Key, MouseButton, Focus, Minimise }
+
+/// <summary>
+/// One report of the window system, kept in the order it arrived: a key (Raylib key code) or mouse button
+/// going down or up, focus gained or lost, the window minimised or restored (<see cref="down"/> true for
+/// pressed, focused, minimised). <see cref="position"/> is the cursor, in screen units, at that moment.
+/// </summary>
+internal struct WindowEvent
+{
+    public WindowEventKind kind;
+    public int code;
+    public bool down;
+    public Vector2 position;
+}

@@ -1,0 +1,52 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>
+/// A trip to the background (focus lost, minimised, another app): the run freezes at once, as a phone
+/// freezes a game it hides. A short trip carries on where it was; a long one comes back to the pause
+/// screen. Focus lost and then minimised is one trip, and so is restored and then focused.
+/// </summary>
+public sealed class BackgroundTrip(GameManager gm)
+{
+    float timeScaleBefore = 1f;
+    bool froze;
+
+    /// <summary>The game is in the background.</summary>
+    public bool away { get; private set; }
+
+    public void Leave()
+    {
+        if (away) return;
+        away = true;
+        if (!gm.pauseEvent) gm.pausedTime = Time.realtimeSinceStartup;
+        // A run already fading out finishes on real time; only a run that goes on is frozen.
+        froze = gm.inMatch && !gm.isLeavingRun;
+        if (!froze) return;
+        timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
+        // The ramps run on real time: held where they stand until the trip is over.
+        SetRamps(false);
+    }
+
+    public void Return()
+    {
+        if (!away) return;
+        away = false;
+        if (!froze) return;
+        froze = false;
+        SetRamps(true);
+        // Left or ended meanwhile (a script, a click): the time scale is theirs now.
+        if (!gm.inMatch || gm.isLeavingRun) return;
+        if (!gm.pauseEvent && gm.inMatch && gm.matchStarted && Time.realtimeSinceStartup > gm.pausedTime + 1f)
+            gm.machine.paused.PauseOnReturn();
+        else Time.timeScale = timeScaleBefore;
+    }
+
+    static void SetRamps(bool on)
+    {
+        if (TweenFXPitch.instance != null) TweenFXPitch.instance.enabled = on;
+        if (TweenTimeScale.instance != null) TweenTimeScale.instance.enabled = on;
+        if (TweenMusicPitch.instance != null) TweenMusicPitch.instance.enabled = on;
+    }
+}

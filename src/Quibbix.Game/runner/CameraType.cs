@@ -1,0 +1,9 @@
+namespace Quibbix.Game;
+
+/// <summary>The cameras the game switches between.</summary>
+public enum CameraType
+{
+    SELECT = 0,
+    GAMEPLAY = 1,
+    REWARD = 2,
+}

@@ -1,0 +1,10 @@
+using Quibbix.Engine;
+
+namespace Quibbix.Game;
+
+/// <summary>The point on a character that the stun stars follow.</summary>
+public sealed class StunTarget : Component
+{
+    public float yOffset;
+    public float zOffset;
+}
