@@ -43,6 +43,10 @@ public static class Program
             Console.Error.WriteLine($"quibbix: cannot use the data folder: {e.Message}");
             return 2;
         }
+        // One copy per data folder, a display for a window, a window the screen holds, signals that quit.
+        using var startup = Platform.StartupChecks.Run(options, dataDir);
+        if (startup.ExitCode is int refused) return refused;
+        options = startup.Options;
 
         var launch = new GameLaunch
         {
