@@ -42,8 +42,13 @@ public class KeyboardSittingTests
         Tap(g, KeyCode.Return);
         Assert.False(GameplayScreen.instance!.pauseScreenRoot!.activeSelf);
 
-        // Crash and revive for a gem, then crash again and let the offer go.
+        // Crash and revive for a gem, then crash again and let the offer go. Space mashed for a jump
+        // as the offer comes up spends nothing.
         Crash(g);
+        int gems = g.prefs.GetGems();
+        Tap(g, KeyCode.Space);
+        Assert.True(g.gm.inContinue);
+        Assert.Equal(gems, g.prefs.GetGems());
         GameplayScreen.instance!.ButtonUseContinue_Click();
         Assert.True(g.Until(() => !g.gm.isPlayerDead && !g.gm.collisionManager!.ghost, 5f), "the revived runner never ran on");
         Crash(g);
@@ -55,6 +60,7 @@ public class KeyboardSittingTests
         Tap(g, KeyCode.Escape);
         Assert.True(g.Until(() => HomeScreen.instance!.isShown && !EndMatchScreen.instance!.endMatchTopRoot!.activeSelf, 1.5f));
         g.prefs.SetCoins(100);
+        g.Seconds(MenuNavigator.PressDelay);
         Tap(g, KeyCode.Tab);
         Tap(g, KeyCode.Return);
         Assert.True(UpgradesScreen.instance!.inUpgradesScreen);
@@ -65,6 +71,7 @@ public class KeyboardSittingTests
         Assert.Equal(1, g.prefs.GetPlayerFraction());
         Tap(g, KeyCode.Escape);
         Assert.True(g.Until(() => HomeScreen.instance!.isShown && nav.focused == HomeScreen.instance.buttonPlay, 1.5f));
+        g.Seconds(MenuNavigator.PressDelay);
         Tap(g, KeyCode.Return);
         Assert.True(g.Until(() => g.gm.matchStarted, 6f), "the next run never started");
         g.AssertNoErrors();
