@@ -46,9 +46,34 @@ public static class EngineSuite
             BenchStats.Print("engine.frame.median", stats.Median, "ms");
             BenchStats.Print("engine.frame.p99", stats.P99, "ms");
             BenchStats.Print("engine.alloc.per_frame", alloc, "bytes");
+            BenchStats.Print("engine.tweens200.frame.median", TweenFrameMedian(), "ms");
             if (logged > 0) Console.Error.WriteLine($"({logged} log lines during the run)");
         }
         finally { Log.Sink = previousSink; }
+    }
+
+    /// <summary>A frame of 200 looping tweens alone (eased values with a callback, moves, unscaled scales, spins); held to well under 1 ms.</summary>
+    static double TweenFrameMedian()
+    {
+        var world = new World();
+        float sum = 0f;
+        Action<float> onUpdate = v => sum += v;
+        for (int i = 0; i < TweenCount; i++)
+        {
+            var t = new GameObject("Tweened" + i).transform;
+            _ = (i % 4) switch
+            {
+                0 => Tweens.Value(t.gameObject, 0f, 1f, 0.7f).SetLoopPingPong().SetEase(Ease.OutElastic).SetOnUpdate(onUpdate),
+                1 => Tweens.MoveLocal(t, new Vector3(1, 2, 3), 0.5f).SetLoop(),
+                2 => Tweens.Scale(t, 2f, 0.3f).SetLoopPingPong().SetIgnoreTimeScale(true),
+                _ => Tweens.RotateAround(t, Vector3.UnitY, 360f, 1f).SetLoop(),
+            };
+        }
+        var host = new GameHost(world);
+        host.RunFrames(WarmUpFrames);
+        var stats = new BenchStats(MeasuredFrames);
+        for (int i = 0; i < MeasuredFrames; i++) stats.Add(BenchStats.Time(host.Frame));
+        return stats.Median;
     }
 
     /// <summary>The scene; public so a test or a profiler session can build the same one.</summary>

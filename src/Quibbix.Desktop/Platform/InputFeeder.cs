@@ -38,7 +38,7 @@ public sealed class InputFeeder
     readonly bool[] lastButtons = new bool[3];
     readonly bool[] padPresent = new bool[InputState.MaxGamepads];
 
-    /// <summary>Off while an automation script drives the pointer, so the real mouse does not fight it.</summary>
+    /// <summary>Off while an automation script drives the pointer, so the real mouse's moves do not fight it (its clicks still count).</summary>
     public bool FeedPointer { get; set; } = true;
 
     public InputFeeder(World world) : this(world, new RaylibWindowInput(), null) { }
@@ -106,7 +106,8 @@ public sealed class InputFeeder
                         input.SetKey(KeyOf(e.code), e.down);
                         break;
                     case WindowEventKind.MouseButton:
-                        if (!FeedPointer || (uint)e.code >= (uint)lastButtons.Length) break;
+                        // a real click is a click even while a script moves the pointer
+                        if ((uint)e.code >= (uint)lastButtons.Length) break;
                         lastButtons[e.code] = e.down;
                         input.SetMouseButton(e.code, e.position * toPixels, e.down);
                         break;

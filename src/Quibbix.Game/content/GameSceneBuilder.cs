@@ -77,6 +77,7 @@ public static partial class GameSceneBuilder
     {
         var content = RunContent.Build(root);
         CharacterContent.Build(root, content);
+        CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         var gm = GameManager.instance;
         if (gm != null)

@@ -54,6 +54,24 @@ public class InputFeederTests
     }
 
     [Fact]
+    public void While_a_script_drives_the_pointer_the_real_mouse_moves_nothing_but_its_clicks_count()
+    {
+        var r = new Rig();
+        r.feeder.FeedPointer = false;
+        r.world.input.MovePointer(new Vector2(5, 5)); // the script's pointer
+        r.window.MousePosition = new Vector2(300, 300);
+        r.Frame();
+        Assert.Equal(new Vector2(5, 5), Input.mousePosition);
+        r.window.Click(0, new Vector2(40, 50), true);
+        r.window.Click(0, new Vector2(40, 50), false);
+        r.Frame();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(80, 100), Input.mousePosition);
+        r.Frame();
+        Assert.True(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void Ten_instant_arrow_taps_and_a_mixed_burst_all_arrive_in_order()
     {
         var r = new Rig();

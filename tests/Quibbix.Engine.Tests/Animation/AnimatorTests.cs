@@ -136,18 +136,20 @@ public class AnimatorTests
         Assert.True(b.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.False(b.GetBool("Run"));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         bool seen = false;
-        for (int i = 0; i < 500; i++)
+        long bytes = Allocations.Measure(() =>
         {
-            a.SetFloat("SpeedZ", 1f + i % 3);
-            a.SetBool("Jump", i % 40 == 0);
-            var info = a.GetCurrentAnimatorStateInfo(0);
-            seen |= info.IsName("Jump") || info.IsName("Base Layer.Jump");
-            a.SetLayerWeight(1, a.GetLayerWeight(1));
-            a.Update(1f / 60);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 500; i++)
+            {
+                a.SetFloat("SpeedZ", 1f + i % 3);
+                a.SetBool("Jump", i % 40 == 0);
+                var info = a.GetCurrentAnimatorStateInfo(0);
+                seen |= info.IsName("Jump") || info.IsName("Base Layer.Jump");
+                a.SetLayerWeight(1, a.GetLayerWeight(1));
+                a.Update(1f / 60);
+            }
+        });
+        Assert.Equal(0, bytes);
         Assert.True(seen);
     }
 

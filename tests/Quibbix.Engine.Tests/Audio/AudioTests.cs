@@ -172,9 +172,7 @@ public class AudioTests
             foreach (var v in world.audio.voices) _ = v.volume;
         }
         for (int i = 0; i < 120; i++) OneFrame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 120; i < 720; i++) OneFrame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 120; i < 720; i++) OneFrame(i); }));
     }
 
     [Fact]

@@ -135,8 +135,10 @@ public class LifecycleTests
         // A list sized up front keeps its room in the copy, so filling it there allocates nothing either.
         Assert.NotSame(h.room, hc.room);
         Assert.True(hc.room.Capacity >= 16);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 16; i++) hc.room.Add(outside);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() =>
+        {
+            hc.room.Clear();
+            for (int i = 0; i < 16; i++) hc.room.Add(outside);
+        }));
     }
 }

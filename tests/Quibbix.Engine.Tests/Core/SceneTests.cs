@@ -134,11 +134,10 @@ public class SceneTests
             for (int f = 0; f < 6; f++) world.Frame(1f / 60);
         }
         Burst();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Burst();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int bursts = 1;
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 20; i++) Burst(); bursts += 20; }));
         Assert.Equal(0, world.routines.Count);
-        Assert.All(iterators, it => Assert.Equal(21, it.finished));
+        Assert.All(iterators, it => Assert.Equal(bursts, it.finished));
     }
 
     [Fact]

@@ -182,9 +182,7 @@ public class InputTests
             input.EndFrame();
         }
         for (int i = 0; i < 50; i++) OneFrame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 50; i < 650; i++) OneFrame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 50; i < 650; i++) OneFrame(i); }));
         Assert.True(input.pendingEvents < 8, "the queue must drain");
     }
 

@@ -165,13 +165,14 @@ public class TriggerTests
             w.physics.Step();
         }
         int entersBefore = Counter.enters;
-        long alloc = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3000; i++)
+        long used = Allocations.Measure(() =>
         {
-            root.transform.position = new Vector3(0, 0, i * 3f);
-            w.physics.Step();
-        }
-        long used = GC.GetAllocatedBytesForCurrentThread() - alloc;
+            for (int i = 0; i < 3000; i++)
+            {
+                root.transform.position = new Vector3(0, 0, i * 3f);
+                w.physics.Step();
+            }
+        });
         Assert.Equal(0, used);
         Assert.True(Counter.enters - entersBefore > 50, "the runner should pass through the middle-lane coins");
         Assert.Equal(Counter.enters, Counter.exits + w.physics.triggerPairCount);

@@ -431,9 +431,7 @@ public class ParticleTests
         ps.shape = ParticleShape.Sphere;
         ps.Play();
         for (int i = 0; i < 60; i++) world.rendering.Advance(1f / 60, 1f / 60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) world.rendering.Advance(1f / 60, 1f / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 120; i++) world.rendering.Advance(1f / 60, 1f / 60); }));
         Assert.True(ps.particleCount > 300);
     }
 }
@@ -497,14 +495,15 @@ public class WorldEffectTests
         Assert.True(t.chars.SequenceEqual("?"));
 
         for (int i = 0; i < 10; i++) t.SetNumber(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int shown = 0;
-        for (int i = 0; i < 5000; i++)
+        long used = Allocations.Measure(() =>
         {
-            t.SetNumber(i * 37 - 90_000);
-            shown += t.chars.Length;
-        }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 5000; i++)
+            {
+                t.SetNumber(i * 37 - 90_000);
+                shown += t.chars.Length;
+            }
+        });
         Assert.True(used == 0, $"{used} bytes for 5000 numbers");
         Assert.True(shown > 0);
         Assert.Equal((4999 * 37 - 90_000).ToString(System.Globalization.CultureInfo.InvariantCulture), t.text);

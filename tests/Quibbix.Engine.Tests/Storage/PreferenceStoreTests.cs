@@ -273,14 +273,15 @@ public class PreferenceStoreTests
             store.SetInt("Coins", 200 + i);
             world.Frame(1f / 60);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
         const int saves = 20;
-        for (int i = 0; i < saves; i++)
+        long perSave = Allocations.Measure(() =>
         {
-            store.SetInt("Coins", 300 + i);
-            world.Frame(1f / 60);
-        }
-        long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
+            for (int i = 0; i < saves; i++)
+            {
+                store.SetInt("Coins", 300 + i);
+                world.Frame(1f / 60);
+            }
+        }) / saves;
         // The text, signature and key order are built in kept buffers; the file handles of the write,
         // copy and rename belong to the writer thread.
         Assert.Equal(0, perSave);
@@ -298,15 +299,17 @@ public class PreferenceStoreTests
         store.SetBool("b", true);
         store.SetString("s", "name");
         long sum = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long bytes = Allocations.Measure(() =>
         {
-            sum += store.GetInt("Coins") + (long)store.GetFloat("f") + (long)store.GetDouble("d") + (store.GetBool("b") ? 1 : 0) + store.GetString("s").Length;
-            sum += store.HasKey("missing") ? 1 : 0;
-            store.SetInt("Coins", i);
-            store.SetString("s", "name");
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += store.GetInt("Coins") + (long)store.GetFloat("f") + (long)store.GetDouble("d") + (store.GetBool("b") ? 1 : 0) + store.GetString("s").Length;
+                sum += store.HasKey("missing") ? 1 : 0;
+                store.SetInt("Coins", i);
+                store.SetString("s", "name");
+            }
+        });
+        Assert.Equal(0, bytes);
         Assert.True(sum > 0);
     }
 

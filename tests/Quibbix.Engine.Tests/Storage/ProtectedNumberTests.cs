@@ -82,15 +82,17 @@ public class ProtectedNumberTests
         ProtectedInt a = 0;
         ProtectedFloat f = 0f;
         ProtectedDouble d = 0d;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long bytes = Allocations.Measure(() =>
         {
-            a += i;
-            f += 0.5f;
-            d += f;
-            if (a == f) a++;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                a += i;
+                f += 0.5f;
+                d += f;
+                if (a == f) a++;
+            }
+        });
+        Assert.Equal(0, bytes);
         Assert.True(a > 0 && d > 0);
     }
 }

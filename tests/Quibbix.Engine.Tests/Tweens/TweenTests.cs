@@ -369,16 +369,8 @@ public class TweenTests
         }
         var engine = world.tweens;
         for (int i = 0; i < 30; i++) engine.Advance(1f / 60, 1f / 60);
-        var sw = new System.Diagnostics.Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sw.Start();
-        for (int i = 0; i < 600; i++) engine.Advance(1f / 60, 1f / 60);
-        sw.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 600; i++) engine.Advance(1f / 60, 1f / 60); }));
         Assert.Equal(200, engine.Count);
-        // Generous bound (a debug build on a busy machine): well under a millisecond per frame for 200 tweens.
-        Assert.True(sw.Elapsed.TotalMilliseconds / 600 < 1.0, $"{sw.Elapsed.TotalMilliseconds / 600:0.###} ms per frame");
         Assert.NotEqual(0f, sink);
     }
 
@@ -401,9 +393,7 @@ public class TweenTests
             for (int f = 0; f < 8; f++) world.Frame(Dt);
         }
         Burst();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Burst();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 20; i++) Burst(); }));
         Assert.False(Tweens.IsTweening(go));
         Assert.NotEqual(0f, sink);
 

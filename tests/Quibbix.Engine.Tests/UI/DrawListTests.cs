@@ -202,16 +202,17 @@ public class DrawListTests
         kit.Frame();
         kit.world.ui.BuildDrawList();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        long used = Allocations.Measure(() =>
         {
-            kit.world.input.MovePointer(kit.Screen(V(0, i * 4)));
-            kit.Frame();
-            slider.value = i % 5;
-            kit.world.ui.BuildDrawList();
-            _ = UISystem.IsPointerOverUI;
-        }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 30; i++)
+            {
+                kit.world.input.MovePointer(kit.Screen(V(0, i * 4)));
+                kit.Frame();
+                slider.value = i % 5;
+                kit.world.ui.BuildDrawList();
+                _ = UISystem.IsPointerOverUI;
+            }
+        });
         Assert.True(scroll.isDragging);
         Assert.True(used == 0, $"{used} bytes allocated in steady state");
     }

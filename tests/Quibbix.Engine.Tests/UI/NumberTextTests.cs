@@ -111,17 +111,18 @@ public class NumberTextTests
             kit.world.ui.BuildDrawList();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         long value = 123_456_789_000L;
-        for (int i = 0; i < 2000; i++)
+        long used = Allocations.Measure(() =>
         {
-            value += 7919 * (i + 1);
-            score.SetNumber(value);
-            gems.SetNumber("x ", i - 1000);
-            kit.Frame();
-            kit.world.ui.BuildDrawList();
-        }
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 2000; i++)
+            {
+                value += 7919 * (i + 1);
+                score.SetNumber(value);
+                gems.SetNumber("x ", i - 1000);
+                kit.Frame();
+                kit.world.ui.BuildDrawList();
+            }
+        });
         Assert.True(used == 0, $"{used} bytes allocated over 2000 changing values");
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), score.text);
         Assert.Equal("x 999", gems.displayText);

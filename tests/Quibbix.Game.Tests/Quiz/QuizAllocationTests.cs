@@ -42,9 +42,7 @@ public class QuizAllocationTests
 
         Cycle();
         Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Cycle();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Measure(() => { for (int i = 0; i < 5; i++) Cycle(); });
         // Double score and double coins start the display's pulse tweens: their handles are values, so nothing at all.
         Assert.True(bytes == 0, $"{bytes} bytes over five cycles of questions, rows, enemies and timers");
         Assert.True(QuestionTexts.CachedCount > 500);

@@ -7,8 +7,8 @@ namespace Quibbix.Game;
 /// <summary>
 /// The characters' scene content: the sixteen templates (a run model and a home-screen model each), the
 /// pivots the character manager places instances at, the selection stage where the home screen shows
-/// the character with its cage, the portrait studio with the character-selection camera, the reward
-/// camera, and the look-at point of the jungle characters.
+/// the character with its cage, the portrait studio with the character-selection camera, and the look-at
+/// point of the jungle characters.
 /// </summary>
 public static class CharacterContent
 {
@@ -66,9 +66,7 @@ public static class CharacterContent
         if (ui != null)
             for (int i = 0; i < portraits.portraits.Length && i < ui.charactersPictures.Length; i++) ui.charactersPictures[i] = portraits.portraits[i];
 
-        var cameras = run.cameraManager;
-        cameras.cameraCharSelect = portraits.portraitCamera;
-        cameras.cameraReward = BuildRewardCamera(root, run);
+        run.cameraManager.cameraCharSelect = portraits.portraitCamera;
         // The game opens on the home screen: the first set of portraits is taken at once.
         if (portraits.portraitCamera != null) portraits.portraitCamera.enabled = true;
     }
@@ -139,23 +137,5 @@ public static class CharacterContent
         // Switched on with the home screen's cameras; it takes the pictures and switches itself off.
         cam.enabled = false;
         return shots;
-    }
-
-    // ------------------------------------------------------------------ reward camera
-
-    /// <summary>The reward screen's camera: a close, low view of the spot in front of the gate where a chest opens.</summary>
-    static Camera BuildRewardCamera(Transform root, RunContentRefs run)
-    {
-        var go = new GameObject("RewardCamera", root);
-        go.transform.position = new Vector3(0f, 2f, RunContent.GateZ - 4f);
-        go.transform.LookAt(new Vector3(0f, -6f, RunContent.GateZ - 40f));
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.nearClipPlane = 1f;
-        cam.farClipPlane = 1200f;
-        cam.clearFlags = CameraClearFlags.Skybox;
-        cam.backgroundColor = run.gameplayCamera.backgroundColor;
-        cam.enabled = false;
-        return cam;
     }
 }
