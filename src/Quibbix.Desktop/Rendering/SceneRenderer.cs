@@ -100,10 +100,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects at least this big on screen (pixels) keep their detail whatever the budget says.</summary>
     public float KeepDetailPixels { get; set; } = 480f;
 
-    /// <summary>Raised ground starts to melt into the sky this high above where it lies (world units)...</summary>
-    public const float SkyLiftStart = 12f;
-    /// <summary>...and is sky from this height on, so it is not drawn at all.</summary>
-    public const float SkyLiftEnd = 60f;
 
     /// <summary>Depth of the near and middle bands the opaque pass draws first (world units).</summary>
     public float DepthBand { get; set; } = 80f;
@@ -341,6 +337,7 @@ public sealed class SceneRenderer : IDisposable
 
     float[] budgetPixels = new float[1024];
     int[] budgetOrder = new int[1024];
+    int[] budgetSavings = new int[1024];
 
     void Gather(Camera cam)
     {
@@ -384,13 +381,14 @@ public sealed class SceneRenderer : IDisposable
                     if (MathF.Abs(Vector3.Dot(rel, camRight)) > ahead * tanHalfX + radius * secHalfX) continue;
                     if (MathF.Abs(Vector3.Dot(rel, camUp)) > ahead * tanHalfY + radius * secHalfY) continue;
                 }
-                if (fogged && HiddenInFog(b.center, radius, rel, fogEnd))
+                if (fogged && ViewBudget.HiddenInFog(bendNow, b.center, radius, camPos, fogEnd))
                 {
                     HiddenByFog++;
                     continue;
                 }
                 gpu = GpuCache.Mesh(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+                else if (gpu.standIns is { IsCompleted: true }) TakeStandIns(gpu, mesh);
                 else if (gpu.lod != null && gpu.lodVersion != mesh.version)
                 {
                     // a mesh that changes is drawn as it is from now on
@@ -460,18 +458,6 @@ public sealed class SceneRenderer : IDisposable
         Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
     }
 
-    /// <summary>
-    /// Whether fog or sky covers a fogged object whole: all of it lies beyond the fog's end, or the bend
-    /// raised even its nearest part past <see cref="SkyLiftEnd"/>, where the fog turns raised ground into sky.
-    /// </summary>
-    bool HiddenInFog(Vector3 centre, float radius, Vector3 bentRel, float fogEnd)
-    {
-        // the bend stretches what it moves: a little margin over the sphere
-        if (bentRel.Length() - radius * 1.25f > fogEnd) return true;
-        var nearest = centre - new Vector3(0f, 0f, radius);
-        return WorldBend.Offset(bendNow, nearest).Y > SkyLiftEnd;
-    }
-
     /// <summary>Finds a mesh's coarse stand-ins once: built-in round primitives have ready ones, big scenery is clustered.</summary>
     static void FindStandIns(GpuMesh gpu, Mesh mesh)
     {
@@ -488,15 +474,22 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (mesh.triangles.Length >= 3 * 600)
         {
-            // big scenery: clustered stand-ins, built once for a mesh that holds still
-            var far = MeshClustering.Simplify(mesh, 12);
-            if (far != null)
-            {
-                gpu.lod = GpuCache.Mesh(far);
-                var mid = MeshClustering.Simplify(mesh, 48);
-                gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
-            }
+            // big scenery: clustered stand-ins, built once for a mesh that holds still, on a worker so
+            // the frame that first meets a new kind of scenery does not stall
+            gpu.standIns = Task.Run(() => (MeshClustering.Simplify(mesh, 12), MeshClustering.Simplify(mesh, 48)));
         }
+    }
+
+    /// <summary>Uploads finished clustered stand-ins (dropped when the mesh changed meanwhile, or the build failed).</summary>
+    static void TakeStandIns(GpuMesh gpu, Mesh mesh)
+    {
+        var task = gpu.standIns!;
+        gpu.standIns = null;
+        if (!task.IsCompletedSuccessfully || gpu.lodVersion != mesh.version) return;
+        var (far, mid) = task.Result;
+        if (far == null) return;
+        gpu.lod = GpuCache.Mesh(far);
+        gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
     }
 
     static int TrianglesOf(GpuMesh m) => (m.indexed ? m.indexCount : m.vertexCount) / 3;
@@ -524,14 +517,19 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transparentCount; i++) total += TrianglesOf(transparent[i].mesh);
         if (total <= TriangleBudget || candidates == 0) return;
         Array.Sort(budgetPixels, budgetOrder, 0, candidates);
-        for (int k = 0; k < candidates && total > TriangleBudget; k++)
+        if (budgetSavings.Length < candidates) budgetSavings = new int[budgetPixels.Length];
+        for (int k = 0; k < candidates; k++)
         {
             ref var it = ref opaque[budgetOrder[k]];
-            var coarse = it.full!.lod!;
-            total -= TrianglesOf(it.mesh) - TrianglesOf(coarse);
-            it.mesh = coarse;
-            BudgetDowngrades++;
+            budgetSavings[k] = TrianglesOf(it.mesh) - TrianglesOf(it.full!.lod!);
         }
+        int n = ViewBudget.Downgrades(total, TriangleBudget, budgetSavings.AsSpan(0, candidates));
+        for (int k = 0; k < n; k++)
+        {
+            ref var it = ref opaque[budgetOrder[k]];
+            it.mesh = it.full!.lod!;
+        }
+        BudgetDowngrades += n;
     }
 
     static void Grow(ref Item[] items, ref long[] keys, ref int[] order)
@@ -661,7 +659,7 @@ public sealed class SceneRenderer : IDisposable
             // no painted sky: raised ground melts into the camera's own background instead
             skyTopNow = skyMiddleNow = RGB(cam.backgroundColor);
         }
-        skyRowsNow = new Vector4(surfaceH - vy, 1f / Math.Max(1, vh), SkyLiftStart, 1f / (SkyLiftEnd - SkyLiftStart));
+        skyRowsNow = new Vector4(surfaceH - vy, 1f / Math.Max(1, vh), ViewBudget.SkyLiftStart, 1f / (ViewBudget.SkyLiftEnd - ViewBudget.SkyLiftStart));
         ambientNow = RGB(RenderSettings.ambientLight);
 
         dirNow = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
