@@ -60,11 +60,17 @@ public class CharacterStageTests(ITestOutputHelper output)
         for (int i = 0; i < 8; i++) Assert.Same(shots.portraits[i], UIManager.instance!.GetCharaterPicture(i));
         Assert.Equal(8, shots.portraits.Distinct().Count());
 
-        // Coming back home takes a fresh set.
+        // Coming back home takes a fresh set; a run that starts half way through puts the studio away.
         CameraManager.instance!.SetActiveCamera(CameraType.GAMEPLAY);
         CameraManager.instance.SetActiveCamera(CameraType.SELECT);
         g.Frames(12);
         Assert.Equal(2, shots.sets);
+        CameraManager.instance.SetActiveCamera(CameraType.SELECT);
+        g.Frames(3);
+        CameraManager.instance.SetActiveCamera(CameraType.GAMEPLAY);
+        g.Frames(2);
+        Assert.All(shots.sitters, s => Assert.False(s!.activeSelf));
+        Assert.False(shots.keyLight.enabled);
         g.AssertNoErrors();
     }
 
