@@ -7,72 +7,191 @@ using Quibbix.Game.Content.Sounds;
 namespace Quibbix.Bench;
 
 /// <summary>
-/// The real window at 540 × 960 (under Xvfb when there is no display): a scene of 1500 mesh renderers,
-/// 300 particles and a full UI layout, timed frame by frame with vsync off; the executable's start-up to
-/// its first presented frame; and the synthesis of the whole sound library.
+/// The real window (under Xvfb when there is no display), vsync off, frame by frame: the synthetic full
+/// scene (1500 mesh renderers, 300 particles, a full UI layout) and the real game's in-run screen (the
+/// autopilot running, with its counters, question panel and pause button), each at 540 × 960 and at
+/// 1280 × 720, every case in a process of its own. Each case prints its frame times, the frame split
+/// (our C# submission, the driver finishing the work, the swap) and the triangles per frame. Then the
+/// executable's start-up to its first presented frame, and the synthesis of the whole sound library.
 /// </summary>
 public static class RenderSuite
 {
     const int Warmup = 90;
+    /// <summary>Frames of the split pass, which waits for the driver each frame and so is timed apart.</summary>
+    const int SplitFrames = 200;
     static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_BENCH_FRAMES"), out int f) && f > 0 ? f : 600;
+
+    static readonly (string scene, int w, int h, string prefix)[] Cases =
+    {
+        ("full", 540, 960, "render"),
+        ("full", 1280, 720, "render.1280x720"),
+        ("run", 540, 960, "render.run"),
+        ("run", 1280, 720, "render.run.1280x720"),
+    };
 
     public static void Run(string[] args)
     {
         if (NeedsVirtualDisplay() && Relaunched(args)) return;
+        int at = Array.IndexOf(args, "--case");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            RunCase(args[at + 1], args);
+            return;
+        }
 
         // the sound library first: it is what start-up pays for
         long t0 = Stopwatch.GetTimestamp();
         SoundLibrary.Ensure();
         double synth = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
-        var world = new World();
-        Rng.Seed(7);
-        var host = new WindowHost(world, 540, 960, vsync: false, targetFps: 0, audio: false);
-        var loop = new GameHost(world, host);
-        var stats = new BenchStats(Frames);
-        double layout = 0, scene = 0, ui = 0, present = 0, gather = 0;
-        double allocated;
-        int drawCalls, drawn;
-        using (host)
+        foreach (var c in Cases)
         {
-            var cam = BuildScene(world, args);
-            for (int i = 0; i + 1 < args.Length; i++)
-                if (args[i] == "--lod-pixels") host.Scene.LodPixels = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            for (int i = 0; i < Warmup; i++) { Step(cam, i); loop.Frame(); }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Frames; i++)
-            {
-                Step(cam, Warmup + i);
-                long f0 = Stopwatch.GetTimestamp();
-                loop.Frame();
-                stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
-                layout += host.LastLayoutMs;
-                scene += host.LastSceneMs;
-                ui += host.LastUiMs;
-                present += host.LastPresentMs;
-                gather += host.Scene.GatherMs;
-            }
-            allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-            for (int i = 0; i + 1 < args.Length; i++)
-                if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); loop.Frame(); }
-            drawCalls = host.Scene.DrawCalls;
-            drawn = host.Scene.DrawnRenderers;
+            if (!Selected(args, c.scene, c.w, c.h)) continue;
+            RunChild(c.scene, c.w, c.h, c.prefix, args);
         }
 
         double first = StartupFirstFrame();
-
-        BenchStats.Print("render.frame.median", stats.Median, "ms");
-        BenchStats.Print("render.frame.p99", stats.P99, "ms");
         BenchStats.Print("startup.first_frame", first, "ms");
         BenchStats.Print("audio.synthesis", synth, "ms");
-        BenchStats.Print("render.alloc_per_frame", allocated, "bytes");
-        BenchStats.Print("render.draw_calls", drawCalls, "calls");
-        BenchStats.Print("render.split.layout", layout / Frames, "ms");
-        BenchStats.Print("render.split.scene", scene / Frames, "ms");
-        BenchStats.Print("render.split.scene_gather", gather / Frames, "ms");
-        BenchStats.Print("render.split.ui", ui / Frames, "ms");
-        BenchStats.Print("render.split.present", present / Frames, "ms");
-        BenchStats.Print("render.renderers_drawn", drawn, "renderers");
+    }
+
+    /// <summary>"--only full", "--only 1280x720" or "--only full:540x960" narrows the cases (diagnosis).</summary>
+    static bool Selected(string[] args, string scene, int w, int h)
+    {
+        int at = Array.IndexOf(args, "--only");
+        if (at < 0 || at + 1 >= args.Length) return true;
+        string only = args[at + 1], size = FormattableString.Invariant($"{w}x{h}");
+        return only == scene || only == size || only == scene + ":" + size;
+    }
+
+    /// <summary>Runs one case in a fresh process (a window and a game of its own) and relays its figures.</summary>
+    static void RunChild(string scene, int w, int h, string prefix, string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(RenderSuite).Assembly.Location);
+        psi.ArgumentList.Add("render");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--case");
+        psi.ArgumentList.Add(FormattableString.Invariant($"{scene}:{w}x{h}:{prefix}"));
+        using var p = Process.Start(psi)!;
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null) Console.WriteLine(line);
+        p.WaitForExit();
+        if (p.ExitCode != 0) Console.Error.WriteLine($"render suite: the case {scene} {w}x{h} exited with {p.ExitCode}");
+    }
+
+    static void RunCase(string spec, string[] args)
+    {
+        var parts = spec.Split(':');
+        string scene = parts[0], prefix = parts[2];
+        var size = parts[1].Split('x');
+        int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
+        int h = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
+        if (scene == "run") SoundLibrary.Ensure();
+
+        var world = new World();
+        Rng.Seed(7);
+        string? dataDir = null;
+        var host = new WindowHost(world, w, h, vsync: false, targetFps: 0, audio: false);
+        var loop = new GameHost(world, host);
+        var stats = new BenchStats(Frames);
+        double allocated, submit = 0, driver = 0, present = 0, triangles, sceneTriangles = 0, uiTriangles = 0;
+        double hidden = 0, downgraded = 0;
+        int drawCalls, drawn;
+        try
+        {
+            using (host)
+            {
+                Action<int> step;
+                if (scene == "run")
+                {
+                    dataDir = Path.Combine(Path.GetTempPath(), "quibbix-bench-render-" + Guid.NewGuid().ToString("N"));
+                    Directory.CreateDirectory(dataDir);
+                    step = InstallGame(loop, dataDir);
+                }
+                else
+                {
+                    var cam = BuildScene(world, args);
+                    step = i => Step(cam, i);
+                }
+                for (int i = 0; i + 1 < args.Length; i++)
+                {
+                    if (args[i] == "--lod-pixels") host.Scene.LodPixels = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+                    if (args[i] == "--budget") host.Scene.TriangleBudget = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+                }
+                for (int i = 0; i < Warmup; i++) { step(i); loop.Frame(); }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < Frames; i++)
+                {
+                    step(Warmup + i);
+                    long f0 = Stopwatch.GetTimestamp();
+                    loop.Frame();
+                    stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
+                    sceneTriangles += host.Scene.TrianglesSubmitted + host.Scene.SkyTriangles;
+                    uiTriangles += host.UI.Triangles;
+                    hidden += host.Scene.HiddenByFog;
+                    downgraded += host.Scene.BudgetDowngrades;
+                }
+                allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+                triangles = (sceneTriangles + uiTriangles) / Frames;
+
+                // the split: the driver is made to finish inside the frame, so these frames are not timed above
+                host.UI.MeasureDriver = true;
+                for (int i = 0; i < SplitFrames; i++)
+                {
+                    step(Warmup + Frames + i);
+                    long f0 = Stopwatch.GetTimestamp();
+                    loop.Frame();
+                    double total = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+                    driver += host.UI.DriverMs;
+                    present += host.LastPresentMs;
+                    submit += total - host.UI.DriverMs - host.LastPresentMs;
+                }
+                host.UI.MeasureDriver = false;
+                for (int i = 0; i + 1 < args.Length; i++)
+                    if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); loop.Frame(); }
+                drawCalls = host.Scene.DrawCalls;
+                drawn = host.Scene.DrawnRenderers;
+            }
+        }
+        finally
+        {
+            if (dataDir != null) DeleteQuietly(dataDir);
+        }
+
+        BenchStats.Print(prefix + ".frame.median", stats.Median, "ms");
+        BenchStats.Print(prefix + ".frame.p99", stats.P99, "ms");
+        BenchStats.Print(prefix + ".alloc_per_frame", allocated, "bytes");
+        BenchStats.Print(prefix + ".split.submit", submit / SplitFrames, "ms");
+        BenchStats.Print(prefix + ".split.driver", driver / SplitFrames, "ms");
+        BenchStats.Print(prefix + ".split.present", present / SplitFrames, "ms");
+        BenchStats.Print(prefix + ".triangles", triangles, "per frame");
+        BenchStats.Print(prefix + ".triangles.scene", sceneTriangles / Frames, "per frame");
+        BenchStats.Print(prefix + ".triangles.ui", uiTriangles / Frames, "per frame");
+        BenchStats.Print(prefix + ".draw_calls", drawCalls, "calls");
+        BenchStats.Print(prefix + ".renderers_drawn", drawn, "renderers");
+        BenchStats.Print(prefix + ".hidden_by_fog", hidden / Frames, "renderers");
+        BenchStats.Print(prefix + ".budget_downgrades", downgraded / Frames, "renderers");
+    }
+
+    /// <summary>The real game with the autopilot, brought into a run; the returned step does nothing (the game moves itself).</summary>
+    static Action<int> InstallGame(GameHost loop, string dataDir)
+    {
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true });
+        loop.Frame();
+        Quibbix.Game.PlayerPrefsManager.instance?.SetGems(1_000_000);
+        int guard = 0;
+        while (!(Quibbix.Game.GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) loop.Frame();
+        // a few seconds in: the track ahead is built and the first question is near
+        for (int i = 0; i < 60 * 5; i++) loop.Frame();
+        return static _ => { };
+    }
+
+    static void DeleteQuietly(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     static bool NeedsVirtualDisplay()
@@ -129,6 +248,7 @@ public static class RenderSuite
                 runs.Add(ms);
             try { File.Delete(report); } catch (IOException) { }
         }
+        DeleteQuietly(Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}"));
         if (runs.Count == 0) return double.NaN;
         runs.Sort();
         return runs[runs.Count / 2];

@@ -43,6 +43,10 @@ public static class Program
             Console.Error.WriteLine($"quibbix: cannot use the data folder: {e.Message}");
             return 2;
         }
+        // One copy per data folder, a display for a window, a window the screen holds, signals that quit.
+        using var startup = Platform.StartupChecks.Run(options, dataDir);
+        if (startup.ExitCode is int refused) return refused;
+        options = startup.Options;
 
         var launch = new GameLaunch
         {
@@ -85,7 +89,8 @@ public static class Program
             QuibbixGame.Install(world, launch);
         });
         WindowHost window;
-        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight); }
+        // "--frames N" pictures stay reproducible: only a played window keeps its place
+        try { window = WindowHost.OpenWhileInstalling(world, options.WindowWidth, options.WindowHeight, options.Frames == null ? launch.dataDir : null); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"quibbix: {e.Message}");

@@ -18,7 +18,6 @@ public sealed class WindowHost : IHostBackend, IDisposable
     public const string Title = "Quibbix Run";
 
     readonly World world;
-    bool paused;
     bool drawing;
     bool closed;
     string? pendingScreenshot;
@@ -41,7 +40,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
     double sumLayout, sumScene, sumUi, sumPresent, sumEngine;
 
     /// <summary>How often the window went to the background (lost focus or was minimised).</summary>
-    public int PausesSent { get; private set; }
+    public int PausesSent => Focus.Trips;
+    internal WindowFocus Focus { get; }
+    /// <summary>Keeps the window's place between launches (null when the command line gave a size).</summary>
+    internal WindowMemory? Memory { get; }
 
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
@@ -54,16 +56,19 @@ public sealed class WindowHost : IHostBackend, IDisposable
     /// The executable's window: vsync, 60 frames a second, audio. The game is being built on another
     /// thread meanwhile; call <see cref="UseFontForLayout"/> once it is done.
     /// </summary>
-    internal static WindowHost OpenWhileInstalling(World world, int? width, int? height)
-        => new(world, width, height, true, 60, true, installing: true);
+    /// <param name="rememberIn">Without a size given, the window opens where it was last time and is remembered in this folder.</param>
+    internal static WindowHost OpenWhileInstalling(World world, int? width, int? height, string? rememberIn = null)
+        => new(world, width, height, true, 60, true, installing: true, rememberIn);
 
-    WindowHost(World world, int? width, int? height, bool vsync, int targetFps, bool audio, bool installing)
+    WindowHost(World world, int? width, int? height, bool vsync, int targetFps, bool audio, bool installing, string? rememberIn = null)
     {
         this.world = world;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (UseMultisampling()) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        // minimised, the game still runs (resting between frames) so it can tell how long it was away
+        flags |= ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(flags);
         int w = width ?? DefaultWidth, h = height ?? DefaultHeight;
         FontAtlas.BeginLoad();
@@ -71,9 +76,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
         Raylib.InitWindow(w, h, Title);
         Mark("window");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        if (width == null && height == null) FitToMonitor();
+        if (width == null && height == null && rememberIn != null) Memory = new WindowMemory(rememberIn);
+        if (width == null && height == null && !(Memory?.Restore(world) ?? false)) FitToMonitor();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlfwEventHook.TryInstall();
+        GlfwEventHook.LogState();
         Raylib.SetTargetFPS(targetFps);
         Time.targetFrameRate = targetFps > 0 ? targetFps : -1;
 
@@ -86,7 +94,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
         Scene.CameraCanvases = cam => ui.DrawCameraCanvases(cam);
         Audio = new AudioOut(world, audio);
         Mark("audio device");
-        Input = new InputFeeder(world);
+        Focus = new WindowFocus(world, Audio.SetBackground);
+        Input = new InputFeeder(world, new RaylibWindowInput(), Focus);
         UpdateScreenSize();
         if (!installing) UseFontForLayout();
     }
@@ -162,10 +171,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
     /// <summary>Window events and this frame's input, before the engine frame.</summary>
     public void BeginFrame()
     {
-        HandleWindowKeys();
-        HandleFocus();
-        UpdateScreenSize();
         Input.Sample();
+        HandleWindowKeys();
+        UpdateScreenSize();
+        Memory?.Track();
         frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -185,6 +194,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         sumEngine += Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - LastLayoutMs - LastSceneMs - LastUiMs - LastPresentMs;
         drawing = false;
         Audio.Pump();
+        Focus.RestIfMinimised();
         frameTimes[FramesPresented % frameTimes.Length] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         FramesPresented++;
         if (FirstFrameMs == 0)
@@ -243,9 +253,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input.TakeFullscreenToggle())
         {
             Raylib.ToggleBorderlessWindowed();
             full = !full;
@@ -256,16 +265,6 @@ public sealed class WindowHost : IHostBackend, IDisposable
             // the game asked through Screen.fullScreen
             Raylib.ToggleBorderlessWindowed();
         }
-    }
-
-    void HandleFocus()
-    {
-        bool background = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (background == paused) return;
-        paused = background;
-        if (background) PausesSent++;
-        world.SendApplicationPause(background);
-        Audio.SetBackground(background);
     }
 
     /// <summary>Closes audio and the window (the host loop has already told the game it quits).</summary>
@@ -282,6 +281,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
             if (Audio.IsReady) Log.Info(FormattableString.Invariant($"audio: {Audio.VoicesStarted} voices started ({Audio.StreamsStarted} looping), {Audio.PlayingNow} playing at exit"));
             Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws ({Scene.VerticesSubmitted} vertices, {Scene.TrianglesSubmitted} triangles), {PausesSent} trips to the background"));
         }
+        Memory?.Save();
         Scene.Dispose();
         UI.Dispose();
         Font.Dispose();

@@ -45,6 +45,7 @@ internal sealed class WindowFocus
         if (away == InBackground) return;
         InBackground = away;
         if (away) Trips++;
+        Log.Info(away ? $"window: to the background ({(minimised ? "minimised" : "lost focus")})" : "window: back in front");
         world.SendApplicationPause(away);
         changed?.Invoke(away);
     }

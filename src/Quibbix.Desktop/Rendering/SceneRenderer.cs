@@ -23,14 +23,43 @@ public sealed class SceneRenderer : IDisposable
         public int flags; // 1 unlit, 2 fog, 4 double-sided
         public Matrix4x4 model;
         public Vector4 color, emission, uv;
+        /// <summary>Full-detail mesh when a coarser stand-in is drawn or may be (null otherwise).</summary>
+        public GpuMesh? full;
+        /// <summary>Size on screen in pixels and distance ahead as a fraction of the far plane.</summary>
+        public float pixels, near;
+    }
+
+    /// <summary>One compiled program variant and where its uniforms live.</summary>
+    sealed class SceneProgram
+    {
+        public Shader shader;
+        public int viewProj, bend, camPos, fogColor, fogRange, skyTop, skyMiddle, skyRows;
+        public int ambient, dirDir, dirColor, pointCount, pointPos, pointColor, texture0;
+        /// <summary>The camera pass whose uniforms the program holds.</summary>
+        public int preparedFor = -1;
+
+        public SceneProgram((string vertex, string fragment) source)
+        {
+            shader = Raylib.LoadShaderFromMemory(source.vertex, source.fragment);
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("a scene shader did not compile");
+            viewProj = Loc("viewProj"); bend = Loc("bend"); camPos = Loc("camPos");
+            fogColor = Loc("fogColor"); fogRange = Loc("fogRange");
+            skyTop = Loc("skyTop"); skyMiddle = Loc("skyMiddle"); skyRows = Loc("skyRows");
+            ambient = Loc("ambient"); dirDir = Loc("dirDir"); dirColor = Loc("dirColor");
+            pointCount = Loc("pointCount"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor");
+            texture0 = Loc("texture0");
+        }
+
+        int Loc(string name) => Raylib.GetShaderLocation(shader, name);
     }
 
     readonly World world;
     readonly FontAtlas font;
-    readonly Shader lit;
-    readonly Shader quad;
-    readonly LitLocations litLoc;
-    readonly int quadBend, quadCam, quadFogColor, quadFogRange;
+    // indexed by Shaders.Variant; an unlit program with lamps is the same program without
+    readonly SceneProgram[] lit = new SceneProgram[8];
+    readonly SceneProgram[] quad = new SceneProgram[4];
+    readonly SkyPainter sky;
+    int cameraPass;
     readonly Raylib_cs.Texture2D white;
     readonly Raylib_cs.Texture2D softDot;
 
@@ -57,19 +86,20 @@ public sealed class SceneRenderer : IDisposable
     float tanHalfX, tanHalfY, secHalfX, secHalfY;
     Vector4 bendNow;
 
-    /// <summary>Where the bend moves a point (the vertex shader's formula), for culling.</summary>
-    Vector3 BendOffset(Vector3 p)
-    {
-        if (bendNow.W < 0.5f) return Vector3.Zero;
-        float d = p.Z - bendNow.Z;
-        if (d <= 0f) return Vector3.Zero;
-        float k = d * d / WorldBend.DistanceScale;
-        return new Vector3(bendNow.X * k, -bendNow.Y * k, 0f);
-    }
     float focalPixels;
 
     /// <summary>Objects smaller than this on screen (pixels across) use a low-detail mesh when one exists.</summary>
-    public float LodPixels { get; set; } = 40f;
+    public float LodPixels { get; set; } = 120f;
+
+    /// <summary>
+    /// Triangles a camera may send: over it, the smallest objects on screen take their coarse stand-ins
+    /// first, so the heaviest views cost the driver about what an ordinary one does.
+    /// </summary>
+    public int TriangleBudget { get; set; } = 40_000;
+
+    /// <summary>Objects at least this big on screen (pixels) keep their detail whatever the budget says.</summary>
+    public float KeepDetailPixels { get; set; } = 480f;
+
 
     /// <summary>Depth of the near and middle bands the opaque pass draws first (world units).</summary>
     public float DepthBand { get; set; } = 80f;
@@ -89,40 +119,34 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    sealed class LitLocations
-    {
-        public int viewProj, bend, camPos, fogColor, fogRange, ambient, dirDir, dirColor, pointCount, pointPos, pointColor, unlit, useFog, texture0;
-    }
+    /// <summary>Triangles of the sky in the last frame (gradient, stars, moon).</summary>
+    public int SkyTriangles { get; private set; }
+
+    /// <summary>Objects left out in the last frame because the fog or the sky hides them whole.</summary>
+    public int HiddenByFog { get; private set; }
+
+    /// <summary>Objects the triangle budget moved to a coarser stand-in in the last frame.</summary>
+    public int BudgetDowngrades { get; private set; }
 
     internal SceneRenderer(World world, FontAtlas font)
     {
         this.world = world;
         this.font = font;
         world.rendering.backendHandlesCapture = true;
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        quad = Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.QuadFragment);
-        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(quad)) throw new InvalidOperationException("the scene shaders did not compile");
-        litLoc = new LitLocations
-        {
-            viewProj = Loc(lit, "viewProj"), bend = Loc(lit, "bend"), camPos = Loc(lit, "camPos"),
-            fogColor = Loc(lit, "fogColor"), fogRange = Loc(lit, "fogRange"), ambient = Loc(lit, "ambient"),
-            dirDir = Loc(lit, "dirDir"), dirColor = Loc(lit, "dirColor"), pointCount = Loc(lit, "pointCount"),
-            pointPos = Loc(lit, "pointPos"), pointColor = Loc(lit, "pointColor"), unlit = Loc(lit, "unlit"),
-            useFog = Loc(lit, "useFog"), texture0 = Loc(lit, "texture0"),
-        };
-        quadBend = Loc(quad, "bend");
-        quadCam = Loc(quad, "camPos");
-        quadFogColor = Loc(quad, "fogColor");
-        quadFogRange = Loc(quad, "fogRange");
+        for (int v = 0; v < lit.Length; v++)
+            lit[v] = (v & Shaders.Unlit) != 0 && (v & Shaders.Lamps) != 0 ? lit[v & ~Shaders.Lamps] : new SceneProgram(Shaders.Lit(v));
+        quad[0] = new SceneProgram(Shaders.Quad(0));
+        quad[Shaders.Fog] = new SceneProgram(Shaders.Quad(Shaders.Fog));
+        quad[Shaders.Unlit] = quad[0];
+        quad[Shaders.Unlit | Shaders.Fog] = quad[Shaders.Fog];
 
         var img = Raylib.GenImageColor(4, 4, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        sky = new SkyPainter(white.Id);
         softDot = MakeSoftDot();
         EnsureInstanceBuffer(1024);
     }
-
-    static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
 
     /// <summary>A round, soft-edged spot: the default look of a particle.</summary>
     static unsafe Raylib_cs.Texture2D MakeSoftDot()
@@ -165,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
         DrawnRenderers = 0;
         DrawCalls = 0;
         TrianglesSubmitted = VerticesSubmitted = 0;
+        SkyTriangles = HiddenByFog = BudgetDowngrades = 0;
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
@@ -184,7 +209,8 @@ public sealed class SceneRenderer : IDisposable
         if (screenCount == 0)
         {
             // nothing looks at the world: an honest night sky instead of garbage
-            DrawSky(0, 0, w, h);
+            sky.Draw(0, 0, w, h);
+            SkyTriangles += sky.Triangles;
         }
         for (int i = 0; i < screenCount; i++)
         {
@@ -221,7 +247,8 @@ public sealed class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
-                DrawSky(vx, vy, vw, vh);
+                sky.Draw(vx, vy, vw, vh);
+                SkyTriangles += sky.Triangles;
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.backgroundColor.WithAlpha(1f)));
@@ -249,7 +276,9 @@ public sealed class SceneRenderer : IDisposable
         tanHalfX = tanHalfY * vw / MathF.Max(1f, vh);
         secHalfX = MathF.Sqrt(1f + tanHalfX * tanHalfX);
         secHalfY = MathF.Sqrt(1f + tanHalfY * tanHalfY);
-        bendNow = BendUniform();
+        bendNow = WorldBend.shaderParameters;
+        cameraPass++;
+        PrepareCameraUniforms(cam, vy, vh, surfaceH);
         focalPixels = cam.orthographic ? vh / MathF.Max(1e-3f, 2f * cam.orthographicSize) : vh * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float aspect = vw / (float)Math.Max(1, vh);
         var viewProj = Space.ViewProjection(cam, aspect);
@@ -262,19 +291,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Space.CullFaceMode);
         Rlgl.DisableColorBlend();
-        DrawItems(opaque, opaqueOrder, opaqueCount, viewProj);
+        viewProjNow = Space.ToRaylib(viewProj);
+        DrawItems(opaque, opaqueOrder, opaqueCount);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawItems(transparent, transparentOrder, transparentCount, viewProj);
+        DrawItems(transparent, transparentOrder, transparentCount);
 
         // particles and world text through the immediate batch with the quad shader
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Space.ToRaylib(viewProj));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Raylib.BeginShaderMode(quad);
-        SetQuadUniforms();
+        var quadProgram = quad[fogOn ? Shaders.Fog : 0];
+        Raylib.BeginShaderMode(quadProgram.shader);
+        SetUniforms(quadProgram);
         Rlgl.DisableBackfaceCulling();
         DrawParticles(cam);
         Rlgl.DrawRenderBatchActive();
@@ -297,66 +328,23 @@ public sealed class SceneRenderer : IDisposable
     void ClearItems()
     {
         // drop references so destroyed renderers are not kept alive by the buffers
-        for (int i = 0; i < opaqueCount; i++) { opaque[i].renderer = null!; opaque[i].texture = null; opaque[i].mesh = null!; }
-        for (int i = 0; i < transparentCount; i++) { transparent[i].renderer = null!; transparent[i].texture = null; transparent[i].mesh = null!; }
+        for (int i = 0; i < opaqueCount; i++) { opaque[i].renderer = null!; opaque[i].texture = null; opaque[i].mesh = null!; opaque[i].full = null; }
+        for (int i = 0; i < transparentCount; i++) { transparent[i].renderer = null!; transparent[i].texture = null; transparent[i].mesh = null!; transparent[i].full = null; }
         opaqueCount = transparentCount = 0;
     }
 
-    // ---------------------------------------------------------------- sky
-
-    static readonly Vector3[] stars = MakeStars();
-
-    static Vector3[] MakeStars()
-    {
-        var s = new Vector3[70];
-        uint x = 12345;
-        for (int i = 0; i < s.Length; i++)
-        {
-            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
-            float a = (x & 0xFFFF) / 65535f;
-            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
-            float b = (x & 0xFFFF) / 65535f;
-            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
-            float c = (x & 0xFFFF) / 65535f;
-            s[i] = new Vector3(a, b * b * 0.5f, c);
-        }
-        return s;
-    }
-
-    /// <summary>The night-sky gradient (top colour, then the horizon colour, melting into the fog), stars and a moon when the sky is dark.</summary>
-    void DrawSky(int x, int y, int w, int h)
-    {
-        var top = RenderSettings.skyTop;
-        var bottom = RenderSettings.skyBottom;
-        var fogC = RenderSettings.fog ? RenderSettings.fogColor : bottom;
-        int mid = y + (int)(h * 0.55f);
-        Raylib.DrawRectangleGradientV(x, y, w, mid - y, ToRl(top), ToRl(bottom));
-        Raylib.DrawRectangleGradientV(x, mid, w, y + h - mid, ToRl(bottom), ToRl(fogC));
-        if (top.grayscale > 0.3f) return;
-        float time = Time.unscaledTime;
-        for (int i = 0; i < stars.Length; i++)
-        {
-            var s = stars[i];
-            float tw = 0.55f + 0.45f * MathF.Sin(time * (1.3f + s.Z * 2f) + i);
-            float size = 0.8f + s.Z * 1.6f;
-            var c = new RColor(255, 250, 230, (int)(200 * tw * (1f - s.Y * 1.4f)));
-            Raylib.DrawCircleV(new Vector2(x + s.X * w, y + s.Y * h), size * MathF.Max(1f, h / 960f), c);
-        }
-        // the moon, with a soft halo
-        float mr = h * 0.03f;
-        var mc = new Vector2(x + w * 0.8f, y + h * 0.3f);
-        Raylib.DrawCircleGradient((int)mc.X, (int)mc.Y, mr * 3.2f, new RColor(255, 244, 214, 60), new RColor(255, 244, 214, 0));
-        Raylib.DrawCircleV(mc, mr, new RColor(255, 246, 222, 255));
-        Raylib.DrawCircleV(mc + new Vector2(mr * 0.35f, -mr * 0.2f), mr * 0.22f, new RColor(236, 224, 196, 255));
-        Raylib.DrawCircleV(mc + new Vector2(-mr * 0.3f, mr * 0.35f), mr * 0.15f, new RColor(236, 224, 196, 255));
-    }
-
     // ---------------------------------------------------------------- gather
+
+    float[] budgetPixels = new float[1024];
+    int[] budgetOrder = new int[1024];
+    int[] budgetSavings = new int[1024];
 
     void Gather(Camera cam)
     {
         var list = world.rendering.renderers;
         int mask = cam.cullingMask;
+        bool fogOn = RenderSettings.fog;
+        float fogEnd = RenderSettings.fogEndDistance;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -365,9 +353,13 @@ public sealed class SceneRenderer : IDisposable
             if ((mask & (1 << go.layer)) == 0) continue;
             var mesh = r.drawMesh;
             if (mesh == null || mesh.vertexCount == 0) continue;
+            var mat = r.sharedMaterial;
+            bool fogged = fogOn && mat.fog;
 
             GpuMesh gpu;
+            GpuMesh? full = null;
             Matrix4x4 model;
+            float pixels = float.MaxValue;
             if (r is SkinnedMeshRenderer smr && smr.bones.Length > 0)
             {
                 gpu = PoseSkinned(smr, mesh);
@@ -379,7 +371,8 @@ public sealed class SceneRenderer : IDisposable
                 // frustum test of the bounding sphere where the bend will draw it
                 var b = r.bounds;
                 float radius = b.extents.Length();
-                var centre = b.center + BendOffset(b.center);
+                var lifted = WorldBend.Offset(bendNow, b.center);
+                var centre = b.center + lifted;
                 var rel = centre - camPos;
                 float ahead = Vector3.Dot(rel, camFwd);
                 if (ahead < -radius || ahead - radius > camFar) continue;
@@ -388,54 +381,38 @@ public sealed class SceneRenderer : IDisposable
                     if (MathF.Abs(Vector3.Dot(rel, camRight)) > ahead * tanHalfX + radius * secHalfX) continue;
                     if (MathF.Abs(Vector3.Dot(rel, camUp)) > ahead * tanHalfY + radius * secHalfY) continue;
                 }
-                gpu = GpuCache.Mesh(mesh);
-                if (!gpu.lodChecked)
+                if (fogged && ViewBudget.HiddenInFog(bendNow, b.center, radius, camPos, fogEnd))
                 {
-                    gpu.lodChecked = true;
-                    gpu.lodVersion = mesh.version;
-                    if (mesh.isShared)
-                    {
-                        var lodMesh = LodMeshes.For(mesh);
-                        if (lodMesh != null)
-                        {
-                            gpu.lod = GpuCache.Mesh(lodMesh);
-                            gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
-                        }
-                    }
-                    else if (mesh.triangles.Length >= 3 * 600)
-                    {
-                        // big scenery: clustered stand-ins, built once for a mesh that holds still
-                        var far = MeshClustering.Simplify(mesh, 12);
-                        if (far != null)
-                        {
-                            gpu.lod = GpuCache.Mesh(far);
-                            var mid = MeshClustering.Simplify(mesh, 48);
-                            gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
-                        }
-                    }
+                    HiddenByFog++;
+                    continue;
                 }
+                gpu = GpuCache.Mesh(mesh);
+                if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+                else if (gpu.standIns is { IsCompleted: true }) TakeStandIns(gpu, mesh);
                 else if (gpu.lod != null && gpu.lodVersion != mesh.version)
                 {
                     // a mesh that changes is drawn as it is from now on
                     gpu.lod = gpu.lodMid = null;
                 }
                 // size on screen: specks under a pixel and a half vanish into the fog anyway
-                float pixels = camOrtho ? 2f * radius * focalPixels : 2f * radius * focalPixels / MathF.Max(ahead, 1e-3f);
+                pixels = camOrtho ? 2f * radius * focalPixels : 2f * radius * focalPixels / MathF.Max(ahead, 1e-3f);
                 if (ahead > radius && pixels < 1.5f) continue;
                 if (gpu.lod != null && (camOrtho || ahead > radius))
                 {
+                    full = gpu;
                     if (pixels < LodPixels) gpu = gpu.lod;
                     else if (pixels < LodPixels * 4f) gpu = gpu.lodMid!;
                 }
             }
 
-            var mat = r.sharedMaterial;
             GpuTexture? tex = mat.mainTexture != null ? GpuCache.Texture(mat.mainTexture) : null;
-            int flags = (mat.unlit ? 1 : 0) | (mat.fog ? 2 : 0) | (mat.doubleSided ? 4 : 0);
+            int flags = (mat.unlit ? 1 : 0) | (fogged ? 2 : 0) | (mat.doubleSided ? 4 : 0);
             var item = new Item
             {
                 renderer = r,
                 mesh = gpu,
+                full = full,
+                pixels = pixels,
                 texture = tex,
                 flags = flags,
                 model = model,
@@ -448,14 +425,9 @@ public sealed class SceneRenderer : IDisposable
             if (!isTransparent)
             {
                 if (opaqueCount == opaque.Length) Grow(ref opaque, ref opaqueKeys, ref opaqueOrder);
-                // sort key: queue, sorting order, the batch (mesh, texture, flags), then near to far inside
-                // a batch so the depth test rejects hidden pixels before they are shaded
-                float near = Math.Clamp(Vector3.Dot(model.Translation - camPos, camFwd) / MathF.Max(1f, camFar), 0f, 1f);
-                long key = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48);
-                // three distance bands first: near things of every kind fill the depth buffer before far ones
-                int band = Math.Min(2, (int)(near * camFar / DepthBand));
-                key |= ((long)band << 46) | ((long)(gpu.id & 0x3FF) << 36) | ((long)((tex?.id ?? 0) & 0x3FF) << 26) | ((long)flags << 23) | (long)(near * 0x7FFFFF);
-                opaqueKeys[opaqueCount] = key;
+                item.near = Math.Clamp(Vector3.Dot(model.Translation - camPos, camFwd) / MathF.Max(1f, camFar), 0f, 1f);
+                // the key needs the mesh the budget settles on: made below
+                opaqueKeys[opaqueCount] = ((long)Math.Clamp(queue / 50, 0, 127) << 56) | ((long)(Math.Clamp(r.sortingOrder, -128, 127) + 128) << 48);
                 opaqueOrder[opaqueCount] = opaqueCount;
                 opaque[opaqueCount++] = item;
             }
@@ -471,8 +443,93 @@ public sealed class SceneRenderer : IDisposable
                 transparent[transparentCount++] = item;
             }
         }
+        KeepToBudget();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            // sort key: queue, sorting order, the batch (mesh, texture, flags), then near to far inside
+            // a batch so the depth test rejects hidden pixels before they are shaded;
+            // three distance bands first: near things of every kind fill the depth buffer before far ones
+            int band = Math.Min(2, (int)(it.near * camFar / DepthBand));
+            opaqueKeys[i] |= ((long)band << 46) | ((long)(it.mesh.id & 0x3FF) << 36) | ((long)((it.texture?.id ?? 0) & 0x3FF) << 26)
+                | ((long)it.flags << 23) | (long)(it.near * 0x7FFFFF);
+        }
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
         Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
+    }
+
+    /// <summary>Finds a mesh's coarse stand-ins once: built-in round primitives have ready ones, big scenery is clustered.</summary>
+    static void FindStandIns(GpuMesh gpu, Mesh mesh)
+    {
+        gpu.lodChecked = true;
+        gpu.lodVersion = mesh.version;
+        if (mesh.isShared)
+        {
+            var lodMesh = LodMeshes.For(mesh);
+            if (lodMesh != null)
+            {
+                gpu.lod = GpuCache.Mesh(lodMesh);
+                gpu.lodMid = GpuCache.Mesh(LodMeshes.For(mesh, midDistance: true)!);
+            }
+        }
+        else if (mesh.triangles.Length >= 3 * 600)
+        {
+            // big scenery: clustered stand-ins, built once for a mesh that holds still, on a worker so
+            // the frame that first meets a new kind of scenery does not stall
+            gpu.standIns = Task.Run(() => (MeshClustering.Simplify(mesh, 12), MeshClustering.Simplify(mesh, 48)));
+        }
+    }
+
+    /// <summary>Uploads finished clustered stand-ins (dropped when the mesh changed meanwhile, or the build failed).</summary>
+    static void TakeStandIns(GpuMesh gpu, Mesh mesh)
+    {
+        var task = gpu.standIns!;
+        gpu.standIns = null;
+        if (!task.IsCompletedSuccessfully || gpu.lodVersion != mesh.version) return;
+        var (far, mid) = task.Result;
+        if (far == null) return;
+        gpu.lod = GpuCache.Mesh(far);
+        gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
+    }
+
+    static int TrianglesOf(GpuMesh m) => (m.indexed ? m.indexCount : m.vertexCount) / 3;
+
+    /// <summary>Over the triangle budget, the smallest objects on screen take their coarsest stand-in until the view fits.</summary>
+    void KeepToBudget()
+    {
+        long total = 0;
+        int candidates = 0;
+        if (budgetPixels.Length < opaqueCount)
+        {
+            budgetPixels = new float[opaque.Length];
+            budgetOrder = new int[opaque.Length];
+        }
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var it = ref opaque[i];
+            total += TrianglesOf(it.mesh);
+            if (it.full != null && it.mesh != it.full.lod && it.pixels < KeepDetailPixels)
+            {
+                budgetPixels[candidates] = it.pixels;
+                budgetOrder[candidates++] = i;
+            }
+        }
+        for (int i = 0; i < transparentCount; i++) total += TrianglesOf(transparent[i].mesh);
+        if (total <= TriangleBudget || candidates == 0) return;
+        Array.Sort(budgetPixels, budgetOrder, 0, candidates);
+        if (budgetSavings.Length < candidates) budgetSavings = new int[budgetPixels.Length];
+        for (int k = 0; k < candidates; k++)
+        {
+            ref var it = ref opaque[budgetOrder[k]];
+            budgetSavings[k] = TrianglesOf(it.mesh) - TrianglesOf(it.full!.lod!);
+        }
+        int n = ViewBudget.Downgrades(total, TriangleBudget, budgetSavings.AsSpan(0, candidates));
+        for (int k = 0; k < n; k++)
+        {
+            ref var it = ref opaque[budgetOrder[k]];
+            it.mesh = it.full!.lod!;
+        }
+        BudgetDowngrades += n;
     }
 
     static void Grow(ref Item[] items, ref long[] keys, ref int[] order)
@@ -504,7 +561,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- draw
 
-    unsafe void DrawItems(Item[] items, int[] order, int count, in Matrix4x4 viewProj)
+    unsafe void DrawItems(Item[] items, int[] order, int count)
     {
         if (count == 0) return;
         EnsureInstanceBuffer(count);
@@ -513,12 +570,8 @@ public sealed class SceneRenderer : IDisposable
             ref var it = ref items[order[k]];
             instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv };
         }
-        Rlgl.EnableShader(lit.Id);
-        SetLitUniforms(viewProj);
-        // meshes without vertex colours read this constant
-        var one = Vector4.One;
-        Rlgl.SetVertexAttributeDefault(3, &one, (int)ShaderAttributeDataType.Vec4, 4);
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceVbo, p, count * InstanceData.Stride, 0);
+        SceneProgram? current = null;
 
         int start = 0;
         while (start < count)
@@ -531,7 +584,17 @@ public sealed class SceneRenderer : IDisposable
                 if (it.mesh != first.mesh || it.texture != first.texture || it.flags != first.flags) break;
                 end++;
             }
-            DrawGroup(ref first, start, end - start);
+            var program = lit[Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, pointsNow > 0)];
+            if (program != current)
+            {
+                current = program;
+                Rlgl.EnableShader(program.shader.Id);
+                SetUniforms(program);
+                // meshes without vertex colours read this constant
+                var one = Vector4.One;
+                Rlgl.SetVertexAttributeDefault(3, &one, (int)ShaderAttributeDataType.Vec4, 4);
+            }
+            DrawGroup(ref first, program, start, end - start);
             DrawnRenderers += end - start;
             start = end;
         }
@@ -539,7 +602,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    unsafe void DrawGroup(ref Item first, int start, int n)
+    unsafe void DrawGroup(ref Item first, SceneProgram program, int start, int n)
     {
         var mesh = first.mesh;
         Rlgl.EnableVertexArray(mesh.vao);
@@ -557,17 +620,13 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableVertexAttribute(12 + a);
             Rlgl.SetVertexAttributeDivisor(12 + a, 1);
         }
-        float unlit = (first.flags & 1) != 0 ? 1f : 0f;
-        float fog = (first.flags & 2) != 0 ? 1f : 0f;
-        Rlgl.SetUniform(litLoc.unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(litLoc.useFog, &fog, (int)ShaderUniformDataType.Float, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(first.texture?.glId ?? white.Id);
         int slot = 0;
-        Rlgl.SetUniform(litLoc.texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(program.texture0, &slot, (int)ShaderUniformDataType.Int, 1);
         bool twoSided = (first.flags & 4) != 0;
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        TrianglesSubmitted += (mesh.indexed ? mesh.indexCount : mesh.vertexCount) / 3 * n;
+        TrianglesSubmitted += (long)TrianglesOf(mesh) * n;
         VerticesSubmitted += mesh.vertexCount * n;
         if (mesh.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, n);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.vertexCount, n);
@@ -575,24 +634,36 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    unsafe void SetLitUniforms(in Matrix4x4 viewProj) => SetLitUniforms(litLoc, viewProj);
+    // this camera's uniforms, worked out once and handed to each program the first time it draws
+    Matrix4x4 viewProjNow;
+    Vector3 fogColorNow, skyTopNow, skyMiddleNow, ambientNow, dirNow, dirColorNow;
+    Vector2 fogRangeNow;
+    Vector4 skyRowsNow;
+    int pointsNow;
+    bool fogOn;
 
-    unsafe void SetLitUniforms(LitLocations litLoc, in Matrix4x4 viewProj)
+    void PrepareCameraUniforms(Camera cam, int vy, int vh, int surfaceH)
     {
-        Rlgl.SetUniformMatrix(litLoc.viewProj, Space.ToRaylib(viewProj));
-        var bend = BendUniform();
-        Rlgl.SetUniform(litLoc.bend, &bend, (int)ShaderUniformDataType.Vec4, 1);
-        var cp = camPos;
-        Rlgl.SetUniform(litLoc.camPos, &cp, (int)ShaderUniformDataType.Vec3, 1);
-        var fogC = FogColor();
-        Rlgl.SetUniform(litLoc.fogColor, &fogC, (int)ShaderUniformDataType.Vec4, 1);
-        var fogR = new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
-        Rlgl.SetUniform(litLoc.fogRange, &fogR, (int)ShaderUniformDataType.Vec2, 1);
-        var amb = RGB(RenderSettings.ambientLight);
-        Rlgl.SetUniform(litLoc.ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+        fogOn = RenderSettings.fog;
+        var fc = RenderSettings.fogColor;
+        fogColorNow = RGB(fc);
+        float start = RenderSettings.fogStartDistance;
+        fogRangeNow = new Vector2(start, 1f / MathF.Max(1f, RenderSettings.fogEndDistance - start));
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            skyTopNow = RGB(RenderSettings.skyTop);
+            skyMiddleNow = RGB(RenderSettings.skyBottom);
+        }
+        else
+        {
+            // no painted sky: raised ground melts into the camera's own background instead
+            skyTopNow = skyMiddleNow = RGB(cam.backgroundColor);
+        }
+        skyRowsNow = new Vector4(surfaceH - vy, 1f / Math.Max(1, vh), ViewBudget.SkyLiftStart, 1f / (ViewBudget.SkyLiftEnd - ViewBudget.SkyLiftStart));
+        ambientNow = RGB(RenderSettings.ambientLight);
 
-        Vector3 dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
-        Vector3 dirColor = Vector3.Zero;
+        dirNow = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        dirColorNow = Vector3.Zero;
         int points = 0;
         var lights = world.rendering.lights;
         bool haveDir = false;
@@ -602,10 +673,10 @@ public sealed class SceneRenderer : IDisposable
             if (!l.isActiveAndEnabled) continue;
             if (l.type == LightType.Directional)
             {
-                if (haveDir) { dirColor += RGB(l.color) * l.intensity; continue; }
+                if (haveDir) { dirColorNow += RGB(l.color) * l.intensity; continue; }
                 haveDir = true;
-                dir = Vector3.Transform(Vector3.UnitZ, l.transform.rotation);
-                dirColor = RGB(l.color) * l.intensity;
+                dirNow = Vector3.Transform(Vector3.UnitZ, l.transform.rotation);
+                dirColorNow = RGB(l.color) * l.intensity;
             }
             else if (points < pointPos.Length && l.intensity > 0f)
             {
@@ -615,32 +686,40 @@ public sealed class SceneRenderer : IDisposable
                 points++;
             }
         }
-        Rlgl.SetUniform(litLoc.dirDir, &dir, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(litLoc.dirColor, &dirColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(litLoc.pointCount, &points, (int)ShaderUniformDataType.Int, 1);
-        fixed (Vector4* pp = pointPos) Rlgl.SetUniform(litLoc.pointPos, pp, (int)ShaderUniformDataType.Vec4, pointPos.Length);
-        fixed (Vector4* pc = pointColor) Rlgl.SetUniform(litLoc.pointColor, pc, (int)ShaderUniformDataType.Vec4, pointColor.Length);
+        pointsNow = points;
     }
 
-    void SetQuadUniforms()
+    /// <summary>Hands a program this camera's uniforms, once per camera pass.</summary>
+    unsafe void SetUniforms(SceneProgram p)
     {
-        var bend = BendUniform();
-        Raylib.SetShaderValue(quad, quadBend, bend, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(quad, quadCam, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(quad, quadFogColor, FogColor(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(quad, quadFogRange, new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec2);
-    }
-
-    static Vector4 BendUniform()
-    {
-        var b = WorldBend.current;
-        return b == null ? Vector4.Zero : new Vector4(b.horizontal, b.vertical, b.pivot.Z, 1f);
-    }
-
-    static Vector4 FogColor()
-    {
-        var c = RenderSettings.fogColor;
-        return new Vector4(c.r, c.g, c.b, RenderSettings.fog ? 1f : 0f);
+        if (p.preparedFor == cameraPass) return;
+        p.preparedFor = cameraPass;
+        if (p.viewProj >= 0) Rlgl.SetUniformMatrix(p.viewProj, viewProjNow);
+        var bend = bendNow;
+        Rlgl.SetUniform(p.bend, &bend, (int)ShaderUniformDataType.Vec4, 1);
+        var v3 = camPos;
+        Rlgl.SetUniform(p.camPos, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        v3 = fogColorNow;
+        Rlgl.SetUniform(p.fogColor, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        var v2 = fogRangeNow;
+        Rlgl.SetUniform(p.fogRange, &v2, (int)ShaderUniformDataType.Vec2, 1);
+        v3 = skyTopNow;
+        Rlgl.SetUniform(p.skyTop, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        v3 = skyMiddleNow;
+        Rlgl.SetUniform(p.skyMiddle, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        var v4 = skyRowsNow;
+        Rlgl.SetUniform(p.skyRows, &v4, (int)ShaderUniformDataType.Vec4, 1);
+        v3 = ambientNow;
+        Rlgl.SetUniform(p.ambient, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        v3 = dirNow;
+        Rlgl.SetUniform(p.dirDir, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        v3 = dirColorNow;
+        Rlgl.SetUniform(p.dirColor, &v3, (int)ShaderUniformDataType.Vec3, 1);
+        if (p.pointCount < 0) return;
+        int points = pointsNow;
+        Rlgl.SetUniform(p.pointCount, &points, (int)ShaderUniformDataType.Int, 1);
+        fixed (Vector4* pp = pointPos) Rlgl.SetUniform(p.pointPos, pp, (int)ShaderUniformDataType.Vec4, pointPos.Length);
+        fixed (Vector4* pc = pointColor) Rlgl.SetUniform(p.pointColor, pc, (int)ShaderUniformDataType.Vec4, pointColor.Length);
     }
 
     static Vector3 RGB(EColor c) => new(c.r, c.g, c.b);
@@ -810,8 +889,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(quad);
+        for (int v = 0; v < lit.Length; v++)
+            if ((v & Shaders.Unlit) == 0 || (v & Shaders.Lamps) == 0) Raylib.UnloadShader(lit[v].shader);
+        Raylib.UnloadShader(quad[0].shader);
+        Raylib.UnloadShader(quad[Shaders.Fog].shader);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(softDot);
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);

@@ -24,9 +24,19 @@ public sealed class UIRenderer : IDisposable
     bool inBatch;
     float z;
     bool useZ;
+    int vertexTally;
 
     /// <summary>Items drawn in the last frame.</summary>
     public int DrawnItems { get; private set; }
+
+    /// <summary>Triangles the UI sent in the last frame (glyphs count two each).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>When set, the end of the UI pass waits for the driver and reports the wait in <see cref="DriverMs"/> (frame-split measurement).</summary>
+    public bool MeasureDriver { get; set; }
+
+    /// <summary>How long the driver took to finish the frame's work after the last draw was sent (ms).</summary>
+    public double DriverMs { get; private set; }
 
     internal UIRenderer(World world, FontAtlas font)
     {
@@ -42,6 +52,7 @@ public sealed class UIRenderer : IDisposable
     {
         list = world.ui.BuildDrawList();
         DrawnItems = 0;
+        Triangles = 0;
     }
 
     /// <summary>Camera-space canvases of <paramref name="cam"/>, written at the window depth of their plane.</summary>
@@ -96,6 +107,12 @@ public sealed class UIRenderer : IDisposable
         EndClip();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        if (MeasureDriver)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            GlFinish.Wait();
+            DriverMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
     }
 
     void DrawRange(int first, int count)
@@ -115,6 +132,8 @@ public sealed class UIRenderer : IDisposable
             }
             DrawnItems++;
         }
+        Triangles += vertexTally / 3;
+        vertexTally = 0;
     }
 
     // ---------------------------------------------------------------- clipping
@@ -169,6 +188,7 @@ public sealed class UIRenderer : IDisposable
 
     void V(Vector2 p, Vector2 uv)
     {
+        vertexTally++;
         Rlgl.TexCoord2f(uv.X, uv.Y);
         if (useZ) Rlgl.Vertex3f(p.X, p.Y, z);
         else Rlgl.Vertex2f(p.X, p.Y);
@@ -286,6 +306,7 @@ public sealed class UIRenderer : IDisposable
             if (useZ) font.Glyph2D(g.codepoint, g.position, g.fontSize, g.rotation, g.italic, g.bold, g.color, z);
             else font.Glyph2D(g.codepoint, g.position, g.fontSize, g.rotation, g.italic, g.bold, g.color);
         }
+        Triangles += 2 * (end - it.firstGlyph);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -17,6 +17,13 @@ public sealed class LaunchOptions
     public int? WindowHeight { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The same command line with another window size (one the screen can hold).</summary>
+    public LaunchOptions WithWindow(int? width, int? height) => new()
+    {
+        Headless = Headless, DataDir = DataDir, ScriptPath = ScriptPath, Seed = Seed, Autoplay = Autoplay,
+        Frames = Frames, ScreenshotPath = ScreenshotPath, WindowWidth = width, WindowHeight = height, Help = Help,
+    };
+
     public const string Usage =
         """
         usage: quibbix [options]
@@ -52,7 +59,11 @@ public sealed class LaunchOptions
                 case "--headless": NoValue(); headless = true; break;
                 case "--autoplay": NoValue(); autoplay = true; break;
                 case "--help" or "-h" or "-?": NoValue(); help = true; break;
-                case "--data-dir": dataDir = Value(); break;
+                case "--data-dir":
+                    dataDir = Value();
+                    // An empty name would quietly fall back to the default folder and its progress.
+                    if (string.IsNullOrWhiteSpace(dataDir)) throw new LaunchOptionsException("--data-dir needs a folder name, not an empty one");
+                    break;
                 case "--script": script = Value(); break;
                 case "--screenshot": screenshot = Value(); break;
                 case "--seed":

@@ -50,7 +50,12 @@ internal static class UIDrawBuilder
                 {
                     if (comps[k] is not Shadow s || !s.enabled || s.destroyed || s.effectColor.a <= 0.001f) continue;
                     var d = s.effectDistance;
-                    if (s is Outline)
+                    if (s is Outline && gr is Image { sprite: null } solid && solid.type != ImageType.Filled)
+                    {
+                        // a plain shape: its four shifted copies cover exactly the shape grown by the distance
+                        OutlineOnce(list, solid, d, s.effectColor, alpha, s.useGraphicAlpha, clipped, clip);
+                    }
+                    else if (s is Outline)
                     {
                         Graphic(list, gr, new Vector2(d.X, d.Y), s.effectColor, alpha, true, s.useGraphicAlpha, clipped, clip);
                         Graphic(list, gr, new Vector2(d.X, -d.Y), s.effectColor, alpha, true, s.useGraphicAlpha, clipped, clip);
@@ -65,7 +70,7 @@ internal static class UIDrawBuilder
 
         var kids = t.children;
         if (kids.Count == 0) return;
-        if (t is RectTransform rt && IsClip(t))
+        if (t is RectTransform rt && UIClip.ClipsChildren(t))
         {
             var r = rt.GetScreenRect();
             clip = clipped ? Rect.Intersect(clip, r) : r;
@@ -73,25 +78,6 @@ internal static class UIDrawBuilder
             if (clip.width <= 0f || clip.height <= 0f) return;
         }
         for (int i = 0; i < kids.Count; i++) Node(list, kids[i], alpha, clipped, clip);
-    }
-
-    static bool IsClip(Transform t)
-    {
-        var comps = t.gameObject.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed || !c.enabled) continue;
-            if (c is RectMask2D) return true;
-            if (c is ScrollRect s && (s.viewport == null || s.viewport == t)) return true;
-        }
-        if (t.parent != null)
-        {
-            var pc = t.parent.gameObject.components;
-            for (int i = 0; i < pc.Count; i++)
-                if (pc[i] is ScrollRect s && s.enabled && !s.destroyed && s.viewport == t) return true;
-        }
-        return false;
     }
 
     /// <summary>
@@ -116,6 +102,18 @@ internal static class UIDrawBuilder
     }
 
     static Rect Offset(Rect r, Vector2 o) => new(r.x + o.X, r.y + o.Y, r.width, r.height);
+
+    /// <summary>An outline of a plain image as one shape behind it, instead of four shifted copies.</summary>
+    static void OutlineOnce(UIDrawList list, Image img, Vector2 distance, Color tint, float groupAlpha, bool useGraphicAlpha, bool clipped, Rect clip)
+    {
+        float a = tint.a * groupAlpha * (useGraphicAlpha ? img.color.a : 1f);
+        if (a <= 0.001f) return;
+        var r = img.GetDrawRect();
+        float dx = MathF.Abs(distance.X), dy = MathF.Abs(distance.Y);
+        var grown = new Rect(r.x - dx, r.y - dy, r.width + 2f * dx, r.height + 2f * dy);
+        var m = new Affine(img.rectTransform!.localToWorldMatrix);
+        Quad(list, img, m, grown, null, Vector2.Zero, Vector2.One, new Color(tint.r, tint.g, tint.b, a), img.cornerRadius, true, clipped, clip);
+    }
 
     // ---------------------------------------------------------------- quads
 

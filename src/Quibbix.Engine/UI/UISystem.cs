@@ -161,26 +161,6 @@ public sealed class UISystem
 
     // ---------------------------------------------------------------- hit testing
 
-    /// <summary>Whether an object clips its children: a rect mask, or a scroll view's viewport.</summary>
-    static bool IsClipNode(Transform t)
-    {
-        var comps = t.gameObject.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed || !c.enabled) continue;
-            if (c is RectMask2D) return true;
-            if (c is ScrollRect s && (s.viewport == null || s.viewport == t)) return true;
-        }
-        if (t.parent != null)
-        {
-            var pc = t.parent.gameObject.components;
-            for (int i = 0; i < pc.Count; i++)
-                if (pc[i] is ScrollRect s && s.enabled && !s.destroyed && s.viewport == t) return true;
-        }
-        return false;
-    }
-
     /// <summary>The topmost raycast-target graphic under a screen point (pixels, origin top-left), or null.</summary>
     public Graphic? RaycastTop(Vector2 screenPoint)
     {
@@ -228,7 +208,7 @@ public sealed class UISystem
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && gr.raycastTarget && gr.Raycast(p)) hit = gr;
         }
-        if (IsClipNode(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
+        if (UIClip.ClipsChildren(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++) RayNode(kids[i], p, blocks, ref hit, false);
     }
@@ -250,7 +230,7 @@ public sealed class UISystem
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && gr.raycastTarget && gr.Raycast(p)) results.Add(gr);
         }
-        if (IsClipNode(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
+        if (UIClip.ClipsChildren(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++) RayNodeAll(kids[i], p, blocks, results, false);
     }

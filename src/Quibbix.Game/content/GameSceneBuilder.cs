@@ -77,6 +77,7 @@ public static partial class GameSceneBuilder
     {
         var content = RunContent.Build(root);
         CharacterContent.Build(root, content);
+        CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         var gm = GameManager.instance;
         if (gm != null)
@@ -117,7 +118,7 @@ public static partial class GameSceneBuilder
         };
     }
 
-    static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
+    internal static AudioSource Source(GameObject go, string clip, bool loop = false, float volume = 1f)
     {
         var s = go.AddComponent<AudioSource>();
         s.clip = SoundLibrary.Get(clip);

@@ -20,7 +20,8 @@ public sealed class BackgroundTrip(GameManager gm)
         if (away) return;
         away = true;
         if (!gm.pauseEvent) gm.pausedTime = Time.realtimeSinceStartup;
-        froze = gm.inMatch;
+        // A run already fading out finishes on real time; only a run that goes on is frozen.
+        froze = gm.inMatch && !gm.isLeavingRun;
         if (!froze) return;
         timeScaleBefore = Time.timeScale;
         Time.timeScale = 0f;
@@ -35,6 +36,8 @@ public sealed class BackgroundTrip(GameManager gm)
         if (!froze) return;
         froze = false;
         SetRamps(true);
+        // Left or ended meanwhile (a script, a click): the time scale is theirs now.
+        if (!gm.inMatch || gm.isLeavingRun) return;
         if (!gm.pauseEvent && gm.inMatch && gm.matchStarted && Time.realtimeSinceStartup > gm.pausedTime + 1f)
             gm.machine.paused.PauseOnReturn();
         else Time.timeScale = timeScaleBefore;

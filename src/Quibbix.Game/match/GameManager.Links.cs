@@ -1,10 +1,9 @@
-using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
 
 /// <summary>
-/// The match controller's calls into the runner, cameras, weather and stun effect, in one place.
+/// The match controller's calls into the runner, cameras and weather, in one place.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -31,8 +30,6 @@ public sealed partial class GameManager
         return t != null ? t.position.Z : fallback;
     }
 
-    void ShakeGameplayCamera(Vector3 amount, float seconds) => PlayerController.instance?.ShakeCamera(amount, seconds);
-
     internal void ClearPlayerVerticalFlags()
     {
         var p = PlayerController.instance;
@@ -41,8 +38,6 @@ public sealed partial class GameManager
         p.isSliding = false;
         p.isJumping = false;
     }
-
-    void SettlePlayer() => PlayerController.instance?.characterController?.Move(Vector3.Zero);
 
     internal void PlayerStopsForDeath()
     {
@@ -66,10 +61,6 @@ public sealed partial class GameManager
         animator.SetLayerWeight(2, layer2);
         return true;
     }
-
-    void ResetJumpRotation() => JumpRotationTween.instance?.StopAndStraighten();
-
-    void StartIntroductionCamera() => IntroductionCamera.instance?.Introduction();
 
     /// <summary>The screen manager switches to the gameplay camera before a run starts.</summary>
     internal void UseGameplayCamera() => CameraManager.instance?.SetActiveCamera(CameraType.GAMEPLAY);
@@ -95,12 +86,4 @@ public sealed partial class GameManager
         // LINK(track): WeatherManager snow particles Stop(true, clear: true)
     }
 
-    void BeginStunEffect()
-    {
-        if (stun == null) return;
-        stun.stunTarget = CharacterManager.instance?.GetStunTarget();
-        stun.Stunt();
-    }
-
-    void ParkStun() => stun?.Park();
 }

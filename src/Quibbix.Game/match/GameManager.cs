@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component
     public WorldBend? worldBend;
 
     /// <summary>The run's phases and their transitions.</summary>
-    public readonly MatchMachine machine;
+    internal readonly MatchMachine machine;
     readonly StunOverlay stunOverlay;
     readonly GhostFlash ghostFlash;
     readonly BackgroundTrip background;
@@ -325,13 +325,13 @@ public sealed partial class GameManager : Component
     /// <summary>Revive with gems; without enough gems nothing is spent and the countdown goes on.</summary>
     public void TryUseContinue()
     {
-        if (isPlayerDead) machine.offer.TryUseContinue();
+        if (machine.revivable) machine.offer.TryUseContinue();
     }
 
     /// <summary>A revive video was watched to its reward.</summary>
     public void VideoWatched()
     {
-        if (isPlayerDead) machine.offer.VideoWatched();
+        if (machine.revivable) machine.offer.VideoWatched();
     }
 
     /// <summary>A revive video closed without its reward: the offer starts again.</summary>

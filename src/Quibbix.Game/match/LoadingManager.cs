@@ -35,6 +35,7 @@ public sealed class LoadingManager : Component
         var sound = SoundManager.instance;
         sound?.SetMusicVolume(0.75f);
         if (sound?.music != null && !sound.music.isPlaying) sound.music.Play();
+        UpgradeManager.instance?.Initialize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
     }
 }

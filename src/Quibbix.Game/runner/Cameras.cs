@@ -182,18 +182,19 @@ public sealed class WorldBendPivotPoint : Component
 }
 
 /// <summary>
-/// Frames the home screen's shot for the window's shape: on a tall screen the runner stands in the
+/// Frames the home screen's shot for the window's shape: on a tall screen the character stands in the
 /// middle, between the title and the play button; on a wide one the lens narrows (the figure keeps its
-/// height on screen) and the camera turns so the figure stands in the right part, clear of the centred
-/// title and button (turned that way it looks back along the graveyard road, away from the gate pillars).
+/// height on screen) and the camera turns so the figure stands right of the centred title and button,
+/// with room to its right for the browsing arrow (turned that way it looks back along the graveyard
+/// road, away from the gate pillars).
 /// </summary>
 public sealed class HomeCameraFraming : Component
 {
     public Vector3 target;
     public float tallFieldOfView = 80f;
-    public float wideFieldOfView = 70f;
+    public float wideFieldOfView = 76f;
     /// <summary>Where the figure stands across a wide screen, as a fraction of its width from the left.</summary>
-    public float wideScreenX = 0.8f;
+    public float wideScreenX = 0.68f;
     Camera? cam;
     float lastAspect = -1f;
 
@@ -214,5 +215,40 @@ public sealed class HomeCameraFraming : Component
         float tanHalfX = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * aspect;
         float yaw = MathF.Atan((1f - 2f * wideScreenX) * tanHalfX) * Mathf.Rad2Deg * wide;
         transform.rotation = Vec.Euler(0f, yaw, 0f) * transform.rotation;
+    }
+}
+
+/// <summary>
+/// Frames the run for the window's shape. A wide window shows less height for the same lens, and seen
+/// from the tall screen's place the middle answer drops behind the runner's head while it is still far
+/// enough ahead to be read; there the camera stands higher so the numbers stay in sight over the head
+/// until the runner is almost on them. The flight into a run ends where this says.
+/// </summary>
+public sealed class GameplayCameraFraming : Component
+{
+    public IntroductionCamera? introduction;
+    /// <summary>The camera's place behind the runner on a tall screen and on a wide one.</summary>
+    public Vector3 tallPosition = new(0f, 40f, -88f);
+    public Vector3 widePosition = new(0f, 56f, -88f);
+    float lastAspect = -1f;
+
+    protected override void LateUpdate()
+    {
+        float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : 0.5625f;
+        if (MathF.Abs(aspect - lastAspect) < 1e-4f) return;
+        lastAspect = aspect;
+        var intro = introduction;
+        if (intro == null) return;
+        // 0 up to a square screen, 1 from 16:10 on.
+        float wide = Mathf.Clamp01((aspect - 1f) / 0.6f);
+        var end = Vector3.Lerp(tallPosition, widePosition, wide);
+        intro.endPos = end;
+        // Between flights the camera moves there at once (a resized window).
+        var cam = intro.m_camera;
+        if (cam != null && !Tweens.IsTweening(intro.gameObject))
+        {
+            var p = cam.localPosition;
+            cam.localPosition = new Vector3(p.X, end.Y, end.Z);
+        }
     }
 }

@@ -17,8 +17,6 @@ public sealed class HomeScreen : Component
     public RectTransform? buttonUpgrades;
     public GameObject? buttonAchievements;
     public Text? bestScoreText;
-    /// <summary>The shown character's portrait (may be empty).</summary>
-    public RawImage? portrait;
     /// <summary>The play button (keyboard focus starts on it).</summary>
     public UIButton? buttonPlay;
     /// <summary>The class name of the screen that handed control back last.</summary>
@@ -64,6 +62,8 @@ public sealed class HomeScreen : Component
                 Tween(top)?.AlphaIn();
                 Tween(homeTopRoot)?.AlphaIn();
                 Tween(homeBottomRoot)?.AlphaIn();
+                var characters = CharacterManager.instance;
+                if (characters != null && characters.isActiveAndEnabled) characters.StartCoroutine(characters.DescriptionTextAnimation(true));
                 ui?.EnableCanvasInput(true);
                 break;
             }
@@ -102,14 +102,6 @@ public sealed class HomeScreen : Component
         buttonUpgrades.localScale = new Vector3(0f, 0f, 1f);
         Tweens.Cancel(gameObject);
         Tweens.Value(gameObject, 0f, 1f, 1f).SetDelay(0.5f).SetEase(Ease.OutElastic).SetOnUpdate(upgradesStep);
-    }
-
-    /// <summary>The character browser shows this portrait of the shown character.</summary>
-    public void SetPortrait(Texture? picture)
-    {
-        if (portrait == null) return;
-        portrait.texture = picture;
-        portrait.enabled = picture != null;
     }
 
     public void HideRoots()

@@ -11,6 +11,8 @@ public sealed class UpgradesScreen : Component
     public bool inUpgradesScreen;
     /// <summary>Slides the panel in and out (stands in for an open/close animator).</summary>
     public UITween? upgradesTween;
+    /// <summary>Whose upgrades these are.</summary>
+    public Text? characterText;
 
     protected override void Awake() => instance = this;
 
@@ -30,6 +32,11 @@ public sealed class UpgradesScreen : Component
         inUpgradesScreen = true;
         SoundManager.instance?.PlayClick(1);
         upgradesRoot?.SetActive(true);
+        if (characterText != null)
+        {
+            int k = Math.Clamp(CharacterManager.instance?.characterIndex ?? 0, 0, Parameters.CHARACTER_NAMES.Length - 1);
+            characterText.text = Texts.Get(Parameters.CHARACTER_NAMES[k]);
+        }
         if (upgradesTween != null) upgradesTween.MoveIn();
         UpgradeManager.instance?.UpdateCharacterPowerupLevels();
     }

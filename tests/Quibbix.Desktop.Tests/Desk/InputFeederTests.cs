@@ -54,6 +54,24 @@ public class InputFeederTests
     }
 
     [Fact]
+    public void While_a_script_drives_the_pointer_the_real_mouse_moves_nothing_but_its_clicks_count()
+    {
+        var r = new Rig();
+        r.feeder.FeedPointer = false;
+        r.world.input.MovePointer(new Vector2(5, 5)); // the script's pointer
+        r.window.MousePosition = new Vector2(300, 300);
+        r.Frame();
+        Assert.Equal(new Vector2(5, 5), Input.mousePosition);
+        r.window.Click(0, new Vector2(40, 50), true);
+        r.window.Click(0, new Vector2(40, 50), false);
+        r.Frame();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(80, 100), Input.mousePosition);
+        r.Frame();
+        Assert.True(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void Ten_instant_arrow_taps_and_a_mixed_burst_all_arrive_in_order()
     {
         var r = new Rig();
@@ -84,6 +102,34 @@ public class InputFeederTests
         var tail = seen.GetRange(10, seen.Count - 10);
         Assert.Equal(new[] { InputCommand.Right, InputCommand.Jump, InputCommand.Confirm, InputCommand.Back, InputCommand.Pause }, tail);
         Assert.Equal(0, r.world.input.pendingEvents);
+    }
+
+    [Theory]
+    [InlineData(true, "F11", true)]
+    [InlineData(true, "LeftAlt Enter", true)]
+    [InlineData(true, "Enter", false)]
+    [InlineData(true, "LeftAlt -LeftAlt Enter", false)]  // Alt let go before Enter
+    [InlineData(false, "F11", true)]                     // from the queue of presses
+    [InlineData(false, "RightAlt Enter", true)]
+    public void F11_or_Alt_Enter_asks_for_full_screen_once_even_as_a_short_tap(bool events, string keys, bool asked)
+    {
+        var r = new Rig();
+        r.window.HasEvents = events;
+        foreach (var k in keys.Split(' '))
+        {
+            var key = Enum.Parse<KeyboardKey>(k.TrimStart('-'));
+            bool up = k.StartsWith('-');
+            if (events)
+            {
+                r.window.Key(key, !up);
+                if (key == KeyboardKey.F11 || key == KeyboardKey.Enter) r.window.Key(key, false);
+            }
+            else if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) r.window.keysDown.Add(key);
+            else r.window.pressed.Enqueue(key);
+        }
+        r.feeder.Sample();
+        Assert.Equal(asked, r.feeder.TakeFullscreenToggle());
+        Assert.False(r.feeder.TakeFullscreenToggle());
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class BackgroundTripTests
     {
         using var g = new TestGame();
         g.StartRunPastLine();
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         g.Seconds(1f);
         float left = g.gm.matchOverCounter;
@@ -69,5 +69,23 @@ public class BackgroundTripTests
         Assert.True(g.gm.inContinue);
         g.Seconds(1f);
         Assert.InRange((float)g.gm.matchOverCounter, left - 1.1f, left - 0.9f);
+    }
+
+    [Fact]
+    public void Away_while_going_home_the_home_screen_comes_at_full_speed()
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        GameplayScreen.instance!.ButtonPause_Click();
+        GameplayScreen.instance!.ButtonBackHome_Click();
+        g.world.SendApplicationPause(true);
+        g.Seconds(1.5f);
+        g.world.SendApplicationPause(false);
+        Assert.True(g.Until(() => g.gm.phase == MatchPhase.Home, 2f));
+        g.Frames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(GameplayScreen.instance!.pauseScreenRoot!.activeInHierarchy);
+        g.StartRunPastLine();
+        g.AssertNoErrors();
     }
 }

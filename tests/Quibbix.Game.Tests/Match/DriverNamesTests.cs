@@ -29,6 +29,7 @@ public class DriverNamesTests
             get RemoteParameters.settingInitialSpeed
             get Parameters.DIFFICULT_TIME_1
             dump GameplayScreen
+            dump GameManager
             quit
             """;
         var driver = new AutomationDriver(g.world, script, output, errors);
@@ -46,6 +47,7 @@ public class DriverNamesTests
         Assert.Contains("{\"RemoteParameters.settingInitialSpeed\": 125}", lines);
         Assert.Contains("{\"Parameters.DIFFICULT_TIME_1\": 45}", lines);
         Assert.Contains(lines, l => l.StartsWith("{\"GameplayScreen\": {", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("{\"GameManager\": {", StringComparison.Ordinal) && l.Contains("\"inMatch\": true") && l.Contains("\"isPlayerDead\": false"));
         g.AssertNoErrors();
     }
 }

@@ -33,7 +33,7 @@ public class MatchPhaseTests
         Flags(g, MatchPhase.Running, true, false, false);
         Assert.True(g.Until(() => Time.timeScale == 1f, 3f));
 
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Flags(g, MatchPhase.Dying, true, true, false);
         Assert.True(g.gm.pauseEvent);
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
@@ -43,7 +43,7 @@ public class MatchPhaseTests
         Assert.False(g.gm.pauseEvent);
 
         Assert.True(g.Until(() => Time.timeScale == 1f, 3f));
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         GameplayScreen.instance!.ButtonContinueClose_Click();
         Flags(g, MatchPhase.Ending, false, true, false);
@@ -58,7 +58,7 @@ public class MatchPhaseTests
     {
         using var g = new TestGame();
         g.StartRunPastLine();
-        g.StartCoroutineOfDeath();
+        g.FatalHit();
         Assert.True(g.Until(() => g.gm.inContinue, 2f));
         g.gm.MatchOver();
         g.Frames(2);
@@ -89,5 +89,21 @@ public class MatchPhaseTests
         Assert.True(g.Until(() => g.gm.phase == MatchPhase.Home, 2f));
         Assert.Equal(coins + 5, g.prefs.GetCoins());
         Assert.Equal(1, g.prefs.GetMatchsToRateUs());
+    }
+
+    [Fact]
+    public void A_revive_asked_for_while_the_run_ends_spends_nothing()
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        g.prefs.SetGems(5);
+        g.FatalHit();
+        Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        g.gm.MatchOver();
+        g.gm.TryUseContinue();
+        g.gm.VideoWatched();
+        Assert.Equal(5, g.prefs.GetGems());
+        Assert.Equal(0, (int)g.gm.totalRevives);
+        Assert.True(g.Until(() => g.gm.phase == MatchPhase.Home, 2f));
     }
 }

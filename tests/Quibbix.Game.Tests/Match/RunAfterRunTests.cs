@@ -57,6 +57,7 @@ public class RunAfterRunTests
         Assert.False(animator.GetBool("Killed"), "the revived runner still lies on its back");
         Assert.Same(animator, g.gm.GetCharacterAnimator());
         Assert.True(g.Until(() => !g.gm.collisionManager!.ghost && Time.timeScale == 1f, 4f));
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName("Death"), "the revived runner slides along on its back");
         CrashIntoThorns(g, 1);
         CloseOfferAndWaitForResults(g);
 

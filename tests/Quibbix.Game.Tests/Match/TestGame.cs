@@ -82,7 +82,7 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>A fatal hit as the collision classifier starts it.</summary>
-    public void StartCoroutineOfDeath()
+    public void FatalHit()
     {
         var cm = CollisionManager.instance;
         if (cm != null) gm.StartDeath(cm);

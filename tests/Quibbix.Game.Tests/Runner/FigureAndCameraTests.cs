@@ -61,6 +61,130 @@ public class FigureAndCameraTests
         Assert.Same(Camera.main, CameraManager.instance!.cameraSelect);
     }
 
+    /// <summary>The screen rectangle (pixels, top-left origin) the renderers under <paramref name="root"/> cover.</summary>
+    static (float left, float top, float right, float bottom) ScreenRect(Camera cam, GameObject root)
+    {
+        var rs = root.GetComponentsInChildren<Renderer>();
+        var b = rs[0].bounds;
+        foreach (var r in rs) b.Encapsulate(r.bounds);
+        float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+            var p = cam.WorldToScreenPoint(c);
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+        }
+        return (left, top, right, bottom);
+    }
+
+    [Theory]
+    // A wide window stands the camera higher: there the numbers show over the head until closer.
+    [InlineData(1280, 720, 25f)]
+    [InlineData(1920, 1080, 25f)]
+    [InlineData(1080, 1920, 32f)]
+    [InlineData(720, 1280, 32f)]
+    public void The_middle_answer_stays_in_sight_over_the_runner_until_it_is_close(int width, int height, float ahead)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(width, height);
+        g.StartRunPastLine();
+        g.Seconds(IntroductionCamera.instance!.time + 0.2f);
+        var cam = Camera.main!;
+        Assert.Same(CameraManager.instance!.cameraGameplay, cam);
+        var runner = ScreenRect(cam, CharacterManager.instance!.GetGameplayCharacter()!);
+        // The middle number stands 14 above the block with its top 4.5 higher; 25 ahead is a fifth of a
+        // second before the runner reaches it at the starting speed.
+        float z = Pc.transform.position.Z + ahead;
+        var numberTop = cam.WorldToScreenPoint(new Vector3(0f, -10.5f + 14f + PickupContent.AnswerSize * 0.5f, z));
+        Assert.True(numberTop.Y < runner.top, $"the number's top ({numberTop.Y:0}) is behind the runner (top {runner.top:0}) at {width}x{height}");
+        // And the runner itself stays whole on screen.
+        Assert.True(runner.bottom < height && runner.left > 0f && runner.right < width);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    public void The_home_shot_keeps_the_character_whole_and_away_from_the_edges(int width, int height)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(width, height);
+        g.Frames(3);
+        var cam = Camera.main!;
+        Assert.Same(CameraManager.instance!.cameraSelect, cam);
+        for (int i = 0; i < 8; i++)
+        {
+            CharacterManager.instance!.SetCharacterIndex(i);
+            CharacterManager.instance.UpdateCharacter();
+            g.Frames(1);
+            var r = ScreenRect(cam, CharacterManager.instance.GetSelectionCharacter()!);
+            string at = $"{Parameters.CHARACTER_NAMES[i]} at {width}x{height}: x {r.left:0}..{r.right:0}, y {r.top:0}..{r.bottom:0}";
+            Assert.True(r.left > 0.08f * width && r.right < 0.92f * width, at);
+            Assert.True(r.top > 0.1f * height && r.bottom < 0.9f * height, at);
+            float centre = (r.left + r.right) * 0.5f / width;
+            // Tall screens: in the middle. Wide: right of the centred title and button, with room for the arrow.
+            Assert.True(centre > 0.4f && centre < 0.72f, at);
+        }
+    }
+
+    [Fact]
+    public void Every_frame_of_the_fade_into_a_run_looks_at_the_runner_from_behind_and_above()
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        for (int run = 0; run < 2; run++)
+        {
+            UIManager.instance!.Run();
+            bool sawGameplay = false;
+            for (int i = 0; i < 90; i++)
+            {
+                g.Frames(1);
+                var cam = Camera.main!;
+                if (cam != CameraManager.instance!.cameraGameplay) continue;
+                sawGameplay = true;
+                var head = Pc.transform.position + new Vector3(0f, 12f, 0f);
+                var rel = cam.transform.position - head;
+                Assert.True(rel.Y > 20f && rel.Z < -10f, $"run {run}, frame {i}: the camera stands at {rel} from the runner's head");
+            }
+            Assert.True(sawGameplay && g.gm.inMatch);
+            g.gm.StartCoroutine(g.gm.BackHome());
+            Assert.True(g.Until(() => !g.gm.inMatch, 3f));
+            g.Seconds(1.5f);
+        }
+    }
+
+    [Fact]
+    public void The_reward_and_selection_cameras_bind_the_canvas_as_they_should()
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        var cm = CameraManager.instance!;
+        var canvas = GameObject.CreateUI("BoundCanvas", null).AddComponent<Canvas>();
+        cm.mainCanvas = canvas;
+        Assert.NotNull(cm.cameraCharSelect);
+        Assert.NotNull(cm.cameraReward);
+        cm.SetActiveCamera(CameraType.SELECT);
+        Assert.True(cm.cameraSelect!.enabled && cm.cameraCharSelect!.enabled);
+        Assert.False(cm.cameraReward!.enabled || cm.cameraGameplay!.enabled);
+        Assert.Equal(RenderMode.ScreenSpaceCamera, canvas.renderMode);
+        Assert.Same(cm.cameraSelect, canvas.worldCamera);
+        cm.SetActiveCamera(CameraType.REWARD);
+        Assert.True(cm.cameraReward.enabled);
+        Assert.False(cm.cameraSelect.enabled || cm.cameraGameplay.enabled || cm.cameraCharSelect.enabled);
+        // The reward screen keeps the canvas on the camera it had.
+        Assert.Same(cm.cameraSelect, canvas.worldCamera);
+        cm.SetActiveCamera(CameraType.GAMEPLAY);
+        Assert.True(cm.cameraGameplay.enabled);
+        Assert.False(cm.cameraReward.enabled || cm.cameraSelect.enabled);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, canvas.renderMode);
+        Assert.Same(cm.cameraGameplay, canvas.worldCamera);
+    }
+
     [Fact]
     public void The_gate_has_its_clips_and_swings_open()
     {

@@ -7,8 +7,8 @@ namespace Quibbix.Game;
 /// <summary>
 /// The characters' scene content: the sixteen templates (a run model and a home-screen model each), the
 /// pivots the character manager places instances at, the selection stage where the home screen shows
-/// the character with its cage, the portrait studio with the character-selection camera, the reward
-/// camera, and the look-at point of the jungle characters.
+/// the character with its cage, the portrait studio with the character-selection camera, and the look-at
+/// point of the jungle characters.
 /// </summary>
 public static class CharacterContent
 {
@@ -66,9 +66,7 @@ public static class CharacterContent
         if (ui != null)
             for (int i = 0; i < portraits.portraits.Length && i < ui.charactersPictures.Length; i++) ui.charactersPictures[i] = portraits.portraits[i];
 
-        var cameras = run.cameraManager;
-        cameras.cameraCharSelect = portraits.portraitCamera;
-        cameras.cameraReward = BuildRewardCamera(root, run);
+        run.cameraManager.cameraCharSelect = portraits.portraitCamera;
         // The game opens on the home screen: the first set of portraits is taken at once.
         if (portraits.portraitCamera != null) portraits.portraitCamera.enabled = true;
     }
@@ -83,7 +81,7 @@ public static class CharacterContent
     {
         var cage = new GameObject("Cage", stage);
         const int n = 14;
-        const float r = 1.45f, bottom = -2.05f, height = 6.2f;
+        const float r = 1.45f, bottom = -2.05f, height = 5.5f;
         var bars = new Transform?[n];
         for (int i = 0; i < n; i++)
         {
@@ -122,6 +120,16 @@ public static class CharacterContent
         cam.depth = -10f;
         var shots = camGo.AddComponent<CharacterPortraits>();
         shots.portraitCamera = cam;
+        // A warm key light that goes from sitter to sitter with the camera.
+        var key = new GameObject("PortraitLight", camGo.transform);
+        key.transform.localPosition = new Vector3(8f, 10f, 0f);
+        var light = key.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.9f, 0.75f);
+        light.intensity = 1.3f;
+        light.range = 80f;
+        light.enabled = false;
+        shots.keyLight = light;
         for (int i = 0; i < wardrobes.Length; i++)
         {
             var look = wardrobes[i].look;
@@ -129,7 +137,8 @@ public static class CharacterContent
             sitter.name = look.name + "Portrait";
             sitter.transform.localPosition = new Vector3(i * 80f, 0f, 0f);
             sitter.transform.localRotation = Vec.Euler(0f, -18f, 0f);
-            sitter.transform.localScale = new Vector3(RunnerBuilder.Scale);
+            // As on the stage: the jungle models are built a third larger.
+            sitter.transform.localScale = new Vector3(RunnerBuilder.Scale * (look.isJungleCharacter ? 0.75f : 1f));
             sitter.SetActive(false);
             shots.sitters[i] = sitter;
             shots.portraits[i] = new RenderTexture(CharacterPortraits.Size, CharacterPortraits.Size) { name = look.name + "Portrait" };
@@ -139,23 +148,5 @@ public static class CharacterContent
         // Switched on with the home screen's cameras; it takes the pictures and switches itself off.
         cam.enabled = false;
         return shots;
-    }
-
-    // ------------------------------------------------------------------ reward camera
-
-    /// <summary>The reward screen's camera: a close, low view of the spot in front of the gate where a chest opens.</summary>
-    static Camera BuildRewardCamera(Transform root, RunContentRefs run)
-    {
-        var go = new GameObject("RewardCamera", root);
-        go.transform.position = new Vector3(0f, 2f, RunContent.GateZ - 4f);
-        go.transform.LookAt(new Vector3(0f, -6f, RunContent.GateZ - 40f));
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.nearClipPlane = 1f;
-        cam.farClipPlane = 1200f;
-        cam.clearFlags = CameraClearFlags.Skybox;
-        cam.backgroundColor = run.gameplayCamera.backgroundColor;
-        cam.enabled = false;
-        return cam;
     }
 }

@@ -47,12 +47,12 @@ internal static class ResultsLayout
 
         var buttons = Fill("BottomButtons", bottom);
         end.bottomButtonsRoot = buttons.gameObject;
-        var again = Button("ButtonPlayAgain", buttons, Bottom, V(0f, 350f), V(620f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
-        again.actionWhenAnimationFinished = false;
-        Button("ButtonHome", buttons, Bottom, V(0f, 170f), V(420f, 124f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
+        // One row at the bottom, so the character stands clear between the card and the list.
+        Button("ButtonPlayAgain", buttons, Bottom, V(-130f, 185f), V(600f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
+        Button("ButtonHome", buttons, Bottom, V(335f, 185f), V(300f, 150f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
 
-        end.soundCoin = Source(sounds, Sounds.SoundLibrary.Coin, 0.6f);
-        end.soundNewRecord = Source(sounds, Sounds.SoundLibrary.NewRecord, 1f);
+        end.soundCoin = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.Coin, volume: 0.6f);
+        end.soundNewRecord = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.NewRecord);
 
         top.gameObject.SetActive(false);
         bottom.gameObject.SetActive(false);
@@ -60,9 +60,9 @@ internal static class ResultsLayout
 
     static void BuildRanking(Transform bottom, EndMatchScreen end)
     {
-        var panel = Panel("Ranking", bottom, Bottom, V(0f, 650f), V(900f, 260f), Shade, 40f).rectTransform!;
-        Label("Title", panel, Top, V(0f, -40f), V(800f, 60f), Texts.Get("Ranking"), 44f, color: Gold);
-        var viewport = Rect("Viewport", panel, Center, V(0f, -30f), V(860f, EndMatchScreen.RankingRowHeight + 40f));
+        var panel = Panel("Ranking", bottom, Bottom, V(0f, 420f), V(900f, 230f), Shade, 40f).rectTransform!;
+        Label("Title", panel, Top, V(0f, -36f), V(800f, 60f), Texts.Get("Ranking"), 44f, color: Gold);
+        var viewport = Rect("Viewport", panel, Center, V(0f, -28f), V(860f, EndMatchScreen.RankingRowHeight + 20f));
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = Rect("Content", viewport, Top, Vector2.Zero, V(860f, Rows * EndMatchScreen.RankingRowHeight), new Vector2(0.5f, 1f));
         end.ranking = content;
@@ -71,20 +71,11 @@ internal static class ResultsLayout
         end.rankingScores = new Text?[Rows];
         for (int i = 0; i < Rows; i++)
         {
-            var row = Rect("Row" + i, content, Top, V(0f, -20f - EndMatchScreen.RankingRowHeight * (i + 0.5f)), V(860f, EndMatchScreen.RankingRowHeight - 10f));
+            var row = Rect("Row" + i, content, Top, V(0f, -10f - EndMatchScreen.RankingRowHeight * (i + 0.5f)), V(860f, EndMatchScreen.RankingRowHeight - 10f));
             Panel("Plate", row, Center, Vector2.Zero, V(840f, 100f), new Color(1f, 1f, 1f, 0.08f), 30f);
             end.rankingNames[i] = Label("Name", row, Left, V(260f, 0f), V(440f, 80f), "", 48f, TextAnchor.MiddleLeft);
             end.rankingScores[i] = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
             end.rankingRows[i] = row.gameObject;
         }
-    }
-
-    static AudioSource Source(GameObject go, string clip, float volume)
-    {
-        var s = go.AddComponent<AudioSource>();
-        s.clip = Sounds.SoundLibrary.Get(clip);
-        s.playOnAwake = false;
-        s.volume = volume;
-        return s;
     }
 }

@@ -20,7 +20,6 @@ internal static class UpgradesLayout
     {
         var screen = UpgradesScreen.instance!;
         var upgrades = UpgradeManager.instance!;
-        var home = HomeScreen.instance!;
 
         var root = Fill("UpgradesRoot", canvas);
         var tween = root.gameObject.AddComponent<UITween>();
@@ -31,16 +30,21 @@ internal static class UpgradesLayout
         screen.upgradesTween = tween;
 
         var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Night, 50f).rectTransform!;
-        Label("Title", card, Center, V(0f, 600f), V(900f, 110f), Texts.Get("Upgrades"), 90f, color: Pumpkin);
-        var portrait = Rect("Portrait", card, Center, V(-400f, 600f), V(110f, 110f)).gameObject.AddComponent<RawImage>();
-        portrait.cornerRadius = 55f;
+        Label("Title", card, Center, V(60f, 620f), V(700f, 100f), Texts.Get("Upgrades"), 84f, color: Pumpkin);
+        screen.characterText = Label("CharacterName", card, Center, V(60f, 535f), V(700f, 70f), "", 50f, color: Bone);
+        // The shown character's portrait beside the title: whose upgrades these are.
+        var frame = Panel("PortraitFrame", card, Center, V(-330f, 580f), V(170f, 170f), Grape, 85f).rectTransform!;
+        var portrait = Rect("Portrait", frame, Center, Vector2.Zero, V(156f, 156f)).gameObject.AddComponent<RawImage>();
+        portrait.cornerRadius = 78f;
         portrait.raycastTarget = false;
-        portrait.enabled = false;
-        home.portrait = portrait;
+        // Render targets come out bottom row first.
+        portrait.uvRect = new Rect(0f, 1f, 1f, -1f);
+        var characters = CharacterManager.instance;
+        if (characters != null) characters.portraitImage = portrait;
 
-        for (int i = 0; i < 4; i++) Row(card, i, 400f - i * 250f, upgrades);
+        for (int i = 0; i < 4; i++) Row(card, i, 360f - i * 240f, upgrades);
 
-        Button("ButtonCloseUpgrades", card, Center, V(0f, -590f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
+        Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
 
         var levelUp = Effect("LevelUpText", root, Center, V(0f, 720f), V(900f, 160f), "", 120f, TextEffect.WholePop, Gold);
         levelUp.enabled = false;

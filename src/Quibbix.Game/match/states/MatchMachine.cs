@@ -44,6 +44,9 @@ public sealed class MatchMachine
     public bool runnerDown => phase is MatchPhase.Dying or MatchPhase.ContinueOffer
                               || (phase == MatchPhase.Ending && ending.afterCrash);
 
+    /// <summary>The runner lies crashed in a run that goes on: a revive can still be had.</summary>
+    public bool revivable => phase is MatchPhase.Dying or MatchPhase.ContinueOffer;
+
     /// <summary>A run is being ended or left.</summary>
     public bool leaving => phase is MatchPhase.Ending or MatchPhase.GoingHome;
 

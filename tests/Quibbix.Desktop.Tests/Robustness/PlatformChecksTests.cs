@@ -1,0 +1,66 @@
+using Quibbix.Desktop.Platform;
+
+namespace Quibbix.Desktop.Tests;
+
+public class PlatformChecksTests
+{
+    [Theory]
+    // asked, screen, opened
+    [InlineData(16384, 16384, 1920, 1080, 950, 950)]
+    [InlineData(1080, 1920, 1920, 1080, 534, 950)]
+    [InlineData(540, 960, 1920, 1200, 540, 960)]
+    [InlineData(4000, 500, 1920, 1080, 1766, 220)]
+    [InlineData(16384, 16384, 0, 0, 16384, 16384)] // screen not known: left alone
+    public void A_window_larger_than_the_screen_is_shrunk_to_the_same_shape(int w, int h, int sw, int sh, int ew, int eh)
+    {
+        var (fw, fh) = WindowSizeFit.Fit(w, h, sw, sh, out string? note);
+        Assert.Equal((ew, eh), (fw!.Value, fh!.Value));
+        Assert.Equal(ew != w || eh != h, note != null);
+        Assert.True(fw <= Math.Max(sw, w) && fh <= Math.Max(sh, h));
+    }
+
+    [Fact]
+    public void No_window_size_asked_stays_the_window_hosts_choice()
+    {
+        Assert.Equal((null, null), WindowSizeFit.Fit(null, null, 800, 600, out var note));
+        Assert.Null(note);
+    }
+
+    [Theory]
+    [InlineData(null, null, false, "DISPLAY is not set")]
+    [InlineData(null, "wayland-0", false, "XWayland")]
+    [InlineData(":5", null, false, "cannot open the display \":5\"")]
+    [InlineData(":0", null, true, null)]
+    public void The_display_is_named_in_the_answer(string? display, string? wayland, bool opens, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var info = DisplayProbe.Probe(n => env.GetValueOrDefault(n), _ => (opens, 1920, 1080));
+        Assert.Equal(expected == null, info.Usable);
+        if (expected != null)
+        {
+            Assert.Contains(expected, info.Problem);
+            Assert.Contains("--headless", info.Problem);
+        }
+        else Assert.Equal((1920, 1080), (info.ScreenWidth, info.ScreenHeight));
+    }
+
+    [Fact]
+    public void The_data_folder_lock_is_held_once_and_free_again_when_released()
+    {
+        string dir = Directory.CreateTempSubdirectory("qbx-lock-").FullName;
+        try
+        {
+            var first = DataFolderLock.TryAcquire(dir, out bool held1, out _);
+            Assert.NotNull(first);
+            Assert.False(held1);
+            Assert.Null(DataFolderLock.TryAcquire(dir, out bool held2, out _));
+            Assert.True(held2);
+            first!.Dispose();
+            using var again = DataFolderLock.TryAcquire(dir, out bool held3, out _);
+            Assert.NotNull(again);
+            Assert.False(held3);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
