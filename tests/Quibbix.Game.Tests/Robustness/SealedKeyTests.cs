@@ -66,6 +66,20 @@ public class SealedKeyTests
         finally { TestGame.DeleteFolder(dir); }
     }
 
+    [Theory]
+    [InlineData("\"abc1234\"", "abc1234")]
+    [InlineData("98765432", "98765432")]
+    [InlineData($"[\"{Key}\"]", Key)]
+    public void A_rejected_key_is_named_in_the_log_but_never_shown(string value, string secret)
+    {
+        using var g = new TestGame(configJson: $$"""{ "preferenceKey": {{value}} }""");
+        g.Frames(2);
+        var line = Assert.Single(g.ConfigWarnings);
+        Assert.Contains("preferenceKey", line);
+        Assert.DoesNotContain(secret, line);
+        Assert.False(Holds(File.ReadAllBytes(Path.Combine(g.dataDir, DiagnosticsLog.FileName)), secret));
+    }
+
     static byte[] Damage(byte[] file, string how)
     {
         byte[] d = (byte[])file.Clone();
