@@ -36,7 +36,7 @@ check() { # name expected actual
 launch() { # script data-dir
     OUT="$WORK/out.$RANDOM"
     : >"$OUT"
-    QUIBBIX_FRAME_STATS=1 "$BIN" --data-dir "$2" --seed 3 --script "$1" >"$OUT" 2>"$OUT.err" &
+    QUIBBIX_WINDOW_EVENTS=${EVENTS:-1} QUIBBIX_FRAME_STATS=1 "$BIN" --data-dir "$2" --seed 3 --script "$1" >"$OUT" 2>"$OUT.err" &
     GAME=$!
     WIN=$(xdotool search --sync --onlyvisible --name "^Quibbix Run$" | head -1)
 }
@@ -67,9 +67,11 @@ run_button() { # x y of the Run button in the window (80 % down, centred)
 }
 
 # ---------------------------------------------------------------- 1. no gamepad, 1 ms clicks on Run
+# (QUIBBIX_WINDOW_EVENTS=0 shows what polling Raylib's states alone makes of the same clicks)
+for EVENTS in 0 1; do
 CLICKS=0
 for i in 1 2 3; do
-    DATA="$WORK/data$i"; mkdir -p "$DATA"
+    DATA="$WORK/data$EVENTS$i"; mkdir -p "$DATA"
     cat >"$WORK/click.qbx" <<'QBX'
 wait 1.5
 get Input.gamepadConnected
@@ -85,9 +87,11 @@ QBX
     fi
     finish
     [ "$(value GameManager.inMatch)" = "true" ] && CLICKS=$((CLICKS+1))
-    [ $i = 1 ] && { check "no gamepad: pad seen" false "$(value Input.gamepadConnected)"; check "no gamepad: exit code" 0 "$CODE"; }
+    [ $i = 1 ] && [ $EVENTS = 1 ] && { check "no gamepad: pad seen" false "$(value Input.gamepadConnected)"; check "no gamepad: exit code" 0 "$CODE"; }
 done
-check "1 ms clicks on Run that started a run (of 3)" 3 "$CLICKS"
+if [ $EVENTS = 0 ]; then echo "MEASURED      without window events (states polled): $CLICKS of 3 clicks of 1 ms started a run"
+else check "1 ms clicks on Run that started a run (of 3)" 3 "$CLICKS"; fi
+done
 
 # ---------------------------------------------------------------- 2. Enter starts a run; arrow taps; focus loss; minimise
 DATA="$WORK/data-keys"; mkdir -p "$DATA"
@@ -174,6 +178,18 @@ eval "$(xdotool getwindowgeometry --shell "$WIN")"
 finish
 CX=$((X + WIDTH / 2)); CY=$((Y + HEIGHT / 2))
 check "a place off every monitor reopens near the centre of 1280x1024" "near" "$([ $CX -gt 540 ] && [ $CX -lt 740 ] && [ $CY -gt 412 ] && [ $CY -lt 612 ] && echo near || echo "$CX,$CY")"
+
+# full screen (F11) is remembered too, and the windowed place behind it
+DATA="$WORK/data-full"; mkdir -p "$DATA"
+launch "$WORK/place.qbx" "$DATA"
+await moved && xdotool key --window "$WIN" F11
+finish
+check "full screen remembered" true "$(grep -o '"Fullscreen": [a-z]*' "$DATA/window.json" | sed 's/.*: //')"
+launch "$WORK/place.qbx" "$DATA"
+await moved
+eval "$(xdotool getwindowgeometry --shell "$WIN")"
+finish
+check "reopened full screen" "1280x1024" "${WIDTH}x${HEIGHT}"
 
 echo "MEASURED      $FAILS checks failed"
 exit $FAILS

@@ -171,10 +171,10 @@ public sealed class WindowHost : IHostBackend, IDisposable
     /// <summary>Window events and this frame's input, before the engine frame.</summary>
     public void BeginFrame()
     {
+        Input.Sample();
         HandleWindowKeys();
         UpdateScreenSize();
         Memory?.Track();
-        Input.Sample();
         frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -253,9 +253,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input.TakeFullscreenToggle())
         {
             Raylib.ToggleBorderlessWindowed();
             full = !full;

@@ -22,7 +22,9 @@ internal static unsafe class GlfwEventHook
     static Vector2 cursor;
 
     static nint previousKey, previousMouse, previousCursor, previousFocus, previousIconify;
+    static nint hookedWindow;
 
+    /// <summary>Whether the open window's reports are being recorded.</summary>
     public static bool Installed { get; private set; }
     /// <summary>Why the hook is not in (for the log), or null.</summary>
     public static string? Unavailable { get; private set; }
@@ -42,7 +44,10 @@ internal static unsafe class GlfwEventHook
     /// <summary>Installs the hook on the open window; false (with <see cref="Unavailable"/> set) where it cannot.</summary>
     public static bool TryInstall()
     {
-        if (Installed) return true;
+        // a window opened after an earlier one closed is a new window to hook
+        if (Installed && hookedWindow == (nint)Raylib.GetWindowHandle()) return true;
+        Installed = false;
+        count = 0;
         try
         {
             Unavailable = Install();
@@ -84,6 +89,7 @@ internal static unsafe class GlfwEventHook
         previousCursor = setCursor(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
         previousFocus = setFocus(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, void>)&OnFocus);
         previousIconify = setIconify(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, void>)&OnIconify);
+        hookedWindow = window;
         return null;
     }
 

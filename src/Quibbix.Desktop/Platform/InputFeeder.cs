@@ -37,6 +37,21 @@ public sealed class InputFeeder
     Vector2 lastMouse = new(float.NaN, float.NaN);
     readonly bool[] lastButtons = new bool[3];
     readonly bool[] padPresent = new bool[InputState.MaxGamepads];
+    bool altDown, fullscreenAsked;
+
+    /// <summary>Whether F11 or Alt+Enter was pressed since the last call (a tap shorter than a frame too).</summary>
+    public bool TakeFullscreenToggle()
+    {
+        bool asked = fullscreenAsked;
+        fullscreenAsked = false;
+        return asked;
+    }
+
+    void NoteWindowKey(KeyboardKey key, bool down, bool alt)
+    {
+        if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altDown = down;
+        if (down && (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) fullscreenAsked = true;
+    }
 
     /// <summary>Off while an automation script drives the pointer, so the real mouse's moves do not fight it (its clicks still count).</summary>
     public bool FeedPointer { get; set; } = true;
@@ -103,6 +118,7 @@ public sealed class InputFeeder
                 switch (e.kind)
                 {
                     case WindowEventKind.Key:
+                        NoteWindowKey((KeyboardKey)e.code, e.down, altDown);
                         input.SetKey(KeyOf(e.code), e.down);
                         break;
                     case WindowEventKind.MouseButton:
@@ -141,8 +157,10 @@ public sealed class InputFeeder
         if (!window.HasEvents)
         {
             // A key pressed and let go since the last poll shows only in Raylib's queue of presses.
+            bool alt = window.IsKeyDown(KeyboardKey.LeftAlt) || window.IsKeyDown(KeyboardKey.RightAlt);
             for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
             {
+                NoteWindowKey(k, true, alt);
                 var key = KeyOf((int)k);
                 if (key == KeyCode.None || window.IsKeyDown(k)) continue;
                 input.SetKey(key, true);

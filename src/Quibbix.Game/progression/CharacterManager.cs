@@ -142,10 +142,11 @@ public sealed class CharacterManager : Component
         if (GetHasCharacter()) return;
         var prefs = PlayerPrefsManager.instance;
         if (prefs == null) return;
+        // A purchase that cannot be paid changes nothing.
+        if (usingGems && !CanBuyCharacter()) return;
+        AnalyticsManager.instance?.CharacterUnlocked(NameOf(characterIndex), usingGems);
         if (usingGems)
         {
-            // A purchase that cannot be paid changes nothing.
-            if (!CanBuyCharacter()) return;
             prefs.SetGems(prefs.GetGems() - Parameters.CHARACTER_PRICES[characterIndex]);
         }
         UnlockCharacter();
@@ -155,12 +156,9 @@ public sealed class CharacterManager : Component
     {
         SetHasCharacter();
         UIManager.instance?.UpdateMenuTopTexts();
-        SendToUpgrades("UpdateCharacterPowerupLevels");
-        SendToUpgrades("PlayLevelUpSound");
+        UpgradeManager.instance?.UpdateCharacterPowerupLevels();
+        UpgradeManager.instance?.PlayLevelUpSound();
     }
-
-    // The upgrade manager sits on its own object named after it.
-    static void SendToUpgrades(string action) => GameObject.Find("UpgradeManager")?.SendMessage(action);
 
     // ------------------------------------------------------------------ showing a character
 
@@ -178,7 +176,7 @@ public sealed class CharacterManager : Component
             gameplayCharacters[i]?.SetActive(false);
             selectionCharacters[i]?.SetActive(false);
         }
-        SendToUpgrades("UpdateCharacterPowerupLevels");
+        UpgradeManager.instance?.UpdateCharacterPowerupLevels();
         var ui = UIManager.instance;
         if (ui != null && portraitImage != null) portraitImage.texture = ui.GetCharaterPicture(characterIndex);
     }

@@ -55,11 +55,14 @@ public sealed class AnimationManager : Component
             animator.SetBool("Slide", pc.isSliding);
         }
 
-        var origin = pc.characterTransform != null ? pc.characterTransform.position : pc.transform.position;
-        if (Physics.Raycast(origin, Vec.Down, out var hit, GroundRayLength, groundMask))
+        // The height above ground is the feet's: the runner's origin stands half its height above them.
+        var body = pc.characterTransform != null ? pc.characterTransform : pc.transform;
+        float feet = FootDepth(pc, body);
+        var origin = body.position + new Vector3(0f, RayLift - feet, 0f);
+        if (Physics.Raycast(origin, Vec.Down, out var hit, GroundRayLength + RayLift, groundMask))
         {
-            groundDistance = hit.distance;
-            isGrounded = hit.distance <= GroundedDistance;
+            groundDistance = MathF.Max(0f, hit.distance - RayLift);
+            isGrounded = groundDistance <= GroundedDistance;
         }
         else
         {
@@ -86,6 +89,16 @@ public sealed class AnimationManager : Component
             startFalling = false;
             if (!pc.isJumping && !pc.isFalling && !pc.isSliding) Run();
         }
+    }
+
+    // The ray starts a little above the feet, so a foot pressed into the road still finds it.
+    const float RayLift = 1f;
+
+    static float FootDepth(PlayerController pc, Transform body)
+    {
+        var cc = pc.characterController;
+        if (cc == null) return 0f;
+        return (cc.height * 0.5f - cc.center.Y) * body.lossyScale.Y;
     }
 
     bool StateIs(string state) => animator!.GetCurrentAnimatorStateInfo(0).IsName(state);

@@ -104,6 +104,34 @@ public class InputFeederTests
         Assert.Equal(0, r.world.input.pendingEvents);
     }
 
+    [Theory]
+    [InlineData(true, "F11", true)]
+    [InlineData(true, "LeftAlt Enter", true)]
+    [InlineData(true, "Enter", false)]
+    [InlineData(true, "LeftAlt -LeftAlt Enter", false)]  // Alt let go before Enter
+    [InlineData(false, "F11", true)]                     // from the queue of presses
+    [InlineData(false, "RightAlt Enter", true)]
+    public void F11_or_Alt_Enter_asks_for_full_screen_once_even_as_a_short_tap(bool events, string keys, bool asked)
+    {
+        var r = new Rig();
+        r.window.HasEvents = events;
+        foreach (var k in keys.Split(' '))
+        {
+            var key = Enum.Parse<KeyboardKey>(k.TrimStart('-'));
+            bool up = k.StartsWith('-');
+            if (events)
+            {
+                r.window.Key(key, !up);
+                if (key == KeyboardKey.F11 || key == KeyboardKey.Enter) r.window.Key(key, false);
+            }
+            else if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) r.window.keysDown.Add(key);
+            else r.window.pressed.Enqueue(key);
+        }
+        r.feeder.Sample();
+        Assert.Equal(asked, r.feeder.TakeFullscreenToggle());
+        Assert.False(r.feeder.TakeFullscreenToggle());
+    }
+
     [Fact]
     public void Without_window_events_a_key_tap_still_shows_through_the_queue_of_presses()
     {

@@ -55,6 +55,57 @@ public class KeyboardPlayTests
         g.AssertNoErrors();
     }
 
+    static void Crash(TestGame g)
+    {
+        var cm = CollisionManager.instance;
+        if (cm != null) cm.StartCoroutine(g.gm.OnPlayerDead());
+        else g.gm.StartCoroutine(g.gm.OnPlayerDead());
+        Assert.True(g.Until(() => g.gm.inContinue, 3f), "the revive offer never came");
+    }
+
+    [Fact]
+    public void Keys_still_steer_after_a_revive_and_after_a_game_over_the_next_run_takes_them_too()
+    {
+        using var g = LiveRun();
+        g.prefs.SetGems(10);
+        Crash(g);
+        Tap(g, KeyCode.A);
+        Tap(g, KeyCode.Escape); // nothing to pause while the offer counts down
+        Assert.False(Paused);
+        Assert.True(g.gm.inContinue, "escape closed the offer");
+        GameplayScreen.instance!.ButtonUseContinue_Click();
+        Assert.True(g.Until(() => Time.timeScale == 1f, 3f), "the revive ramp never ended");
+        int lane = Pc.laneIndex;
+        Tap(g, KeyCode.D);
+        g.Seconds(0.4f);
+        Assert.Equal(Math.Min(lane + 1, 1), Pc.laneIndex);
+
+        Crash(g);
+        GameplayScreen.instance!.ButtonContinueClose_Click();
+        Assert.True(g.Until(() => !g.gm.inMatch, 4f), "the run never ended");
+        Tap(g, KeyCode.P); // on the results: no pause, no freeze
+        Assert.Equal(1f, Time.timeScale);
+        // a child keeps pressing Space on the results until the next run goes
+        bool again = false;
+        for (int i = 0; i < 30 && !again; i++)
+        {
+            Tap(g, KeyCode.Space);
+            again = g.Until(() => g.gm.inMatch, 0.5f);
+        }
+        Assert.True(again, "Space on the results never started the next run");
+        Assert.True(g.Until(() => g.gm.matchStarted, 5f), "the runner never passed the starting line");
+        BlockManager.instance!.enabled = false;
+        BlockManager.instance!.ResetAllBlocks();
+        Assert.True(g.Until(() => Pc.isGrounded && Time.timeScale == 1f, 3f));
+        lane = Pc.laneIndex;
+        Tap(g, KeyCode.LeftArrow);
+        g.Seconds(0.4f);
+        Assert.Equal(Math.Max(lane - 1, -1), Pc.laneIndex);
+        Tap(g, KeyCode.P);
+        Assert.True(Paused);
+        g.AssertNoErrors();
+    }
+
     [Fact]
     public void With_developer_keys_on_P_at_home_freezes_the_pose_and_P_again_lets_it_go()
     {

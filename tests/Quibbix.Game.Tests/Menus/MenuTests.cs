@@ -176,6 +176,7 @@ public class MenuTests
         input.SetGamepadButton(0, GamepadButton.B, false);
         g.Frames(1);
         Assert.False(Popup.instance.inPopup);
+        g.Seconds(MenuNavigator.PressDelay);
         input.SetGamepadButton(0, GamepadButton.A, true);
         g.Frames(1);
         input.SetGamepadButton(0, GamepadButton.A, false);
@@ -211,6 +212,7 @@ public class MenuTests
         Tap(g, KeyCode.RightArrow);
         Tap(g, KeyCode.LeftArrow);
         Assert.Equal("ButtonYes", Nav.focused!.name);
+        g.Seconds(MenuNavigator.PressDelay);
         Tap(g, KeyCode.Return);
         Assert.True(g.Until(() => !g.gm.inMatch && HomeScreen.instance!.isShown, 3f), "Yes did not leave the run");
         Assert.Equal(coins, g.prefs.GetCoins());

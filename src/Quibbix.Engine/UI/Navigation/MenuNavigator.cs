@@ -31,6 +31,13 @@ public sealed class MenuNavigator : Component
     readonly List<UIButton> candidates = new(16);
     Transform? lastScope;
     float pulse;
+    float scopeAge;
+
+    /// <summary>
+    /// A screen takes presses only this long (real seconds) after it came up: a key mashed for a jump
+    /// as the run ends must not spend gems on the revive offer or skip the results.
+    /// </summary>
+    public const float PressDelay = 0.3f;
 
     /// <summary>Feeds a move from another device (a gamepad's d-pad, A or B) into this frame.</summary>
     public void Inject(Move move) => injected = move;
@@ -47,6 +54,8 @@ public sealed class MenuNavigator : Component
             ShowHighlight(false);
             return;
         }
+        if (root != lastScope) scopeAge = 0f;
+        else scopeAge += Time.unscaledDeltaTime;
         if (root != lastScope || !Usable(focused, root))
         {
             lastScope = root;
@@ -94,7 +103,7 @@ public sealed class MenuNavigator : Component
         if (candidates.Count == 0) return;
         if (move == Move.Press)
         {
-            if (Usable(focused, root)) focused!.Press();
+            if (scopeAge >= PressDelay && Usable(focused, root)) focused!.Press();
             return;
         }
         int at = focused != null ? candidates.IndexOf(focused) : -1;

@@ -18,12 +18,16 @@ public sealed class CharacterCage : Component
     public float dropHeight = 6f;
     public float closeSeconds = 0.55f;
 
-    Vector3[] rest = Array.Empty<Vector3>();
+    Vector3[]? rest;
     Vector3 roofRest;
 
-    protected override void Awake()
+    protected override void Awake() => instance = this;
+
+    // The built places are the rest places (bars and roof may be handed over after waking); read once,
+    // before the first closing moves anything.
+    void ReadRest()
     {
-        instance = this;
+        if (rest != null && rest.Length == bars.Length) return;
         rest = new Vector3[bars.Length];
         for (int i = 0; i < bars.Length; i++) rest[i] = bars[i]?.localPosition ?? Vector3.Zero;
         if (roof != null) roofRest = roof.localScale;
@@ -39,12 +43,8 @@ public sealed class CharacterCage : Component
     /// <summary>Plays the closing from the open cage.</summary>
     public void Close()
     {
-        // Bars handed over after waking are at rest until the first close.
-        if (rest.Length != bars.Length)
-        {
-            rest = new Vector3[bars.Length];
-            for (int i = 0; i < bars.Length; i++) rest[i] = bars[i]?.localPosition ?? Vector3.Zero;
-        }
+        ReadRest();
+        var rest = this.rest!;
         for (int i = 0; i < bars.Length; i++)
         {
             var b = bars[i];
@@ -67,6 +67,8 @@ public sealed class CharacterCage : Component
     {
         get
         {
+            ReadRest();
+            var rest = this.rest!;
             for (int i = 0; i < bars.Length; i++)
                 if (bars[i] != null && Vector3.Distance(bars[i]!.localPosition, rest[i]) > 1e-3f) return false;
             return true;

@@ -81,7 +81,7 @@ public static class CharacterContent
     {
         var cage = new GameObject("Cage", stage);
         const int n = 14;
-        const float r = 1.45f, bottom = -2.05f, height = 6.2f;
+        const float r = 1.45f, bottom = -2.05f, height = 5.5f;
         var bars = new Transform?[n];
         for (int i = 0; i < n; i++)
         {
@@ -120,6 +120,16 @@ public static class CharacterContent
         cam.depth = -10f;
         var shots = camGo.AddComponent<CharacterPortraits>();
         shots.portraitCamera = cam;
+        // A warm key light that goes from sitter to sitter with the camera.
+        var key = new GameObject("PortraitLight", camGo.transform);
+        key.transform.localPosition = new Vector3(8f, 10f, 0f);
+        var light = key.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.9f, 0.75f);
+        light.intensity = 1.3f;
+        light.range = 80f;
+        light.enabled = false;
+        shots.keyLight = light;
         for (int i = 0; i < wardrobes.Length; i++)
         {
             var look = wardrobes[i].look;
@@ -127,7 +137,8 @@ public static class CharacterContent
             sitter.name = look.name + "Portrait";
             sitter.transform.localPosition = new Vector3(i * 80f, 0f, 0f);
             sitter.transform.localRotation = Vec.Euler(0f, -18f, 0f);
-            sitter.transform.localScale = new Vector3(RunnerBuilder.Scale);
+            // As on the stage: the jungle models are built a third larger.
+            sitter.transform.localScale = new Vector3(RunnerBuilder.Scale * (look.isJungleCharacter ? 0.75f : 1f));
             sitter.SetActive(false);
             shots.sitters[i] = sitter;
             shots.portraits[i] = new RenderTexture(CharacterPortraits.Size, CharacterPortraits.Size) { name = look.name + "Portrait" };

@@ -14,14 +14,16 @@ public sealed class CharacterPortraits : Component
     public static CharacterPortraits? instance;
 
     public Camera? portraitCamera;
+    /// <summary>The studio's key light, on only while pictures are taken.</summary>
+    public Light? keyLight;
     /// <summary>The eight sitters, by character index.</summary>
     public GameObject?[] sitters = new GameObject?[CharacterManager.CharacterCount];
     public RenderTexture?[] portraits = new RenderTexture?[CharacterManager.CharacterCount];
     /// <summary>Behind each sitter, a light wash of its own colour.</summary>
     public Color[] backgrounds = new Color[CharacterManager.CharacterCount];
     /// <summary>Camera place and aim relative to a sitter's feet.</summary>
-    public Vector3 cameraOffset = new(0f, 22f, 26f);
-    public Vector3 aimOffset = new(0f, 19f, 0f);
+    public Vector3 cameraOffset = new(0f, 12.5f, 33f);
+    public Vector3 aimOffset = new(0f, 10f, 0f);
 
     int next = -1;
 
@@ -71,6 +73,7 @@ public sealed class CharacterPortraits : Component
 
     void SetSitters(bool on)
     {
+        if (keyLight != null) keyLight.enabled = on;
         for (int i = 0; i < sitters.Length; i++)
             if (sitters[i] != null && sitters[i]!.activeSelf != on) sitters[i]!.SetActive(on);
     }

@@ -69,6 +69,9 @@ internal static class HomeLayout
     {
         var b = Button(name, parent, Center, V(x, 40f), V(150f, 150f), new Color(0.2f, 0.16f, 0.36f, 0.9f), caption, 90f, onClick);
         b.GetComponent<Image>()!.cornerRadius = 75f;
+        // Browsing has no sound of its own in the manager: the arrows click.
+        b.playSound = true;
+        b.soundIndex = 1;
     }
 
     /// <summary>The menus' top bar: coins, the player level with its fraction, gems.</summary>

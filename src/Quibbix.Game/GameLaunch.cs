@@ -1,0 +1,16 @@
+namespace Quibbix.Game;
+
+/// <summary>How the executable asked the game to run.</summary>
+public sealed class GameLaunch
+{
+    /// <summary>Folder of saved state and config.json.</summary>
+    public string dataDir = "";
+    /// <summary>Makes every random draw reproducible.</summary>
+    public int? seed;
+    /// <summary>The autopilot plays through the swipe path.</summary>
+    public bool autoplay;
+    /// <summary>No window: nothing is drawn and the run goes as fast as the machine allows.</summary>
+    public bool headless;
+    /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
+    public bool devKeys;
+}
