@@ -92,7 +92,8 @@ public class StartupTests : IDisposable
     [InlineData(2)]  // SIGINT
     public void A_signal_quits_through_the_quit_path_and_saves_the_play_time(int signal)
     {
-        if (OperatingSystem.IsWindows()) return;
+        // A launcher that ignores the signal (a background job of a script) passes that on to the game, rightly.
+        if (OperatingSystem.IsWindows() || IgnoredHere(signal)) return;
         string prefs = Path.Combine(Data, "prefs.json");
         using var game = GameProcess.Start(["--data-dir", Data, "--headless", "--autoplay"]);
         Assert.True(game.WaitUntil(() => File.Exists(prefs)), "the game never saved");
@@ -105,6 +106,15 @@ public class StartupTests : IDisposable
         // And the folder is free again.
         using var again = DataFolderLock.TryAcquire(Data, out bool heldElsewhere, out _);
         Assert.False(heldElsewhere);
+    }
+
+    static bool IgnoredHere(int signal)
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        return false;
     }
 
     static float PlayTime(string prefs)

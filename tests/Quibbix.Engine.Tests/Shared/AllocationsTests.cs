@@ -9,32 +9,32 @@ public class AllocationsTests
     [InlineData(1, 100)]
     [InlineData(50, 40)]
     [InlineData(1, 20_000)]
-    public void Work_that_allocates_every_time_is_always_charged(int objects, int bytesEach)
+    public void Work_that_allocates_is_charged(int objects, int bytesEach)
     {
-        int runs = 0;
-        long bytes = Allocations.Measure(() =>
-        {
-            runs++;
-            for (int i = 0; i < objects; i++) kept = new byte[bytesEach];
-        });
+        long bytes = Allocations.Measure(() => { for (int i = 0; i < objects; i++) kept = new byte[bytesEach]; });
         Assert.True(bytes >= (long)objects * bytesEach, $"{bytes} bytes charged for {objects} x {bytesEach}");
-        Assert.True(runs > 1, "a non-zero reading is read again before it is believed");
     }
 
     [Fact]
-    public void Allocation_free_work_reads_zero()
+    public void Allocation_free_work_reads_zero_even_after_the_thread_allocated()
     {
         long sum = 0;
+        kept = new byte[100]; // leaves a part-used buffer behind
         Assert.Equal(0, Allocations.Measure(() => { for (int i = 0; i < 1000; i++) sum += i; }));
         Assert.Equal(0, sum % 499_500);
     }
 
     [Fact]
-    public void A_reading_disturbed_once_is_not_charged()
+    public void A_reading_a_collection_overlapped_is_taken_again()
     {
-        // Stands in for the runtime's stray bytes: only the first reading carries them.
+        // The first run allocates and collects, standing in for stray bytes counted during a collection.
         int runs = 0;
-        long bytes = Allocations.Measure(() => { if (runs++ == 0) kept = new byte[4000]; });
+        long bytes = Allocations.Measure(() =>
+        {
+            if (runs++ > 0) return;
+            kept = new byte[4000];
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        });
         Assert.Equal(0, bytes);
         Assert.True(runs >= 2);
     }

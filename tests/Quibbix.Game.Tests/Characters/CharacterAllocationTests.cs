@@ -8,6 +8,7 @@ public class CharacterAllocationTests(ITestOutputHelper output)
 {
     static void Moves(TestGame g, PlayerController pc, int frames, ref long bytes, bool measure)
     {
+        Action frame = () => g.world.Frame(TestGame.Frame);
         for (int f = 0; f < frames; f++)
         {
             switch (f % 90)
@@ -16,9 +17,10 @@ public class CharacterAllocationTests(ITestOutputHelper output)
                 case 40: pc.HandleSwipe(SwipeDirection.Down); break;
                 case 70: pc.HandleSwipe(f % 180 < 90 ? SwipeDirection.Left : SwipeDirection.Right); break;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            g.world.Frame(TestGame.Frame);
-            if (measure) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!measure) { frame(); continue; }
+            long frameBytes = Allocations.MeasureOnce(frame, out bool disturbed);
+            // A collection pausing the threads can add stray bytes to this one reading.
+            if (!disturbed) bytes += frameBytes;
         }
     }
 

@@ -50,7 +50,12 @@ public sealed partial class GameConfig
     public int TunableValue(int index) => tunables[index];
 
     /// <summary>The configured value of the tunable named <paramref name="name"/>.</summary>
-    public int TunableValue(string name) => tunables[Tunables.IndexOf(name)];
+    public int TunableValue(string name)
+    {
+        int row = Tunables.IndexOf(name);
+        if (row < 0) throw new ArgumentException($"no tunable is named \"{name}\"", nameof(name));
+        return tunables[row];
+    }
 
     /// <summary>config.json of <paramref name="dataDir"/> over the defaults; a missing file is simply the defaults.</summary>
     public static GameConfig Load(string? dataDir)

@@ -86,7 +86,7 @@ public sealed class NoticeBanner : Component
         // The plate and the text come and go together; the component stays awake to watch the queue.
         var shown = Fill("Shown", root);
         var center = new System.Numerics.Vector2(0.5f, 0.5f);
-        Panel("Plate", shown, center, V(0f, 0f), V(980f, 220f), Night, 40f).raycastTarget = false;
+        Panel("Plate", shown, center, V(0f, 0f), V(980f, 220f), new Color(Night.r, Night.g, Night.b, 1f), 40f).raycastTarget = false;
         var text = Label("NoticeText", shown, center, V(0f, 0f), V(900f, 190f), "", 44f);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         banner.label = text;
