@@ -232,7 +232,8 @@ public sealed class UIRenderer : IDisposable
         ax /= w;
         ay /= h;
         float r = MathF.Min(it.cornerRadius, MathF.Min(w, h) * 0.5f);
-        int seg = Math.Clamp((int)(r * 0.5f), 3, 12);
+        // a segment every few pixels of arc is as round as the eye sees at this size
+        int seg = Math.Clamp((int)(r * 0.25f), 3, 8);
         var centreLocal = new Vector2(w * 0.5f, h * 0.5f);
         var centre = Map(it.topLeft, ax, ay, centreLocal);
         var centreUv = UvAt(centreLocal, w, h, uvMin, uvMax);

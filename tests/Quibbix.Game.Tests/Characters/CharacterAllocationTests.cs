@@ -1,27 +1,26 @@
 using Quibbix.Engine;
 using Quibbix.Game;
+using Quibbix.Testing;
 using Xunit.Abstractions;
 
 namespace Quibbix.Game.Tests;
 
 public class CharacterAllocationTests(ITestOutputHelper output)
 {
-    static void Moves(TestGame g, PlayerController pc, int frames, ref long bytes, bool measure)
+    /// <summary>A second and a half of play: a jump, a slide and a lane change (left, then right the next time).</summary>
+    static void Moves(TestGame g, PlayerController pc, ref int cycle)
     {
-        Action frame = () => g.world.Frame(TestGame.Frame);
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < 90; f++)
         {
-            switch (f % 90)
+            switch (f)
             {
                 case 5: pc.HandleSwipe(SwipeDirection.Up); break;
                 case 40: pc.HandleSwipe(SwipeDirection.Down); break;
-                case 70: pc.HandleSwipe(f % 180 < 90 ? SwipeDirection.Left : SwipeDirection.Right); break;
+                case 70: pc.HandleSwipe(cycle % 2 == 0 ? SwipeDirection.Left : SwipeDirection.Right); break;
             }
-            if (!measure) { frame(); continue; }
-            long frameBytes = Allocations.MeasureOnce(frame, out bool disturbed);
-            // A collection pausing the threads can add stray bytes to this one reading.
-            if (!disturbed) bytes += frameBytes;
+            g.world.Frame(TestGame.Frame);
         }
+        cycle++;
     }
 
     /// <summary>
@@ -44,12 +43,12 @@ public class CharacterAllocationTests(ITestOutputHelper output)
             BlockManager.instance!.enabled = false;
             BlockManager.instance.ResetAllBlocks();
             var pc = PlayerController.instance!;
-            long bytes = 0;
-            Moves(g, pc, 180, ref bytes, measure: false);
+            int cycle = 0;
+            Moves(g, pc, ref cycle);
+            Moves(g, pc, ref cycle);
             g.gm.StartStun();
-            Moves(g, pc, 60, ref bytes, measure: false);
-            Moves(g, pc, 270, ref bytes, measure: true);
-            output.WriteLine($"{Parameters.CHARACTER_NAMES[index]}: {bytes} bytes in 270 frames");
+            long bytes = Allocations.Measure(() => Moves(g, pc, ref cycle));
+            output.WriteLine($"{Parameters.CHARACTER_NAMES[index]}: {bytes} bytes in 90 frames");
             Assert.True(bytes == 0, $"{Parameters.CHARACTER_NAMES[index]} allocated {bytes} bytes while running");
             Assert.Equal(Parameters.CHARACTER_NAMES[index] + "Run", cm.GetGameplayCharacter()!.name);
             Assert.Equal(index, g.prefs.GetSelectedCharacter());

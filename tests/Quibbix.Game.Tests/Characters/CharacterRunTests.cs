@@ -143,6 +143,24 @@ public class CharacterRunTests
         Assert.Equal(open, eye.localScale.Y, 3);
     }
 
+    [Fact]
+    public void A_jungle_character_shuts_its_eyes_when_it_dies_and_opens_them_on_the_revive()
+    {
+        using var g = RunWith(6);
+        var eye = Cm.GetGameplayCharacter()!.transform.Find("Hips/Torso/Head/EyeL")!;
+        g.Frames(2);
+        float open = eye.localScale.Y;
+        Assert.True(open > 0.05f);
+        g.prefs.SetGems(10);
+        g.gm.StartCoroutine(g.gm.OnPlayerDead());
+        Assert.True(g.Until(() => g.gm.inContinue, 3f));
+        Assert.True(eye.localScale.Y < open * 0.3f, "eyes shut on the road");
+        g.gm.TryUseContinue();
+        Assert.True(g.Until(() => eye.localScale.Y > open * 0.9f, 3f), "eyes open after the revive");
+        g.Seconds(3f);
+        Assert.Equal(open, eye.localScale.Y, 3);
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(7)]

@@ -122,7 +122,9 @@ public class MatchFlowTests
         g.StartRunPastLine();
         Crash(g);
         float left = g.gm.matchOverCounter;
-        g.world.Frame(0.8f);
+        g.host.FixedStep = 0.8f;
+        g.host.Frame();
+        g.host.FixedStep = TestGame.Frame;
         Assert.Equal(left, (float)g.gm.matchOverCounter, 3);
     }
 

@@ -6,6 +6,8 @@ namespace Quibbix.Game.Tests;
 /// <summary>
 /// The real game scene in a fresh world with its own data folder, driven by frames of 1/60 s.
 /// Every error logged while it runs is collected, so a test can fail on any.
+/// With QUIBBIX_TEST_WINDOW=1 (and a display) the game is drawn in a real window at 60 frames a second
+/// while the test drives it, to watch what a test does; one window at a time, the rest run headless.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -19,6 +21,12 @@ public sealed class TestGame : IDisposable
     public readonly List<string> warnings = new();
     readonly Action<LogLevel, string> previousSink;
     readonly bool ownsDataDir;
+    readonly Quibbix.Desktop.WindowHost? window;
+
+    /// <summary>Whether tests are asked to draw in a window.</summary>
+    public static readonly bool Watched = Environment.GetEnvironmentVariable("QUIBBIX_TEST_WINDOW") == "1";
+    static readonly object WindowGate = new();
+    static bool windowOpen;
 
     public TestGame(bool autoplay = false, int seed = 1234, string? configJson = null, string? dataDir = null, bool install = true)
     {
@@ -36,9 +44,26 @@ public sealed class TestGame : IDisposable
             }
         };
         world = new World();
-        host = new GameHost(world);
+        window = Watched ? TryOpenWindow(world) : null;
+        host = new GameHost(world, window);
         if (install)
             QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true });
+    }
+
+    /// <summary>A window for this game when none is open (the graphics library holds one per process).</summary>
+    static Quibbix.Desktop.WindowHost? TryOpenWindow(World world)
+    {
+        lock (WindowGate)
+        {
+            if (windowOpen) return null;
+            windowOpen = true;
+        }
+        try { return new Quibbix.Desktop.WindowHost(world, audio: false); }
+        catch (InvalidOperationException)
+        {
+            lock (WindowGate) windowOpen = false;
+            return null;
+        }
     }
 
     public List<string> ConfigWarnings => warnings.FindAll(w => w.StartsWith("config:", StringComparison.Ordinal));
@@ -96,6 +121,11 @@ public sealed class TestGame : IDisposable
         // Retire this game's stores before its folder goes: the next game's start saves the store it
         // replaces, and a store left pointing here would write the folder back (and leak it).
         RetireStores();
+        if (window != null)
+        {
+            window.Dispose();
+            lock (WindowGate) windowOpen = false;
+        }
         Log.Sink = previousSink;
         if (ownsDataDir) DeleteFolder(dataDir);
     }

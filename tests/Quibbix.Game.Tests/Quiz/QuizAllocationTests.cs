@@ -27,7 +27,7 @@ public class QuizAllocationTests
             pickup.ShowPowerup();
             foreach (var r in rows) { r.forceDisable = false; r.Spawn(); }
             foreach (var s in spots) s.Spawn();
-            for (int i = 0; i < 4; i++) g.world.Frame(TestGame.Frame);
+            for (int i = 0; i < 4; i++) g.host.Frame();
             pickup.SetAlternatives(m.answers[0], m.answers[1], m.answers[2]);
             pm.currentPowerup = pickup;
             for (int t = 0; t < 4; t++)
@@ -35,7 +35,7 @@ public class QuizAllocationTests
                 pickup.powerupIndex = t == 3 ? 2 : t;   // the grow step tweens; the others only set values
                 if (t != 3) pm.ActivatePowerupEffect();
             }
-            for (int i = 0; i < 90; i++) g.world.Frame(TestGame.Frame);
+            for (int i = 0; i < 90; i++) g.host.Frame();
             foreach (var r in rows) r.DisableCoins();
             EnemiesManager.instance!.ResetAllEnemies();
         }

@@ -25,7 +25,7 @@ public class QuizScriptTests
         var output = new StringWriter();
         var errors = new StringWriter();
         var driver = new AutomationDriver(g.world, string.Join("\n", lines), output, errors);
-        for (int i = 0; i < 1000 && driver.Step(); i++) g.world.Frame(TestGame.Frame);
+        for (int i = 0; i < 1000 && driver.Step(); i++) g.host.Frame();
         Assert.Equal(0, driver.ExitCode);
         var text = output.ToString();
         Assert.True(errors.ToString().Length == 0, errors.ToString());

@@ -62,7 +62,7 @@ public class RunQuestionTests
         int asked = 0, right = 0, lastTotal = 0, lastRight = 0;
         for (int frame = 0; frame < 300 * 60; frame++)
         {
-            g.world.Frame(TestGame.Frame);
+            g.host.Frame();
             // The counters restart with each run; count their steps.
             int total = g.gm.totalQuestions, correct = m.correctAnswersAmount;
             if (total > lastTotal) asked += total - lastTotal;

@@ -30,7 +30,7 @@ public class AutopilotAllocationTests(ITestOutputHelper output)
         var prefs = g.prefs;
         var pilot = Autopilot.instance!;
         int jumps = pilot.jumps, lanes = pilot.laneChanges, slides = pilot.slides, revives = pilot.revives;
-        Action frame = () => g.world.Frame(TestGame.Frame);
+        Action frame = () => g.host.Frame();
         int disturbedFrames = 0;
         for (int i = 0; i < Window; i++)
         {

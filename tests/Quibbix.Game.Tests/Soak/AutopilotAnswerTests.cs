@@ -26,7 +26,7 @@ public class AutopilotAnswerTests(ITestOutputHelper output)
         const int Frames = 12 * 60 * 60;
         for (int frame = 0; frame < Frames; frame++)
         {
-            g.world.Frame(TestGame.Frame);
+            g.host.Frame();
             var gm = g.gm;
             if (m.inQuestion && !wasInQuestion)
             {

@@ -42,7 +42,7 @@ public class AutopilotSoakTests(ITestOutputHelper output)
         while (Time.unscaledTime < GameSeconds)
         {
             if (Time.unscaledTime >= CarefulSeconds) pilot.carelessAfterSeconds = CarelessAfter;
-            g.world.Frame(TestGame.Frame);
+            g.host.Frame();
             var gm = g.gm;
             if (gm.inMatch)
             {

@@ -74,7 +74,7 @@ public static class CharacterBuilder
         var go = new GameObject(w.look.name + "Run", parent);
         var b = BuildBody(w, go.transform, detail: false);
         var animator = go.AddComponent<Animator>();
-        animator.controller = Controller;
+        animator.controller = w.look.isJungleCharacter ? JungleController(b, go.transform) : Controller;
         var rig = go.AddComponent<IKRig>();
         var figure = go.AddComponent<RunnerFigure>();
         figure.animator = animator;
@@ -104,6 +104,32 @@ public static class CharacterBuilder
             eyes.playAutomatically = false;
         }
         return go;
+    }
+
+    /// <summary>
+    /// A jungle character's own animator: every base state holds the eyes open, the layer "EyesClosed"
+    /// shuts them and "EyesOpen" opens them over it, as the match controller weighs the two layers.
+    /// </summary>
+    static AnimatorController JungleController(Body b, Transform root)
+    {
+        var c = RunnerBuilder.BuildController();
+        float open = b.eyeL.localScale.Y;
+        var openClip = EyeClip("EyesOpen", b, root, open);
+        var closedClip = EyeClip("EyesClosed", b, root, open * 0.12f);
+        foreach (var state in c.layers[0].states) state.motion = openClip;
+        c.layers[1].states[0].motion = closedClip;
+        c.layers[2].states[0].motion = openClip;
+        c.MarkChanged();
+        return c;
+    }
+
+    static AnimationClip EyeClip(string name, Body b, Transform root, float scaleY)
+    {
+        var clip = new AnimationClip(name, WrapMode.Loop);
+        var curve = AnimationCurve.Constant(0f, 1f, scaleY);
+        clip.SetCurve(PathOf(b.eyeL, root), "localScale.y", curve);
+        clip.SetCurve(PathOf(b.eyeR, root), "localScale.y", curve);
+        return clip;
     }
 
     /// <summary>The home-screen model: stands, breathes and waves; a jungle tail swings on its own.</summary>
@@ -475,8 +501,10 @@ public static class CharacterBuilder
         // First child: the tip the spring bone follows.
         Empty("TailTip", bone, new Vector3(0f, 0f, -length));
         var spring = bone.gameObject.AddComponent<SpringBone>();
-        spring.stiffness = 60f;
-        spring.damping = 6f;
+        // The spring works in the world: running at speed v its tip trails by v × damping / stiffness, so a
+        // stiff, lightly damped spring keeps the tail up behind the back and lets it bob on jumps and lanes.
+        spring.stiffness = 220f;
+        spring.damping = 2.5f;
         spring.gravity = new Vector3(0f, -4f, 0f);
         var move = root.gameObject.AddComponent<MoveTail>();
         move.springRoot = b.root;

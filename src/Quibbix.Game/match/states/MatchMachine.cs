@@ -57,7 +57,8 @@ public sealed class MatchMachine
         MatchPhase.Approach => true,
         MatchPhase.Running => from is MatchPhase.Approach or MatchPhase.Paused or MatchPhase.Dying or MatchPhase.ContinueOffer,
         MatchPhase.Paused => from is MatchPhase.Approach or MatchPhase.Running,
-        MatchPhase.Dying => from is MatchPhase.Approach or MatchPhase.Running or MatchPhase.Paused,
+        // Not from the pause screen: the crash waits in scaled time, and a frozen world would never get up.
+        MatchPhase.Dying => from is MatchPhase.Approach or MatchPhase.Running,
         MatchPhase.ContinueOffer => from == MatchPhase.Dying,
         MatchPhase.Ending => from is MatchPhase.Approach or MatchPhase.Running or MatchPhase.Paused
                              or MatchPhase.Dying or MatchPhase.ContinueOffer,
