@@ -55,9 +55,9 @@ public sealed class SceneRenderer : IDisposable
 
     readonly World world;
     readonly FontAtlas font;
-    // indexed by Shaders.Variant; an unlit program with lamps is the same program without
-    readonly SceneProgram[] lit = new SceneProgram[8];
-    readonly SceneProgram[] quad = new SceneProgram[4];
+    // indexed by Shaders.Variant, each built the first time a draw needs it
+    readonly SceneProgram?[] lit = new SceneProgram?[8];
+    readonly SceneProgram?[] quad = new SceneProgram?[4];
     readonly SkyPainter sky;
     int cameraPass;
     readonly Raylib_cs.Texture2D white;
@@ -133,12 +133,9 @@ public sealed class SceneRenderer : IDisposable
         this.world = world;
         this.font = font;
         world.rendering.backendHandlesCapture = true;
-        for (int v = 0; v < lit.Length; v++)
-            lit[v] = (v & Shaders.Unlit) != 0 && (v & Shaders.Lamps) != 0 ? lit[v & ~Shaders.Lamps] : new SceneProgram(Shaders.Lit(v));
-        quad[0] = new SceneProgram(Shaders.Quad(0));
+        // the run's own programs now, so a driver that cannot build them fails at start-up; the rest on first use
+        lit[Shaders.Fog | Shaders.Lamps] = new SceneProgram(Shaders.Lit(Shaders.Fog | Shaders.Lamps));
         quad[Shaders.Fog] = new SceneProgram(Shaders.Quad(Shaders.Fog));
-        quad[Shaders.Unlit] = quad[0];
-        quad[Shaders.Unlit | Shaders.Fog] = quad[Shaders.Fog];
 
         var img = Raylib.GenImageColor(4, 4, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -303,7 +300,7 @@ public sealed class SceneRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Space.ToRaylib(viewProj));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        var quadProgram = quad[fogOn ? Shaders.Fog : 0];
+        var quadProgram = QuadProgram(fogOn ? Shaders.Fog : 0);
         Raylib.BeginShaderMode(quadProgram.shader);
         SetUniforms(quadProgram);
         Rlgl.DisableBackfaceCulling();
@@ -561,6 +558,33 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- draw
 
+    SceneProgram LitProgram(int variant) => lit[variant] ??= Build(Shaders.Lit(variant), lit[Shaders.Fog | Shaders.Lamps]!);
+
+    SceneProgram QuadProgram(int variant) => quad[variant] ??= Build(Shaders.Quad(variant), quad[Shaders.Fog]!);
+
+    /// <summary>A program built on first use; a driver that refuses it gets the run's own program instead (logged once).</summary>
+    static SceneProgram Build((string vertex, string fragment) source, SceneProgram fallback)
+    {
+        try { return new SceneProgram(source); }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"scene shader variant: {e.Message}; drawing with the default one");
+            return fallback;
+        }
+    }
+
+    static void UnloadPrograms(SceneProgram?[] programs)
+    {
+        for (int i = 0; i < programs.Length; i++)
+        {
+            var p = programs[i];
+            if (p == null) continue;
+            // a fallback may sit in several slots: unload it once
+            for (int j = i; j < programs.Length; j++) if (programs[j] == p) programs[j] = null;
+            Raylib.UnloadShader(p.shader);
+        }
+    }
+
     unsafe void DrawItems(Item[] items, int[] order, int count)
     {
         if (count == 0) return;
@@ -584,7 +608,7 @@ public sealed class SceneRenderer : IDisposable
                 if (it.mesh != first.mesh || it.texture != first.texture || it.flags != first.flags) break;
                 end++;
             }
-            var program = lit[Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, pointsNow > 0)];
+            var program = LitProgram(Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, pointsNow > 0));
             if (program != current)
             {
                 current = program;
@@ -889,10 +913,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        for (int v = 0; v < lit.Length; v++)
-            if ((v & Shaders.Unlit) == 0 || (v & Shaders.Lamps) == 0) Raylib.UnloadShader(lit[v].shader);
-        Raylib.UnloadShader(quad[0].shader);
-        Raylib.UnloadShader(quad[Shaders.Fog].shader);
+        UnloadPrograms(lit);
+        UnloadPrograms(quad);
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(softDot);
         if (instanceVbo != 0) Rlgl.UnloadVertexBuffer(instanceVbo);

@@ -195,6 +195,8 @@ public sealed class HomeCameraFraming : Component
     public float wideFieldOfView = 76f;
     /// <summary>Where the figure stands across a wide screen, as a fraction of its width from the left.</summary>
     public float wideScreenX = 0.68f;
+    /// <summary>How far the lens looks below the figure on a tall screen, lifting it clear of the name plate under it.</summary>
+    public float lookDown;
     Camera? cam;
     float lastAspect = -1f;
 
@@ -211,6 +213,8 @@ public sealed class HomeCameraFraming : Component
         float fov = Mathf.Lerp(tallFieldOfView, wideFieldOfView, wide);
         cam.fieldOfView = fov;
         transform.LookAt(target);
+        // Wide screens keep the name plate beside the figure, not under it.
+        if (lookDown != 0f && wide < 1f) transform.rotation = transform.rotation * Vec.Euler(lookDown * (1f - wide), 0f, 0f);
         if (wide <= 0f) return;
         float tanHalfX = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * aspect;
         float yaw = MathF.Atan((1f - 2f * wideScreenX) * tanHalfX) * Mathf.Rad2Deg * wide;

@@ -273,6 +273,9 @@ public class CharacterRunTests
         Pc.transform.position += new Vector3(0f, 25f, 0f);
         g.Frames(2);
         Assert.True(AnimationManager.instance.groundDistance > 20f && !AnimationManager.instance.isGrounded);
+        // More than 7 over the road, off the ground without a jump: the fall plays.
+        var animator = Cm.GetGameplayCharacter()!.GetComponent<Animator>()!;
+        Assert.True(g.Until(() => animator.GetBool("Fall"), 0.5f));
         turn.XTweenRotation(true);
         g.Seconds(0.12f);
         Assert.InRange(Mathf.DeltaAngle(0f, root.localEulerAngles.Y), -50f, -20f);

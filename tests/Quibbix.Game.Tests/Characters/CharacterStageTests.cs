@@ -9,24 +9,6 @@ public class CharacterStageTests(ITestOutputHelper output)
 {
     static CharacterManager Cm => CharacterManager.instance!;
 
-    static (float left, float top, float right, float bottom) Rect(Camera cam, GameObject root)
-    {
-        var rs = root.GetComponentsInChildren<Renderer>();
-        var b = rs[0].bounds;
-        foreach (var r in rs) b.Encapsulate(r.bounds);
-        float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-            var p = cam.WorldToScreenPoint(c);
-            top = MathF.Min(top, p.Y);
-            bottom = MathF.Max(bottom, p.Y);
-            left = MathF.Min(left, p.X);
-            right = MathF.Max(right, p.X);
-        }
-        return (left, top, right, bottom);
-    }
-
     [Fact]
     public void Each_character_is_pictured_once_a_frame_with_its_head_in_the_frame_then_the_camera_rests()
     {
@@ -48,7 +30,7 @@ public class CharacterStageTests(ITestOutputHelper output)
             var p = cam.WorldToScreenPoint(head.position);
             Assert.InRange(p.X, 0.3f * CharacterPortraits.Size, 0.7f * CharacterPortraits.Size);
             Assert.InRange(p.Y, 0.3f * CharacterPortraits.Size, 0.75f * CharacterPortraits.Size);
-            var r = Rect(cam, sitter);
+            var r = ScreenRects.Of(cam, sitter);
             Assert.True(r.top > 0f, $"{sitter.name}: its top is cut off ({r.top:0})");
         }
         Assert.All(seen, Assert.True);
@@ -60,11 +42,17 @@ public class CharacterStageTests(ITestOutputHelper output)
         for (int i = 0; i < 8; i++) Assert.Same(shots.portraits[i], UIManager.instance!.GetCharaterPicture(i));
         Assert.Equal(8, shots.portraits.Distinct().Count());
 
-        // Coming back home takes a fresh set.
+        // Coming back home takes a fresh set; a run that starts half way through puts the studio away.
         CameraManager.instance!.SetActiveCamera(CameraType.GAMEPLAY);
         CameraManager.instance.SetActiveCamera(CameraType.SELECT);
         g.Frames(12);
         Assert.Equal(2, shots.sets);
+        CameraManager.instance.SetActiveCamera(CameraType.SELECT);
+        g.Frames(3);
+        CameraManager.instance.SetActiveCamera(CameraType.GAMEPLAY);
+        g.Frames(2);
+        Assert.All(shots.sitters, s => Assert.False(s!.activeSelf));
+        Assert.False(shots.keyLight.enabled);
         g.AssertNoErrors();
     }
 

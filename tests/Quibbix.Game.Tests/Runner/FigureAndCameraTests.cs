@@ -61,25 +61,6 @@ public class FigureAndCameraTests
         Assert.Same(Camera.main, CameraManager.instance!.cameraSelect);
     }
 
-    /// <summary>The screen rectangle (pixels, top-left origin) the renderers under <paramref name="root"/> cover.</summary>
-    static (float left, float top, float right, float bottom) ScreenRect(Camera cam, GameObject root)
-    {
-        var rs = root.GetComponentsInChildren<Renderer>();
-        var b = rs[0].bounds;
-        foreach (var r in rs) b.Encapsulate(r.bounds);
-        float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-            var p = cam.WorldToScreenPoint(c);
-            top = MathF.Min(top, p.Y);
-            bottom = MathF.Max(bottom, p.Y);
-            left = MathF.Min(left, p.X);
-            right = MathF.Max(right, p.X);
-        }
-        return (left, top, right, bottom);
-    }
-
     [Theory]
     // A wide window stands the camera higher: there the numbers show over the head until closer.
     [InlineData(1280, 720, 25f)]
@@ -94,7 +75,7 @@ public class FigureAndCameraTests
         g.Seconds(IntroductionCamera.instance!.time + 0.2f);
         var cam = Camera.main!;
         Assert.Same(CameraManager.instance!.cameraGameplay, cam);
-        var runner = ScreenRect(cam, CharacterManager.instance!.GetGameplayCharacter()!);
+        var runner = ScreenRects.Of(cam, CharacterManager.instance!.GetGameplayCharacter()!);
         // The middle number stands 14 above the block with its top 4.5 higher; 25 ahead is a fifth of a
         // second before the runner reaches it at the starting speed.
         float z = Pc.transform.position.Z + ahead;
@@ -122,7 +103,7 @@ public class FigureAndCameraTests
             CharacterManager.instance!.SetCharacterIndex(i);
             CharacterManager.instance.UpdateCharacter();
             g.Frames(1);
-            var r = ScreenRect(cam, CharacterManager.instance.GetSelectionCharacter()!);
+            var r = ScreenRects.Of(cam, CharacterManager.instance.GetSelectionCharacter()!);
             string at = $"{Parameters.CHARACTER_NAMES[i]} at {width}x{height}: x {r.left:0}..{r.right:0}, y {r.top:0}..{r.bottom:0}";
             Assert.True(r.left > 0.08f * width && r.right < 0.92f * width, at);
             Assert.True(r.top > 0.1f * height && r.bottom < 0.9f * height, at);

@@ -81,7 +81,7 @@ public static class CharacterContent
     {
         var cage = new GameObject("Cage", stage);
         const int n = 14;
-        const float r = 1.45f, bottom = -2.05f, height = 5.5f;
+        const float r = 1.45f, bottom = -2.05f, height = 5.1f;
         var bars = new Transform?[n];
         for (int i = 0; i < n; i++)
         {

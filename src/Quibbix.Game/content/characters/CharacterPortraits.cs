@@ -43,6 +43,8 @@ public sealed class CharacterPortraits : Component
         if (cam == null) return;
         if (!cam.enabled)
         {
+            // Switched off half way (a run started): the studio is put away all the same.
+            if (next >= 0) SetSitters(false);
             next = -1;
             return;
         }

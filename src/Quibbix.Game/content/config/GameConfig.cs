@@ -218,7 +218,8 @@ public sealed partial class GameConfig
 
     bool Ignored(string key, JsonElement v, string expected)
     {
-        string shown = v.GetRawText();
+        // A rejected key may still be the family's real one, mistyped: it is never written out.
+        string shown = key == nameof(preferenceKey) ? "(value hidden)" : v.GetRawText();
         if (shown.Length > 40) shown = shown[..40] + "…";
         Problem($"{key} {shown} ignored (needs {expected})");
         return false;

@@ -12,6 +12,14 @@ public static class CameraRigContent
         framing.introduction = run.introductionCamera;
         framing.tallPosition = run.introductionCamera.endPos;
         run.cameraManager.cameraReward = BuildRewardCamera(root, run);
+        // The home ring's name plate sits under the character: a wider lens, looking a little lower,
+        // stands the feet on the plate instead of behind it.
+        var home = run.selectCamera.GetComponent<HomeCameraFraming>();
+        if (home != null)
+        {
+            home.tallFieldOfView = 84f;
+            home.lookDown = 5f;
+        }
     }
 
     /// <summary>The reward screen's camera: a close, low view of the spot before the gate where a chest opens.</summary>
