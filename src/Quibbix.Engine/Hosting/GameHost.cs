@@ -26,6 +26,7 @@ public sealed class GameHost
     {
         this.world = world;
         this.backend = backend ?? HeadlessBackend.Instance;
+        TypeTestCache.Fill();
         // Cached once: a method group passed as a delegate allocates on every call.
         render = this.backend.Draws ? this.backend.Render : null;
         QuitRequested = false;
