@@ -92,4 +92,29 @@ public class PlaySessionTests
         }
         g.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(MatchPhase.Approach)]
+    [InlineData(MatchPhase.Paused)]
+    [InlineData(MatchPhase.Home)]
+    public void A_revive_asked_for_while_nobody_lies_on_the_road_changes_nothing(MatchPhase where)
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        if (where != MatchPhase.Home) g.StartRun();
+        if (where == MatchPhase.Paused)
+        {
+            Assert.True(g.Until(() => g.gm.matchStarted, 5f));
+            GameplayScreen.instance!.ButtonPause_Click();
+        }
+        Assert.Equal(where, g.gm.phase);
+        bool pauseShown = GameplayScreen.instance!.pauseScreenRoot!.activeSelf;
+        g.gm.ContinueMatch();
+        g.Frames(2);
+        Assert.Equal(where, g.gm.phase);
+        Assert.Equal(0, (int)g.gm.totalRevives);
+        Assert.Equal(pauseShown, GameplayScreen.instance!.pauseScreenRoot!.activeSelf);
+        Assert.False(CollisionManager.instance!.ghost);
+        g.AssertNoErrors();
+    }
 }
