@@ -18,6 +18,12 @@ public sealed class MenuNavigator : Component
     public Func<Transform?>? scope;
     /// <summary>The button focused when a scope comes up (null: the first in reading order).</summary>
     public Func<Transform, UIButton?>? defaultButton;
+    /// <summary>
+    /// Scopes that come up with nothing focused until the first move, so a key still held or mashed from
+    /// play (Space and A also jump) presses nothing there by chance.
+    /// </summary>
+    public Func<Transform, bool>? startsUnfocused;
+    bool waitingForMove;
     /// <summary>Escape: the game goes back, closes a popup or asks to quit.</summary>
     public Action? back;
     /// <summary>The frame over the focused button, a child of the canvas (anchored at its top left).</summary>
@@ -56,12 +62,18 @@ public sealed class MenuNavigator : Component
         }
         if (root != lastScope) scopeAge = 0f;
         else scopeAge += Time.unscaledDeltaTime;
-        if (root != lastScope || !Usable(focused, root))
+        bool fresh = root != lastScope;
+        if (fresh || (!waitingForMove && !Usable(focused, root)))
         {
             lastScope = root;
             Collect(root);
-            focused = defaultButton?.Invoke(root);
-            if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
+            waitingForMove = fresh && (startsUnfocused?.Invoke(root) ?? false);
+            if (waitingForMove) focused = null;
+            else
+            {
+                focused = defaultButton?.Invoke(root);
+                if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
+            }
         }
         if (move != Move.None) Apply(move, root);
         UpdateHighlight();
@@ -106,6 +118,7 @@ public sealed class MenuNavigator : Component
             if (scopeAge >= PressDelay && Usable(focused, root)) focused!.Press();
             return;
         }
+        waitingForMove = false;
         int at = focused != null ? candidates.IndexOf(focused) : -1;
         switch (move)
         {
