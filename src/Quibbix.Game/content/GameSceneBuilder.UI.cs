@@ -41,6 +41,8 @@ public static partial class GameSceneBuilder
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
         fit.homeColumn = homeColumn;
+        fit.tagline = HomeScreen.instance?.tagline;
+        fit.bestScore = HomeScreen.instance?.bestScoreText?.rectTransform;
         fit.Fit();
         WireMenuKeys(telas, ring);
         // The cage stands on the character stage, built with the world.
