@@ -37,8 +37,6 @@ internal static class UpgradesLayout
         var portrait = Rect("Portrait", frame, Center, Vector2.Zero, V(156f, 156f)).gameObject.AddComponent<RawImage>();
         portrait.cornerRadius = 78f;
         portrait.raycastTarget = false;
-        // Render targets come out bottom row first.
-        portrait.uvRect = new Rect(0f, 1f, 1f, -1f);
         var characters = CharacterManager.instance;
         if (characters != null) characters.portraitImage = portrait;
 
