@@ -29,7 +29,7 @@ public class HomeLayoutTests(ITestOutputHelper output)
     }
 
     /// <summary>The screen rectangle the shown meshes under <paramref name="root"/> cover, from their vertices (a box's corners stick out past a round cage).</summary>
-    static Rect MeshInk(Camera cam, GameObject root)
+    internal static Rect MeshInk(Camera cam, GameObject root)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
@@ -46,7 +46,7 @@ public class HomeLayoutTests(ITestOutputHelper output)
         return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
-    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+    internal static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     static bool Inside(Rect inner, Rect outer, float slack = 0.5f)
         => inner.xMin >= outer.xMin - slack && inner.xMax <= outer.xMax + slack && inner.yMin >= outer.yMin - slack && inner.yMax <= outer.yMax + slack;

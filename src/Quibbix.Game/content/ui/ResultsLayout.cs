@@ -24,7 +24,7 @@ internal static class ResultsLayout
         topTween.outTime = 0.35f;
         end.endMatchTopRoot = top.gameObject;
 
-        var card = Panel("Card", top, Top, V(0f, -470f), V(900f, 600f), Night, 50f).rectTransform!;
+        var card = Panel("Card", top, Top, V(0f, -470f), V(900f, 600f), Card, 50f).rectTransform!;
         // Sizes are authored for the 0.6 the pops rest at.
         end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 215f), V(1200f, 140f), "SCORE", 100f, color: Gem);
         var record = Effect("RecordText", card, Center, V(0f, 215f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);

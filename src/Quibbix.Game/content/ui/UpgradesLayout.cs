@@ -29,7 +29,7 @@ internal static class UpgradesLayout
         screen.upgradesRoot = root.gameObject;
         screen.upgradesTween = tween;
 
-        var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Night, 50f).rectTransform!;
+        var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Card, 50f).rectTransform!;
         Label("Title", card, Center, V(60f, 620f), V(700f, 100f), Texts.Get("Upgrades"), 84f, color: Pumpkin);
         screen.characterText = Label("CharacterName", card, Center, V(60f, 535f), V(700f, 70f), "", 50f, color: Bone);
         // The shown character's portrait beside the title: whose upgrades these are.
