@@ -25,4 +25,35 @@ public class PlaySessionTests
         Assert.True(g.Until(() => g.gm.inContinue, 2f), "the crash after the pause offered no revive");
         g.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData("resume", 3)]
+    [InlineData("resume", 12)]
+    [InlineData("revive", 1)]
+    public void A_crash_while_the_world_ramps_back_to_speed_brings_the_offer_in_half_a_second(string after, int frames)
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        g.prefs.SetGems(5);
+        if (after == "resume")
+        {
+            GameplayScreen.instance!.ButtonPause_Click();
+            g.Frames(30);
+            GameplayScreen.instance!.ButtonUnpause_Click();
+        }
+        else
+        {
+            g.FatalHit();
+            Assert.True(g.Until(() => g.gm.inContinue, 2f));
+            GameplayScreen.instance!.ButtonUseContinue_Click();
+        }
+        g.Frames(frames);
+        Assert.InRange(Time.timeScale, 0f, 0.5f);
+        g.FatalHit();
+        // The crash plays half a second; a ramp cut short would stretch it by the slow time scale.
+        Assert.True(g.Until(() => g.gm.inContinue, 1f), $"no revive offer a second after the crash (time scale {Time.timeScale})");
+        GameplayScreen.instance!.ButtonUseContinue_Click();
+        Assert.True(g.Until(() => Time.timeScale == 1f, 3f), $"the revive did not bring the world back to speed: {g.gm.phase} {Time.timeScale} gems {g.prefs.GetGems()} price {g.gm.priceToRevive}");
+        g.AssertNoErrors();
+    }
 }

@@ -27,6 +27,9 @@ public sealed class DyingState : MatchState
     {
         if (gm.isPlayerDead || !gm.machine.Go(MatchPhase.Dying)) return false;
         TweenTimeScale.instance?.Stop();
+        // A ramp cut short (a crash just after a resume or a revive) would leave the world slow and
+        // stretch the half-second crash by it; the crash plays at full speed.
+        Time.timeScale = 1f;
         TweenMusicPitch.instance?.Stop();
         GameplayScreen.instance?.SetPauseScreenActive(false);
         gm.PlayerStopsForDeath();
