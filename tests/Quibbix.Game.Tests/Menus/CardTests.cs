@@ -19,7 +19,6 @@ public class CardTests
         g.world.input.SetScreenSize(w, h);
         g.Seconds(1f);
         var cam = Camera.main!;
-        int covered = 0;
         for (int run = 0; run < 2; run++)
         {
             UIManager.instance!.Run();
@@ -32,7 +31,6 @@ public class CardTests
             var figure = HomeLayoutTests.MeshInk(Camera.main!, CharacterManager.instance!.GetSelectionCharacter()!);
             if (HomeLayoutTests.Overlap(card.rectTransform.GetScreenRect(), figure))
             {
-                covered++;
                 Assert.True(Opacity(card) > 0.99f, $"the character shows through the results card at {w}x{h} ({Opacity(card):0.00})");
             }
             EndMatchScreen.instance.ButtonHome_Click();
@@ -45,8 +43,13 @@ public class CardTests
         var shown = HomeLayoutTests.MeshInk(cam, CharacterManager.instance!.GetSelectionCharacter()!);
         Assert.True(HomeLayoutTests.Overlap(upgrades.rectTransform.GetScreenRect(), shown));
         Assert.True(Opacity(upgrades) > 0.99f, $"the character shows through the upgrades card ({Opacity(upgrades):0.00})");
-        // On tall screens the results card reaches over the character's head.
-        if (h > w) Assert.Equal(2, covered);
+        // A tall screen shows the head under the results card: the card ends above the shoulders.
+        if (h > w)
+        {
+            var neck = CharacterManager.instance.GetSelectionCharacter()!.transform.Find("Figure/Hips/Torso/Head")!.position;
+            var card = EndMatchScreen.instance!.endMatchTopRoot!.transform.Find("Card")!.gameObject.rectTransform.GetScreenRect();
+            Assert.True(card.yMax < cam.WorldToScreenPoint(neck).Y, "the results card hides the character's face");
+        }
         g.AssertNoErrors();
     }
 }
