@@ -82,7 +82,7 @@ public sealed class MenuKeys : Component
         return null;
     }
 
-    /// <summary>Escape: close the popup, decline the revive offer, leave the upgrades or the results, or ask to quit from home.</summary>
+    /// <summary>Escape: close the popup, leave the upgrades or the results, or ask to quit from home.</summary>
     public void Back()
     {
         var popup = Popup.instance;
@@ -92,13 +92,6 @@ public sealed class MenuKeys : Component
             return;
         }
         var gm = GameManager.instance;
-        var screen = GameplayScreen.instance;
-        if (gm != null && gm.inContinue && screen?.continuePanel is { activeInHierarchy: true })
-        {
-            // Escape on the revive offer is its "No thanks".
-            screen.ButtonContinueClose_Click();
-            return;
-        }
         if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
         if (UIManager.instance is { fadeToMatch: true }) return;
         if (UpgradesScreen.instance is { inUpgradesScreen: true } upgrades)

@@ -51,19 +51,4 @@ public class ReviveOfferKeysTests
         Assert.True(g.prefs.GetGems() == 4 || !g.gm.inMatch, "the offer's buttons did neither revive nor close");
         g.AssertNoErrors();
     }
-
-    [Fact]
-    public void Escape_on_the_offer_is_no_thanks()
-    {
-        using var g = new TestGame();
-        g.Seconds(1f);
-        g.prefs.SetGems(5);
-        g.StartRunPastLine();
-        Crash(g);
-        g.Seconds(0.5f);
-        Tap(g, KeyCode.Escape);
-        Assert.True(g.Until(() => EndMatchScreen.instance!.isOpen, 3f), "Escape left the offer standing");
-        Assert.Equal(5, g.prefs.GetGems());
-        g.AssertNoErrors();
-    }
 }
