@@ -9,7 +9,8 @@ namespace Quibbix.Bench;
 /// <summary>
 /// The real window (under Xvfb when there is no display), vsync off, frame by frame: the synthetic full
 /// scene (1500 mesh renderers, 300 particles, a full UI layout) and the real game's in-run screen (the
-/// autopilot running, with its counters, question panel and pause button), each at 540 × 960 and at
+/// autopilot running, with its counters, question panel and pause button) and its home screen (browsed on
+/// to a locked character in its cage, with title, top bar, arrows, name plate and buttons), each at 540 × 960 and at
 /// 1280 × 720, every case in a process of its own. Each case prints its frame times, the frame split
 /// (our C# submission, the driver finishing the work, the swap) and the triangles per frame. Then the
 /// executable's start-up to its first presented frame, and the synthesis of the whole sound library.
@@ -27,6 +28,8 @@ public static class RenderSuite
         ("full", 1280, 720, "render.1280x720"),
         ("run", 540, 960, "render.run"),
         ("run", 1280, 720, "render.run.1280x720"),
+        ("home", 540, 960, "render.home"),
+        ("home", 1280, 720, "render.home.1280x720"),
     };
 
     public static void Run(string[] args)
@@ -87,7 +90,8 @@ public static class RenderSuite
         var size = parts[1].Split('x');
         int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
         int h = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
-        if (scene == "run") SoundLibrary.Ensure();
+        bool game = scene is "run" or "home";
+        if (game) SoundLibrary.Ensure();
 
         var world = new World();
         Rng.Seed(7);
@@ -103,11 +107,11 @@ public static class RenderSuite
             using (host)
             {
                 Action<int> step;
-                if (scene == "run")
+                if (game)
                 {
                     dataDir = Path.Combine(Path.GetTempPath(), "quibbix-bench-render-" + Guid.NewGuid().ToString("N"));
                     Directory.CreateDirectory(dataDir);
-                    step = InstallGame(loop, dataDir);
+                    step = scene == "run" ? InstallGame(loop, dataDir) : InstallHome(loop, dataDir);
                 }
                 else
                 {
@@ -185,6 +189,34 @@ public static class RenderSuite
         // a few seconds in: the track ahead is built and the first question is near
         for (int i = 0; i < 60 * 5; i++) loop.Frame();
         return static _ => { };
+    }
+
+    /// <summary>
+    /// The real game left on its home screen, browsed on to a locked character (its cage on the stage);
+    /// the returned step does nothing (the menu animates itself).
+    /// </summary>
+    static Action<int> InstallHome(GameHost loop, string dataDir)
+    {
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7 });
+        loop.Frame();
+        int guard = 0;
+        while (!(Quibbix.Game.HomeScreen.instance?.isShown ?? false) && guard++ < 60 * 30) loop.Frame();
+        var characters = Quibbix.Game.CharacterManager.instance;
+        characters?.NextCharacter();
+        if (characters != null && Quibbix.Game.CharacterManager.IsOwned(characters.characterIndex))
+            Console.Error.WriteLine("render suite: the home case shows an owned character; no cage is drawn");
+        // the portraits taken and the cage shut before anything is timed
+        guard = 0;
+        while (guard++ < 60 * 30 && !HomeSettled()) loop.Frame();
+        for (int i = 0; i < 60; i++) loop.Frame();
+        return static _ => { };
+    }
+
+    static bool HomeSettled()
+    {
+        var cage = Quibbix.Game.CharacterCage.instance;
+        var portraits = Quibbix.Game.CharacterPortraits.instance;
+        return (portraits == null || portraits.sets > 0) && (cage == null || (cage.isActiveAndEnabled && cage.isClosed));
     }
 
     static void DeleteQuietly(string dir)

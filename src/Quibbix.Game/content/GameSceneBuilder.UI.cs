@@ -41,6 +41,8 @@ public static partial class GameSceneBuilder
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
         fit.homeColumn = homeColumn;
+        fit.tagline = HomeScreen.instance?.tagline;
+        fit.bestScore = HomeScreen.instance?.bestScoreText?.rectTransform;
         fit.Fit();
         WireMenuKeys(telas, ring);
         // The cage stands on the character stage, built with the world.
@@ -180,30 +182,20 @@ public static partial class GameSceneBuilder
     /// <summary>A gem: the square icon turned on its corner.</summary>
     static void Diamond(Image icon) => icon.transform.localRotation = Vec.Euler(0f, 0f, 45f);
 
-    /// <summary>The keyboard focus: a gold frame drawn over the focused button.</summary>
+    /// <summary>The keyboard focus: a gold ring round the focused button, following its rounded corners.</summary>
     static RectTransform BuildFocusRing(Transform canvas)
     {
         var ring = Rect("FocusRing", canvas, TopLeft, Vector2.Zero, V(100f, 100f));
-        const float w = 10f;
-        Edge(ring, V(0f, 1f), V(1f, 1f), V(0f, w), new Vector2(0.5f, 1f));
-        Edge(ring, V(0f, 0f), V(1f, 0f), V(0f, w), new Vector2(0.5f, 0f));
-        Edge(ring, V(0f, 0f), V(0f, 1f), V(w, 0f), new Vector2(0f, 0.5f));
-        Edge(ring, V(1f, 0f), V(1f, 1f), V(w, 0f), new Vector2(1f, 0.5f));
+        var img = ring.gameObject.AddComponent<Image>();
+        img.color = Color.white;
+        img.raycastTarget = false;
+        var look = ring.gameObject.AddComponent<FocusRing>();
+        look.image = img;
+        look.color = Gold;
+        look.SetRadius(40f);
         ring.gameObject.SetActive(false);
         return ring;
     }
-
-    static void Edge(RectTransform ring, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
-    {
-        var go = GameObject.CreateUI("Edge", ring);
-        go.rectTransform.Set(min, max, pivot, Vector2.Zero, size);
-        var img = go.AddComponent<Image>();
-        img.color = Gold;
-        img.cornerRadius = w2;
-        img.raycastTarget = false;
-    }
-
-    const float w2 = 5f;
 
     static void WireMenuKeys(GameObject telas, RectTransform ring)
     {

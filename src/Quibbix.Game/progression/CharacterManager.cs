@@ -392,16 +392,20 @@ public sealed class CharacterManager : Component
     }
 
     /// <summary>Re-plays the hint line's entrance (after half a second when the home screen opens).</summary>
+    Vector2 descriptionRest = new(0f, -383f);
+
     public IEnumerator DescriptionTextAnimation(bool fromHome)
     {
         var text = descriptionText;
         var rect = text?.rectTransform;
         if (text == null || rect == null) yield break;
+        // Where the layout put it, read before it is first parked off screen.
+        if (rect.anchoredPosition.X < 9999f) descriptionRest = rect.anchoredPosition;
         rect.anchoredPosition = new Vector2(99999f, 9999f);
         text.ResetAnimation();
         if (fromHome) yield return halfSecond;
         else yield return endOfFrame;
-        rect.anchoredPosition = new Vector2(0f, -383f);
+        rect.anchoredPosition = descriptionRest;
         text.Play();
     }
 }

@@ -17,6 +17,8 @@ public sealed class HomeScreen : Component
     public RectTransform? buttonUpgrades;
     public GameObject? buttonAchievements;
     public Text? bestScoreText;
+    /// <summary>The "3 + 4 = ?" line under the title.</summary>
+    public RectTransform? tagline;
     /// <summary>The play button (keyboard focus starts on it).</summary>
     public UIButton? buttonPlay;
     /// <summary>The class name of the screen that handed control back last.</summary>

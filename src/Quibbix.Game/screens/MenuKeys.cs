@@ -30,6 +30,7 @@ public sealed class MenuKeys : Component
         navigator = nav;
         nav.scope = Scope;
         nav.defaultButton = DefaultButton;
+        nav.startsUnfocused = StartsUnfocused;
         nav.back = Back;
         allowQuit = AllowQuit;
         QuitGuard.allowQuit = allowQuit;
@@ -57,6 +58,13 @@ public sealed class MenuKeys : Component
         if (HomeScreen.instance is { isShown: true } && Active(homeRoot)) return homeRoot;
         return null;
     }
+
+    /// <summary>
+    /// The revive offer comes up in the middle of play, with Space or A (jump) perhaps being mashed:
+    /// a gem is spent only after the child has moved to its button.
+    /// </summary>
+    static bool StartsUnfocused(Transform root)
+        => GameplayScreen.instance?.continuePanel is { } offer && root == offer.transform;
 
     /// <summary>Run on the home screen; the first button in reading order elsewhere.</summary>
     UIButton? DefaultButton(Transform root)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quibbix.Engine;
 
 namespace Quibbix.Game;
@@ -15,6 +16,10 @@ public sealed class ScreenFit : Component
     public RectTransform? homeColumn;
     /// <summary>Where the column's centre stands across a wide screen, as a fraction of its width.</summary>
     public float wideColumnX = 0.36f;
+    /// <summary>The tagline and best score under the title: beside the character's head on a tall screen, stacked under the title on a wide one.</summary>
+    public RectTransform? tagline, bestScore;
+    public Vector2 taglineTall = new(-375f, -440f), taglineWide = new(0f, -425f);
+    public Vector2 bestScoreTall = new(375f, -440f), bestScoreWide = new(0f, -510f);
 
     protected override void Update() => Fit();
 
@@ -32,6 +37,15 @@ public sealed class ScreenFit : Component
         float wide = Mathf.Clamp01((screenAspect - 0.75f) / 0.25f);
         float x = (wideColumnX - 0.5f) * c.size.X * wide;
         var p = homeColumn.anchoredPosition;
-        if (p.X != x) homeColumn.anchoredPosition = new System.Numerics.Vector2(x, p.Y);
+        if (p.X != x) homeColumn.anchoredPosition = new Vector2(x, p.Y);
+        Place(tagline, taglineTall, taglineWide, wide);
+        Place(bestScore, bestScoreTall, bestScoreWide, wide);
+    }
+
+    static void Place(RectTransform? rt, Vector2 tall, Vector2 wideAt, float wide)
+    {
+        if (rt == null) return;
+        var at = Vector2.Lerp(tall, wideAt, wide);
+        if (rt.anchoredPosition != at) rt.anchoredPosition = at;
     }
 }

@@ -25,13 +25,18 @@ public class CharacterStageTests(ITestOutputHelper output)
             seen[i] = true;
             var sitter = shots.sitters[i]!;
             Assert.True(sitter.activeInHierarchy);
-            // The head and shoulders fill the picture; nothing of the head is cut off at the top.
+            // The head and shoulders fill the picture, head up (screen y grows down); nothing of the head is cut off at the top.
             var head = sitter.transform.Find("Figure/Hips/Torso/Head")!;
             var p = cam.WorldToScreenPoint(head.position);
             Assert.InRange(p.X, 0.3f * CharacterPortraits.Size, 0.7f * CharacterPortraits.Size);
-            Assert.InRange(p.Y, 0.3f * CharacterPortraits.Size, 0.75f * CharacterPortraits.Size);
+            Assert.InRange(p.Y, 0.5f * CharacterPortraits.Size, 0.85f * CharacterPortraits.Size);
             var r = ScreenRects.Of(cam, sitter);
             Assert.True(r.top > 0f, $"{sitter.name}: its top is cut off ({r.top:0})");
+            var face = ScreenRects.Of(cam, head.gameObject);
+            Assert.True((face.top + face.bottom) * 0.5f < p.Y, $"{sitter.name}: the head is not above the neck");
+            Assert.True(face.bottom - face.top > 0.4f * CharacterPortraits.Size, $"{sitter.name}: the head is too small to read ({face.bottom - face.top:0} px)");
+            // The feet are out of the picture: a portrait, not the whole figure.
+            Assert.True(r.bottom > 1.3f * CharacterPortraits.Size, $"{sitter.name}: the whole figure is in the picture");
         }
         Assert.All(seen, Assert.True);
         Assert.False(cam.enabled);

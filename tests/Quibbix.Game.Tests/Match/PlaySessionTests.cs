@@ -56,4 +56,65 @@ public class PlaySessionTests
         Assert.True(g.Until(() => Time.timeScale == 1f, 3f), $"the revive did not bring the world back to speed: {g.gm.phase} {Time.timeScale} gems {g.prefs.GetGems()} price {g.gm.priceToRevive}");
         g.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(MatchPhase.Home)]
+    [InlineData(MatchPhase.Dying)]
+    [InlineData(MatchPhase.ContinueOffer)]
+    public void Pause_and_resume_asked_for_where_no_run_is_running_change_nothing(MatchPhase where)
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        if (where != MatchPhase.Home)
+        {
+            g.StartRunPastLine();
+            g.FatalHit();
+            if (where == MatchPhase.ContinueOffer) Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        }
+        Assert.Equal(where, g.gm.phase);
+        float scale = Time.timeScale;
+        g.gm.SetPause(true);
+        g.Frames(2);
+        Assert.Equal(where, g.gm.phase);
+        Assert.Equal(scale, Time.timeScale);
+        Assert.False(GameplayScreen.instance!.pauseScreenRoot!.activeSelf);
+        g.gm.SetPause(false);
+        g.Seconds(0.3f);
+        Assert.Equal(scale, Time.timeScale);
+
+        // And what comes next still comes.
+        if (where == MatchPhase.Home) g.StartRunPastLine();
+        else
+        {
+            Assert.True(g.Until(() => g.gm.inContinue, 1f), "the revive offer never came");
+            GameplayScreen.instance!.ButtonContinueClose_Click();
+            Assert.True(g.Until(() => g.gm.phase == MatchPhase.Home, 4f), "the run never ended");
+        }
+        g.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(MatchPhase.Approach)]
+    [InlineData(MatchPhase.Paused)]
+    [InlineData(MatchPhase.Home)]
+    public void A_revive_asked_for_while_nobody_lies_on_the_road_changes_nothing(MatchPhase where)
+    {
+        using var g = new TestGame();
+        g.Frames(2);
+        if (where != MatchPhase.Home) g.StartRun();
+        if (where == MatchPhase.Paused)
+        {
+            Assert.True(g.Until(() => g.gm.matchStarted, 5f));
+            GameplayScreen.instance!.ButtonPause_Click();
+        }
+        Assert.Equal(where, g.gm.phase);
+        bool pauseShown = GameplayScreen.instance!.pauseScreenRoot!.activeSelf;
+        g.gm.ContinueMatch();
+        g.Frames(2);
+        Assert.Equal(where, g.gm.phase);
+        Assert.Equal(0, (int)g.gm.totalRevives);
+        Assert.Equal(pauseShown, GameplayScreen.instance!.pauseScreenRoot!.activeSelf);
+        Assert.False(CollisionManager.instance!.ghost);
+        g.AssertNoErrors();
+    }
 }

@@ -6,8 +6,9 @@ namespace Quibbix.Game.Tests;
 /// <summary>
 /// The real game scene in a fresh world with its own data folder, driven by frames of 1/60 s.
 /// Every error logged while it runs is collected, so a test can fail on any.
-/// With QUIBBIX_TEST_WINDOW=1 (and a display) the game is drawn in a real window at 60 frames a second
-/// while the test drives it, to watch what a test does; one window at a time, the rest run headless.
+/// With QUIBBIX_TEST_WINDOW=1 (and a display) the first game a test run builds is drawn in a real
+/// window at 60 frames a second while the test drives it, to watch one test (filter on it); every
+/// other game, and every game without a display, runs headless.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Whether tests are asked to draw in a window.</summary>
     public static readonly bool Watched = Environment.GetEnvironmentVariable("QUIBBIX_TEST_WINDOW") == "1";
     static readonly object WindowGate = new();
-    static bool windowOpen;
+    static bool windowUsed;
 
     public TestGame(bool autoplay = false, int seed = 1234, string? configJson = null, string? dataDir = null, bool install = true)
     {
@@ -50,20 +51,19 @@ public sealed class TestGame : IDisposable
             QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true });
     }
 
-    /// <summary>A window for this game when none is open (the graphics library holds one per process).</summary>
+    /// <summary>A window for the first game of the process, when there is a display.</summary>
     static Quibbix.Desktop.WindowHost? TryOpenWindow(World world)
     {
         lock (WindowGate)
         {
-            if (windowOpen) return null;
-            windowOpen = true;
+            // Once per process: the window library does not survive being opened again after a close.
+            if (windowUsed) return null;
+            windowUsed = true;
+            // without a display it would bring the whole test run down
+            if (!Quibbix.Desktop.Platform.DisplayProbe.Probe().Usable) return null;
         }
         try { return new Quibbix.Desktop.WindowHost(world, audio: false); }
-        catch (InvalidOperationException)
-        {
-            lock (WindowGate) windowOpen = false;
-            return null;
-        }
+        catch (InvalidOperationException) { return null; }
     }
 
     public List<string> ConfigWarnings => warnings.FindAll(w => w.StartsWith("config:", StringComparison.Ordinal));
@@ -121,11 +121,7 @@ public sealed class TestGame : IDisposable
         // Retire this game's stores before its folder goes: the next game's start saves the store it
         // replaces, and a store left pointing here would write the folder back (and leak it).
         RetireStores();
-        if (window != null)
-        {
-            window.Dispose();
-            lock (WindowGate) windowOpen = false;
-        }
+        window?.Dispose();
         Log.Sink = previousSink;
         if (ownsDataDir) DeleteFolder(dataDir);
     }

@@ -8,7 +8,7 @@ namespace Quibbix.Engine;
 /// press the focused one, Escape or B go back. The game says which part of the
 /// screens is in front (<see cref="scope"/>), which button has the focus when it comes up
 /// (<see cref="defaultButton"/>) and what back means (<see cref="back"/>). The focused button carries
-/// <see cref="highlight"/>, a frame drawn over it.
+/// <see cref="highlight"/>, a ring drawn round it (a <see cref="FocusRing"/> when it has one).
 /// </summary>
 public sealed class MenuNavigator : Component
 {
@@ -18,6 +18,12 @@ public sealed class MenuNavigator : Component
     public Func<Transform?>? scope;
     /// <summary>The button focused when a scope comes up (null: the first in reading order).</summary>
     public Func<Transform, UIButton?>? defaultButton;
+    /// <summary>
+    /// Scopes that come up with nothing focused until the first move, so a key still held or mashed from
+    /// play (Space and A also jump) presses nothing there by chance.
+    /// </summary>
+    public Func<Transform, bool>? startsUnfocused;
+    bool waitingForMove;
     /// <summary>Escape: the game goes back, closes a popup or asks to quit.</summary>
     public Action? back;
     /// <summary>The frame over the focused button, a child of the canvas (anchored at its top left).</summary>
@@ -56,12 +62,18 @@ public sealed class MenuNavigator : Component
         }
         if (root != lastScope) scopeAge = 0f;
         else scopeAge += Time.unscaledDeltaTime;
-        if (root != lastScope || !Usable(focused, root))
+        bool fresh = root != lastScope;
+        if (fresh || (!waitingForMove && !Usable(focused, root)))
         {
             lastScope = root;
             Collect(root);
-            focused = defaultButton?.Invoke(root);
-            if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
+            waitingForMove = fresh && (startsUnfocused?.Invoke(root) ?? false);
+            if (waitingForMove) focused = null;
+            else
+            {
+                focused = defaultButton?.Invoke(root);
+                if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
+            }
         }
         if (move != Move.None) Apply(move, root);
         UpdateHighlight();
@@ -106,6 +118,7 @@ public sealed class MenuNavigator : Component
             if (scopeAge >= PressDelay && Usable(focused, root)) focused!.Press();
             return;
         }
+        waitingForMove = false;
         int at = focused != null ? candidates.IndexOf(focused) : -1;
         switch (move)
         {
@@ -223,12 +236,27 @@ public sealed class MenuNavigator : Component
         if (s <= 0f) s = 1f;
         ShowHighlight(true);
         pulse += Time.unscaledDeltaTime;
-        float grow = 14f + 6f * MathF.Sin(pulse * 5f);
+        // The gap between button and ring breathes; the ring never touches the button.
+        float grow = RingGap + 4f * MathF.Sin(pulse * 5f);
         var r = rt.GetScreenRect();
         highlight.anchorMin = highlight.anchorMax = new Vector2(0f, 1f);
         highlight.pivot = new Vector2(0.5f, 0.5f);
         highlight.anchoredPosition = new Vector2(r.center.X / s, -r.center.Y / s);
         highlight.sizeDelta = new Vector2(r.width / s + grow * 2f, r.height / s + grow * 2f);
         highlight.SetAsLastSibling();
+        ring ??= highlight.gameObject.GetComponent<FocusRing>();
+        if (ring != null)
+        {
+            // The ring's corners are the button's, grown by the gap (the button may be squashed or scaled).
+            float scale = rt.rect.width > 0f ? r.width / rt.rect.width / s : 1f;
+            var image = focused.gameObject.GetComponent<Image>();
+            float corner = image != null ? MathF.Min(image.cornerRadius, MathF.Min(rt.rect.width, rt.rect.height) * 0.5f) * scale : 0f;
+            ring.SetRadius(corner + RingGap);
+        }
     }
+
+    /// <summary>The mean gap (canvas units) from the button's edge to the ring's outer edge.</summary>
+    public const float RingGap = 16f;
+
+    FocusRing? ring;
 }

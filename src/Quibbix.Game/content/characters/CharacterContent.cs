@@ -94,9 +94,9 @@ public static class CharacterContent
         Prim(PrimitiveType.Cylinder, cage.transform, new Vector3(0f, bottom, 0f), new Vector3(r * 2.1f, 0.06f, r * 2.1f), CageIron, null, "Floor");
         var roof = Empty("Roof", cage.transform, new Vector3(0f, bottom + height, 0f)).transform;
         Prim(PrimitiveType.Torus, roof, Vector3.Zero, new Vector3(r * 2.1f, 1.2f, r * 2.1f), CageGold, null, "Ring");
-        Prim(PrimitiveType.Cone, roof, new Vector3(0f, 0.5f, 0f), new Vector3(r * 2.1f, 1.0f, r * 2.1f), CageIron, null, "Dome");
-        Prim(PrimitiveType.Sphere, roof, new Vector3(0f, 1.1f, 0f), new Vector3(0.35f, 0.35f, 0.35f), CageGold, null, "Knob");
-        Prim(PrimitiveType.Torus, roof, new Vector3(0f, 1.45f, 0f), new Vector3(0.45f, 1.5f, 0.45f), CageGold, new Vector3(90f, 0f, 0f), "Hook");
+        // A low dome and knob, no hook: on a tall screen the roof reaches up under the title.
+        Prim(PrimitiveType.Cone, roof, new Vector3(0f, 0.25f, 0f), new Vector3(r * 2.1f, 0.5f, r * 2.1f), CageIron, null, "Dome");
+        Prim(PrimitiveType.Sphere, roof, new Vector3(0f, 0.55f, 0f), new Vector3(0.3f, 0.3f, 0.3f), CageGold, null, "Knob");
         var c = cage.AddComponent<CharacterCage>();
         c.bars = bars;
         c.roof = roof;

@@ -22,8 +22,9 @@ public sealed class CharacterPortraits : Component
     /// <summary>Behind each sitter, a light wash of its own colour.</summary>
     public Color[] backgrounds = new Color[CharacterManager.CharacterCount];
     /// <summary>Camera place and aim relative to a sitter's feet.</summary>
-    public Vector3 cameraOffset = new(0f, 12.5f, 33f);
-    public Vector3 aimOffset = new(0f, 10f, 0f);
+    // Head and shoulders: the head stands about 7 to 19 above a sitter's origin, its shoulders about 5.
+    public Vector3 cameraOffset = new(0f, 13f, 28f);
+    public Vector3 aimOffset = new(0f, 12f, 0f);
 
     int next = -1;
 

@@ -23,8 +23,15 @@ internal static class HomeLayout
         var top = Fill("HomeTop", canvas);
         top.gameObject.AddComponent<UITween>().inTime = 0.3f;
         Label("Title", top, Top, V(0f, -300f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
-        Label("Tagline", top, Top, V(0f, -425f), V(1000f, 80f), "3 + 4 = ?", 64f, color: Gem);
-        home.bestScoreText = Label("BestScore", top, Top, V(0f, -510f), V(900f, 70f), "", 50f, color: Gold);
+        // On a tall screen the tagline and best score flank the character's head rather than sit over
+        // it (a caged character reaches right up under the title); the screen fit places them.
+        home.tagline = Label("Tagline", top, Top, V(-375f, -440f), V(310f, 80f), "3 + 4 = ?", 60f, color: Gem).rectTransform;
+        var best = Label("BestScore", top, Top, V(375f, -440f), V(310f, 80f), "", 50f, color: Gold);
+        // A long best score shrinks rather than runs under the character.
+        best.bestFit = true;
+        best.bestFitMinSize = 28f;
+        best.bestFitMaxSize = 50f;
+        home.bestScoreText = best;
         home.homeTopRoot = top.gameObject;
 
         var bottom = Fill("HomeBottom", canvas);
@@ -35,9 +42,13 @@ internal static class HomeLayout
         Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
         Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
         // A soft plate under the name and hint line, so they read over the road.
-        Panel("NamePlate", bottom, Center, V(0f, -335f), V(1040f, 210f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
-        ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -290f), V(800f, 100f), "", 84f, color: Bone);
-        var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -383f), V(980f, 110f), "", 40f, TextEffect.SlideUp, Gold));
+        Panel("NamePlate", bottom, Center, V(0f, -345f), V(1040f, 230f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
+        ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -285f), V(800f, 100f), "", 84f, color: Bone);
+        var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -398f), V(960f, 100f), "", 40f, TextEffect.SlideUp, Gold));
+        // Two lines at most: a longer hint (or translation) shrinks instead of running off the plate.
+        hint.bestFit = true;
+        hint.bestFitMinSize = 28f;
+        hint.bestFitMaxSize = 40f;
         upgrades.descriptionText = hint;
         CharacterHint(hint);
 

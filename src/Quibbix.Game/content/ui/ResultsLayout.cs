@@ -24,19 +24,20 @@ internal static class ResultsLayout
         topTween.outTime = 0.35f;
         end.endMatchTopRoot = top.gameObject;
 
-        var card = Panel("Card", top, Top, V(0f, -470f), V(900f, 600f), Night, 50f).rectTransform!;
+        // High and compact (no top bar here), so the character's head shows under it on a tall screen.
+        var card = Panel("Card", top, Top, V(0f, -300f), V(900f, 480f), Card, 50f).rectTransform!;
         // Sizes are authored for the 0.6 the pops rest at.
-        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 215f), V(1200f, 140f), "SCORE", 100f, color: Gem);
-        var record = Effect("RecordText", card, Center, V(0f, 215f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);
+        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 170f), V(1200f, 140f), "SCORE", 100f, color: Gem);
+        var record = Effect("RecordText", card, Center, V(0f, 170f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);
         record.enabled = false;
         end.recordText = record;
-        end.scoreValueText = Label("ScoreValue", card, Center, V(0f, 95f), V(1400f, 220f), "0", 190f);
-        end.coinsTitleText = Label("CoinsTitle", card, Center, V(0f, -45f), V(1200f, 130f), "COINS", 90f, color: Gem);
-        var x2 = Effect("CoinsX2Text", card, Center, V(0f, -45f), V(1200f, 130f), "", 90f, TextEffect.WholePop, Gold);
+        end.scoreValueText = Label("ScoreValue", card, Center, V(0f, 65f), V(1400f, 220f), "0", 190f);
+        end.coinsTitleText = Label("CoinsTitle", card, Center, V(0f, -55f), V(1200f, 130f), "COINS", 90f, color: Gem);
+        var x2 = Effect("CoinsX2Text", card, Center, V(0f, -55f), V(1200f, 130f), "", 90f, TextEffect.WholePop, Gold);
         x2.enabled = false;
         end.coinsX2Text = x2;
-        Panel("CoinIcon", card, Center, V(-150f, -175f), V(90f, 90f), Gold, 45f);
-        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -175f), V(900f, 200f), "0", 160f, color: Gold);
+        Panel("CoinIcon", card, Center, V(-150f, -160f), V(90f, 90f), Gold, 45f);
+        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 200f), "0", 160f, color: Gold);
 
         var bottom = Fill("EndMatchBottom", canvas);
         var bottomTween = bottom.gameObject.AddComponent<UITween>();

@@ -8,6 +8,8 @@ internal static class UIKit
 {
     public static readonly Color Ink = new(0.12f, 0.09f, 0.2f, 1f);
     public static readonly Color Night = new(0.09f, 0.07f, 0.18f, 0.92f);
+    /// <summary>A card that stands in front of the character: opaque, so the figure never shows through the words.</summary>
+    public static readonly Color Card = new(0.09f, 0.07f, 0.18f, 1f);
     public static readonly Color Pumpkin = new(1f, 0.55f, 0.12f, 1f);
     public static readonly Color Moss = new(0.35f, 0.75f, 0.35f, 1f);
     public static readonly Color Grape = new(0.55f, 0.35f, 0.85f, 1f);

@@ -29,7 +29,7 @@ internal static class UpgradesLayout
         screen.upgradesRoot = root.gameObject;
         screen.upgradesTween = tween;
 
-        var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Night, 50f).rectTransform!;
+        var card = Panel("Card", root, Center, V(0f, -60f), V(1000f, 1380f), Card, 50f).rectTransform!;
         Label("Title", card, Center, V(60f, 620f), V(700f, 100f), Texts.Get("Upgrades"), 84f, color: Pumpkin);
         screen.characterText = Label("CharacterName", card, Center, V(60f, 535f), V(700f, 70f), "", 50f, color: Bone);
         // The shown character's portrait beside the title: whose upgrades these are.
@@ -37,8 +37,6 @@ internal static class UpgradesLayout
         var portrait = Rect("Portrait", frame, Center, Vector2.Zero, V(156f, 156f)).gameObject.AddComponent<RawImage>();
         portrait.cornerRadius = 78f;
         portrait.raycastTarget = false;
-        // Render targets come out bottom row first.
-        portrait.uvRect = new Rect(0f, 1f, 1f, -1f);
         var characters = CharacterManager.instance;
         if (characters != null) characters.portraitImage = portrait;
 

@@ -104,7 +104,9 @@ public sealed class ContinueOfferState : MatchState
     /// <summary>Back on the road: the runner gets up, blinks unhurt for a while and the world ramps back.</summary>
     public void Revive()
     {
-        if (!gm.machine.Go(MatchPhase.Running)) return;
+        // Only a runner lying on the road gets up: from the approach or the pause screen this would
+        // skip the starting line or resume without the pause's own steps.
+        if (!gm.machine.revivable || !gm.machine.Go(MatchPhase.Running)) return;
         gm.machine.heldEvent = false;
         gm.ClearPlayerVerticalFlags();
         gm.StartTail(false);

@@ -10,7 +10,8 @@ public sealed class PausedState(GameManager gm) : MatchState(gm)
     /// <summary>The pause button: sound, music and time ramp down and the pause screen shows.</summary>
     public void PauseByButton()
     {
-        gm.machine.Go(MatchPhase.Paused);
+        // Only a run on its way can pause: a frozen crash, offer or home screen would never move again.
+        if (!gm.machine.Go(MatchPhase.Paused)) return;
         var screen = GameplayScreen.instance;
         screen?.SetPauseButtonActive(false);
         TweenFXPitch.instance?.Tween(true, 1f, 0f, 1f);
@@ -37,7 +38,9 @@ public sealed class PausedState(GameManager gm) : MatchState(gm)
     /// <summary>The resume button: the pause screen goes and the world ramps back over two real seconds.</summary>
     public void Resume()
     {
-        if (current) gm.machine.Go(gm.machine.UnpausedPhase);
+        // Not paused: ramping the time scale up would set a revive offer's still world running.
+        if (!current) return;
+        gm.machine.Go(gm.machine.UnpausedPhase);
         gm.Unpause();
         GameplayScreen.instance?.SetPauseScreenActive(false);
         Time.timeScale = GameManager.FrozenTimeScale;

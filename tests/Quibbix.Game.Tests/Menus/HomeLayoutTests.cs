@@ -1,0 +1,150 @@
+using System.Numerics;
+using Quibbix.Engine;
+using Quibbix.Game;
+using Xunit.Abstractions;
+
+namespace Quibbix.Game.Tests;
+
+/// <summary>The home screen's words stay readable at every window shape, for every character in every state.</summary>
+public class HomeLayoutTests(ITestOutputHelper output)
+{
+    static CharacterManager Cm => CharacterManager.instance!;
+
+    /// <summary>The screen rectangle (pixels, top-left origin) a label's visible characters cover; empty when none shows.</summary>
+    internal static Rect InkOf(Text label)
+    {
+        var m = label.rectTransform!.localToWorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var gl in label.GetGlyphs())
+        {
+            if (!gl.visible) continue;
+            var a = Vector3.Transform(new Vector3(gl.position.X, gl.position.Y, 0f), m);
+            var b = Vector3.Transform(new Vector3(gl.position.X + gl.advance, gl.position.Y - gl.size, 0f), m);
+            x0 = MathF.Min(x0, MathF.Min(a.X, b.X));
+            x1 = MathF.Max(x1, MathF.Max(a.X, b.X));
+            y0 = MathF.Min(y0, MathF.Min(a.Y, b.Y));
+            y1 = MathF.Max(y1, MathF.Max(a.Y, b.Y));
+        }
+        return x0 > x1 ? default : Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    /// <summary>The screen rectangle the shown meshes under <paramref name="root"/> cover, from their vertices (a box's corners stick out past a round cage).</summary>
+    internal static Rect MeshInk(Camera cam, GameObject root)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.sharedMesh is not { } mesh) continue;
+            var m = r.transform.localToWorldMatrix;
+            foreach (var v in mesh.vertices)
+            {
+                var p = cam.WorldToScreenPoint(Vector3.Transform(v, m));
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+                y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    internal static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    static bool Inside(Rect inner, Rect outer, float slack = 0.5f)
+        => inner.xMin >= outer.xMin - slack && inner.xMax <= outer.xMax + slack && inner.yMin >= outer.yMin - slack && inner.yMax <= outer.yMax + slack;
+
+    static Text Word(string name) => HomeScreen.instance!.homeTopRoot!.transform.Find(name)!.gameObject.GetComponent<Text>()!;
+
+    public enum Owning { Locked, Unlockable, OwnedWithCoins, OwnedWithoutCoins }
+
+    /// <summary>Puts the save in the state and shows character <paramref name="k"/> as the arrows would.</summary>
+    static void Show(TestGame g, int k, Owning state)
+    {
+        var prefs = g.prefs;
+        prefs.SetPlayerLevel(state == Owning.Unlockable ? 8 : 1);
+        prefs.SetCoins(state == Owning.OwnedWithCoins ? 5000 : 0);
+        if (state is Owning.OwnedWithCoins or Owning.OwnedWithoutCoins)
+            for (int i = 0; i < 8; i++) prefs.SetHasCharacter(Parameters.CHARACTER_NAMES[i]);
+        Cm.SetCharacterIndex(k);
+        Cm.UpdateCharacter();
+        // The hint waits off screen for a frame before it slides in.
+        var hint = UpgradeManager.instance!.descriptionText!.rectTransform!;
+        g.Frames(2);
+        Assert.True(g.Until(() => hint.anchoredPosition.X < 1000f, 1f));
+    }
+
+    public static IEnumerable<object[]> Shapes()
+    {
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1280, 720), (768, 1024), (600, 1400) })
+            foreach (Owning s in Enum.GetValues<Owning>())
+                yield return new object[] { w, h, s };
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_hint_fits_its_plate_on_at_most_two_lines_clear_of_the_name_and_the_run_button(int w, int h, Owning state)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(w, h);
+        g.Seconds(1f);
+        var hint = UpgradeManager.instance!.descriptionText!;
+        var name = UIManager.instance!.characterNameText!;
+        var plate = GameObject.Find("NamePlate")!.rectTransform.GetScreenRect();
+        var run = HomeScreen.instance!.buttonPlay!.rectTransform!.GetScreenRect();
+        for (int k = 0; k < 8; k++)
+        {
+            // A fresh save each time: the first character is always owned.
+            Show(g, k, state);
+            string at = $"{Parameters.CHARACTER_NAMES[k]} ({state}) at {w}x{h}: \"{hint.text}\"";
+            if (hint.text.Length == 0) continue;
+            Assert.InRange(hint.lineCount, 1, 2);
+            Assert.True(hint.resolvedFontSize >= 28f, $"{at}: shrunk to {hint.resolvedFontSize}");
+            int shown = 0;
+            foreach (var gl in hint.GetGlyphs()) if (gl.visible) shown++;
+            int letters = 0;
+            foreach (char c in hint.text) if (c != ' ') letters++;
+            Assert.True(shown == letters, $"{at}: {letters - shown} letters are cut off");
+            var ink = InkOf(hint);
+            output.WriteLine($"{at} lines {hint.lineCount} size {hint.resolvedFontSize:0} ink {ink} plate {plate}");
+            Assert.True(Inside(ink, hint.rectTransform!.GetScreenRect()), $"{at}: runs out of its rect {ink}");
+            Assert.True(Inside(ink, plate), $"{at}: runs off its plate {ink} / {plate}");
+            Assert.False(Overlap(ink, InkOf(name)), $"{at}: covers the name");
+            Assert.False(Overlap(ink, run), $"{at}: covers the run button");
+        }
+        g.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1280)]
+    [InlineData(768, 1024)]
+    [InlineData(600, 1400)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 720)]
+    public void The_caged_character_stands_clear_of_the_words_under_the_title(int w, int h)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(w, h);
+        g.Seconds(1f);
+        var cam = Camera.main!;
+        var cage = GameObject.FindObjectOfType<CharacterCage>(true)!;
+        var words = new[] { Word("Title"), Word("Tagline"), Word("BestScore") };
+        for (int k = 1; k < 8; k++)
+        {
+            Show(g, k, Owning.Locked);
+            Assert.True(cage.gameObject.activeInHierarchy);
+            Assert.True(g.Until(() => cage.isClosed, 2f));
+            // The roof settles after the bars.
+            g.Seconds(0.5f);
+            foreach (var r in new[] { MeshInk(cam, cage.gameObject), MeshInk(cam, Cm.GetSelectionCharacter()!) })
+            {
+                foreach (var word in words)
+                {
+                    var ink = InkOf(word);
+                    output.WriteLine($"{Parameters.CHARACTER_NAMES[k]} at {w}x{h}: {r} / {word.name} {ink}");
+                    Assert.False(Overlap(r, ink), $"{Parameters.CHARACTER_NAMES[k]} at {w}x{h}: {r} covers {word.name} {ink}");
+                }
+            }
+        }
+        g.AssertNoErrors();
+    }
+}
