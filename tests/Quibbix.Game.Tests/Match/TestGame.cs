@@ -114,6 +114,24 @@ public sealed class TestGame : IDisposable
         else gm.StartDeath(gm);
     }
 
+    /// <summary>A key pressed for one frame and released the next, as a child taps it.</summary>
+    public void TapKey(KeyCode key)
+    {
+        world.input.SetKey(key, true);
+        Frames(1);
+        world.input.SetKey(key, false);
+        Frames(1);
+    }
+
+    /// <summary>A row of thorns across all three lanes just ahead, once the world is up to speed: the runner crashes into it.</summary>
+    public void CrashIntoThorns()
+    {
+        Assert.True(Until(() => Time.timeScale == 1f, 3f), "the world never came up to speed");
+        var block = BlockBuilder.Build(BlockLayout.Parse("thorns all 0"), null!);
+        block.transform.position = new System.Numerics.Vector3(0f, -10.5f, PlayerController.instance!.transform.position.Z + 90f);
+        Assert.True(Until(() => gm.inContinue, 4f), "the runner never crashed into the thorns");
+    }
+
     public void AssertNoErrors() => Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
 
     public void Dispose()

@@ -9,14 +9,6 @@ public class FocusRingTests
 {
     static MenuNavigator Nav => MenuKeys.instance!.navigator!;
 
-    static void Tap(TestGame g, KeyCode key)
-    {
-        g.world.input.SetKey(key, true);
-        g.Frames(1);
-        g.world.input.SetKey(key, false);
-        g.Frames(1);
-    }
-
     /// <summary>Tabs through every button of the screen in front, checking the ring round each; returns how many.</summary>
     static int WalkAndCheck(TestGame g, string screen)
     {
@@ -27,7 +19,7 @@ public class FocusRingTests
             Assert.NotNull(b);
             if (!seen.Add(b!)) break;
             CheckRing(b!, $"{screen}/{b!.name}");
-            Tap(g, KeyCode.Tab);
+            g.TapKey(KeyCode.Tab);
         }
         return seen.Count;
     }
@@ -83,15 +75,15 @@ public class FocusRingTests
         UpgradesScreen.instance!.OpenUpgradesScreen();
         g.Seconds(1f);
         Assert.True(WalkAndCheck(g, "upgrades") >= 5);
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         g.Seconds(1f);
 
         // The quit question.
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.True(Popup.instance!.inPopup);
         g.Seconds(0.5f);
         Assert.Equal(2, WalkAndCheck(g, "popup"));
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
 
         // The results, after a run.
         UIManager.instance!.Run();

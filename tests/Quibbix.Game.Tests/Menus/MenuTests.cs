@@ -7,13 +7,6 @@ namespace Quibbix.Game.Tests;
 /// <summary>The menus as a child uses them: keys and pads, the results, the questions, any window shape.</summary>
 public class MenuTests
 {
-    static void Tap(TestGame g, KeyCode key)
-    {
-        g.world.input.SetKey(key, true);
-        g.Frames(1);
-        g.world.input.SetKey(key, false);
-        g.Frames(1);
-    }
 
     static TestGame Home()
     {
@@ -47,7 +40,7 @@ public class MenuTests
         using var g = Home();
         Assert.Same(HomeScreen.instance!.buttonPlay, Nav.focused);
         Assert.True(Nav.highlight!.gameObject.activeSelf, "the focused button has no visible highlight");
-        Tap(g, KeyCode.Return);
+        g.TapKey(KeyCode.Return);
         Assert.True(g.Until(() => g.gm.inMatch, 2f), "Enter on the home screen did not start a run");
         for (int run = 1; run <= 3; run++)
         {
@@ -66,7 +59,7 @@ public class MenuTests
             Assert.Contains("1.", end.rankingNames[0]!.text);
             // Enter presses the focused "run again".
             Assert.Equal("ButtonPlayAgain", Nav.focused!.name);
-            Tap(g, KeyCode.Return);
+            g.TapKey(KeyCode.Return);
             Assert.True(g.Until(() => g.gm.inMatch, 2f), $"run {run}: Enter on the results did not run again");
             Assert.False(end.endMatchTopRoot!.activeSelf);
         }
@@ -109,7 +102,7 @@ public class MenuTests
         EndRun(g, 5);
         var end = EndMatchScreen.instance!;
         g.Seconds(0.9f);
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.True(g.Until(() => HomeScreen.instance!.isShown, 1f));
         string partial = end.scoreValueText!.text;
         g.Seconds(2f);
@@ -125,36 +118,36 @@ public class MenuTests
     {
         using var g = Home();
         var home = HomeScreen.instance!;
-        Tap(g, KeyCode.Tab);
+        g.TapKey(KeyCode.Tab);
         var afterTab = Nav.focused;
         Assert.NotSame(home.buttonPlay, afterTab);
         Assert.Equal("ButtonUpgrades", afterTab!.name);
-        Tap(g, KeyCode.UpArrow);
+        g.TapKey(KeyCode.UpArrow);
         Assert.Same(home.buttonPlay, Nav.focused);
         // The frame stands over the focused button.
         var ring = Nav.highlight!.GetScreenRect();
         var button = home.buttonPlay!.rectTransform!.GetScreenRect();
         Assert.True(ring.Contains(button.center) && ring.width >= button.width, "the highlight is not on the focused button");
-        Tap(g, KeyCode.LeftArrow);
+        g.TapKey(KeyCode.LeftArrow);
         Assert.Equal("ButtonBackCharacter", Nav.focused!.name);
-        Tap(g, KeyCode.Return);
+        g.TapKey(KeyCode.Return);
         Assert.Equal(7, CharacterManager.instance!.characterIndex);
 
         // Upgrades open with Enter on their button and close with Escape.
-        Tap(g, KeyCode.DownArrow);
-        Tap(g, KeyCode.DownArrow);
+        g.TapKey(KeyCode.DownArrow);
+        g.TapKey(KeyCode.DownArrow);
         Assert.Equal("ButtonUpgrades", Nav.focused!.name);
-        Tap(g, KeyCode.Space);
+        g.TapKey(KeyCode.Space);
         Assert.True(UpgradesScreen.instance!.inUpgradesScreen);
         g.Seconds(1f);
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.True(g.Until(() => home.isShown && home.homeTopRoot!.activeSelf, 1f));
 
         // Escape on the home screen asks before quitting; Escape again closes the question.
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.True(Popup.instance!.inPopup);
         Assert.Equal("ButtonNo", Nav.focused!.name);
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.False(Popup.instance.inPopup);
         Assert.False(home.quitRequested);
         g.AssertNoErrors();
@@ -191,7 +184,7 @@ public class MenuTests
         g.Seconds(1f);
         g.gm.matchCoins = 20;
         int coins = g.prefs.GetCoins();
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.True(g.Until(() => Time.timeScale == 0f, 1f), "Escape did not pause");
         var home = GameplayScreen.instance!.pauseScreenRoot!.transform.Find("Box/ButtonBackHome")!.gameObject.GetComponent<UIButton>()!;
         home.Press();
@@ -201,7 +194,7 @@ public class MenuTests
         g.Seconds(0.5f);
         Assert.Equal(1f, Popup.instance.popupTween!.alpha, 2);
         // Escape closes the question, not the pause.
-        Tap(g, KeyCode.Escape);
+        g.TapKey(KeyCode.Escape);
         Assert.False(Popup.instance.inPopup);
         Assert.True(GameplayScreen.instance!.pauseScreenRoot!.activeSelf);
         Assert.True(g.gm.inMatch);
@@ -209,11 +202,11 @@ public class MenuTests
         home.Press();
         g.Frames(1);
         Assert.Equal("ButtonNo", Nav.focused!.name);
-        Tap(g, KeyCode.RightArrow);
-        Tap(g, KeyCode.LeftArrow);
+        g.TapKey(KeyCode.RightArrow);
+        g.TapKey(KeyCode.LeftArrow);
         Assert.Equal("ButtonYes", Nav.focused!.name);
         g.Seconds(MenuNavigator.PressDelay);
-        Tap(g, KeyCode.Return);
+        g.TapKey(KeyCode.Return);
         Assert.True(g.Until(() => !g.gm.inMatch && HomeScreen.instance!.isShown, 3f), "Yes did not leave the run");
         Assert.Equal(coins, g.prefs.GetCoins());
         Assert.Equal(1f, Time.timeScale);
