@@ -10,18 +10,40 @@ namespace Quibbix.Desktop.Rendering;
 /// <summary>Looks up (and creates or refreshes) GPU copies of engine meshes and textures, keyed by object and version.</summary>
 internal static class GpuCache
 {
-    static readonly List<GpuMesh> meshes = new(256);
-    static readonly List<GpuTexture> textures = new(64);
+    static readonly List<GpuMesh> meshes = new(2048);
+    static readonly List<GpuTexture> textures = new(512);
+    // copies made ahead, so a mesh or texture first met mid-run takes one without allocating
+    const int Spares = 64;
+    static readonly Stack<GpuMesh> spareMeshes = new(Spares);
+    static readonly Stack<GpuTexture> spareTextures = new(Spares);
+
+    /// <summary>Tops up the spare copies (between runs of frames that may meet new meshes and textures).</summary>
+    public static void Stock()
+    {
+        while (spareMeshes.Count < Spares) spareMeshes.Push(new GpuMesh());
+        while (spareTextures.Count < Spares) spareTextures.Push(new GpuTexture());
+    }
 
     public static GpuMesh Mesh(Mesh mesh)
     {
-        if (mesh.nativeHandle is not GpuMesh g)
-        {
-            g = new GpuMesh();
-            mesh.nativeHandle = g;
-            meshes.Add(g);
-        }
+        var g = Shell(mesh);
         g.Sync(mesh);
+        return g;
+    }
+
+    /// <summary>The mesh's GPU copy, not uploaded yet when new (the first draw uploads it).</summary>
+    public static GpuMesh Shell(Mesh mesh)
+    {
+        if (mesh.nativeHandle is GpuMesh g) return g;
+        g = spareMeshes.Count > 0 ? spareMeshes.Pop() : new GpuMesh();
+        return Adopt(mesh, g);
+    }
+
+    /// <summary>Makes <paramref name="g"/> the mesh's GPU copy (a shell made elsewhere, such as on the stand-in worker).</summary>
+    public static GpuMesh Adopt(Mesh mesh, GpuMesh g)
+    {
+        mesh.nativeHandle = g;
+        meshes.Add(g);
         return g;
     }
 
@@ -30,7 +52,7 @@ internal static class GpuCache
     {
         if (tex.nativeHandle is not GpuTexture g)
         {
-            g = new GpuTexture();
+            g = spareTextures.Count > 0 ? spareTextures.Pop() : new GpuTexture();
             tex.nativeHandle = g;
             textures.Add(g);
         }

@@ -34,13 +34,30 @@ internal sealed class GpuMesh
     public GpuMesh? lod, lodMid;
     public bool lodChecked;
     public int lodVersion;
-    /// <summary>Clustered stand-ins being built on a worker; the full mesh is drawn until they are ready.</summary>
-    public Task<(Mesh? far, Mesh? mid)>? standIns;
+    /// <summary>Clustered stand-ins queued on the worker; the full mesh is drawn until they are ready.</summary>
+    public bool standInsQueued;
+    /// <summary>Set by the worker once the fields below hold its results (null: no stand-in worth having).</summary>
+    public volatile bool standInsReady;
+    public Mesh? farBuilt, midBuilt;
+    public GpuMesh? farShell, midShell;
+    /// <summary>Drawn at least once: from then on a mesh that changes loses its stand-ins.</summary>
+    public bool drawn;
 
     Vertex[] staging = Array.Empty<Vertex>();
 
     static int nextId;
-    public GpuMesh(bool dynamic = false) { id = ++nextId; this.dynamic = dynamic; }
+    // stand-in shells are made on the worker
+    public GpuMesh(bool dynamic = false) { id = Interlocked.Increment(ref nextId); this.dynamic = dynamic; }
+
+    /// <summary>Grows the shared upload buffers to fit <paramref name="mesh"/>, so its upload later allocates nothing.</summary>
+    public static void Reserve(Mesh mesh)
+    {
+        int count = mesh.vertices.Length, tris = mesh.triangles.Length;
+        int outCount = count <= ushort.MaxValue ? count : tris;
+        Scratch(ref scratchVertices, outCount);
+        if (mesh.colors != null) Scratch(ref scratchColors, outCount);
+        if (count <= ushort.MaxValue) Scratch(ref scratchIndices, tris);
+    }
 
     /// <summary>(Re)uploads the mesh when its version moved.</summary>
     public unsafe void Sync(Mesh mesh)

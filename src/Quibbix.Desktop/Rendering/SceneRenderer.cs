@@ -79,6 +79,9 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<Renderer, GpuMesh> skinned = new();
     Vector3[] poseBuffer = new Vector3[256];
     Vector3[] poseNormals = new Vector3[256];
+    readonly StandInWorker standIns = new();
+    readonly List<Renderer> found = new(8);
+    int objectsPrepared = -1;
 
     Vector3 camPos, camRight, camUp, camFwd;
     float camFar;
@@ -143,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyPainter(white.Id);
         softDot = MakeSoftDot();
         EnsureInstanceBuffer(1024);
+        GpuCache.Stock();
     }
 
     /// <summary>A round, soft-edged spot: the default look of a particle.</summary>
@@ -181,6 +185,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renders every camera: those with a target texture into it, then the screen cameras by depth.</summary>
     public void Draw()
     {
+        PrepareScene();
         var cams = world.rendering.cameras;
         int screenCount = 0;
         DrawnRenderers = 0;
@@ -385,12 +390,14 @@ public sealed class SceneRenderer : IDisposable
                 }
                 gpu = GpuCache.Mesh(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
-                else if (gpu.standIns is { IsCompleted: true }) TakeStandIns(gpu, mesh);
+                else if (gpu.standInsReady) TakeStandIns(gpu, mesh);
                 else if (gpu.lod != null && gpu.lodVersion != mesh.version)
                 {
-                    // a mesh that changes is drawn as it is from now on
+                    // a mesh that changes is drawn as it is from now on (one never drawn yet is looked at afresh)
                     gpu.lod = gpu.lodMid = null;
+                    if (!gpu.drawn) gpu.lodChecked = false;
                 }
+                gpu.drawn = true;
                 // size on screen: specks under a pixel and a half vanish into the fog anyway
                 pixels = camOrtho ? 2f * radius * focalPixels : 2f * radius * focalPixels / MathF.Max(ahead, 1e-3f);
                 if (ahead > radius && pixels < 1.5f) continue;
@@ -456,12 +463,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Finds a mesh's coarse stand-ins once: built-in round primitives have ready ones, big scenery is clustered.</summary>
-    static void FindStandIns(GpuMesh gpu, Mesh mesh)
+    void FindStandIns(GpuMesh gpu, Mesh mesh)
     {
-        gpu.lodChecked = true;
         gpu.lodVersion = mesh.version;
         if (mesh.isShared)
         {
+            gpu.lodChecked = true;
             var lodMesh = LodMeshes.For(mesh);
             if (lodMesh != null)
             {
@@ -471,22 +478,67 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (mesh.triangles.Length >= 3 * 600)
         {
-            // big scenery: clustered stand-ins, built once for a mesh that holds still, on a worker so
-            // the frame that first meets a new kind of scenery does not stall
-            gpu.standIns = Task.Run(() => (MeshClustering.Simplify(mesh, 12), MeshClustering.Simplify(mesh, 48)));
+            // big scenery: clustered stand-ins, built once for a mesh that holds still, on the worker so
+            // the frame that first meets a new kind of scenery does not stall (a full queue: next frame)
+            if (standIns.TryQueue(gpu, mesh)) gpu.lodChecked = gpu.standInsQueued = true;
         }
+        else gpu.lodChecked = true;
     }
 
     /// <summary>Uploads finished clustered stand-ins (dropped when the mesh changed meanwhile, or the build failed).</summary>
     static void TakeStandIns(GpuMesh gpu, Mesh mesh)
     {
-        var task = gpu.standIns!;
-        gpu.standIns = null;
-        if (!task.IsCompletedSuccessfully || gpu.lodVersion != mesh.version) return;
-        var (far, mid) = task.Result;
-        if (far == null) return;
-        gpu.lod = GpuCache.Mesh(far);
-        gpu.lodMid = mid != null ? GpuCache.Mesh(mid) : gpu;
+        gpu.standInsQueued = gpu.standInsReady = false;
+        Mesh? far = gpu.farBuilt, mid = gpu.midBuilt;
+        GpuMesh? farShell = gpu.farShell, midShell = gpu.midShell;
+        gpu.farBuilt = gpu.midBuilt = null;
+        gpu.farShell = gpu.midShell = null;
+        if (gpu.lodVersion != mesh.version)
+        {
+            // changed before it was ever drawn: build again from what it is now
+            if (!gpu.drawn) gpu.lodChecked = false;
+            return;
+        }
+        if (far == null || farShell == null) return;
+        gpu.lod = GpuCache.Adopt(far, farShell);
+        gpu.lod.Sync(far);
+        if (mid != null && midShell != null)
+        {
+            gpu.lodMid = GpuCache.Adopt(mid, midShell);
+            gpu.lodMid.Sync(mid);
+        }
+        else gpu.lodMid = gpu;
+    }
+
+    /// <summary>
+    /// Meets every mesh the world holds, pooled objects that are switched off included: their upload
+    /// buffers are sized and their stand-ins queued now, so drawing them later allocates nothing.
+    /// Runs again only when the number of objects changes.
+    /// </summary>
+    void PrepareScene()
+    {
+        var objects = world.Objects;
+        if (objects.Count == objectsPrepared) return;
+        objectsPrepared = objects.Count;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null) continue;
+            found.Clear();
+            go.GetComponents(found);
+            for (int k = 0; k < found.Count; k++)
+            {
+                var r = found[k];
+                if (r is SkinnedMeshRenderer smr && smr.bones.Length > 0) continue;
+                var mesh = r.drawMesh;
+                if (mesh == null || mesh.vertexCount == 0) continue;
+                GpuMesh.Reserve(mesh);
+                var gpu = GpuCache.Shell(mesh);
+                if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+            }
+        }
+        found.Clear();
+        GpuCache.Stock();
     }
 
     static int TrianglesOf(GpuMesh m) => (m.indexed ? m.indexCount : m.vertexCount) / 3;
@@ -913,6 +965,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        standIns.Dispose();
         UnloadPrograms(lit);
         UnloadPrograms(quad);
         Raylib.UnloadTexture(white);
