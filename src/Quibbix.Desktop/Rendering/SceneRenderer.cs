@@ -930,7 +930,8 @@ public sealed class SceneRenderer : IDisposable
         {
             var t = labels[i];
             if (!t.isActiveAndEnabled || (mask & (1 << t.gameObject.layer)) == 0) continue;
-            string s = t.displayText;
+            // the shown characters straight from the text: its display string would be built anew on each change
+            var s = ShownChars(t);
             if (s.Length == 0 || t.color.a <= 0.003f) continue;
             var pos = t.transform.position;
             if (Vector3.Dot(pos - camPos, camFwd) < 0f) continue;
@@ -940,6 +941,23 @@ public sealed class SceneRenderer : IDisposable
             var origin = pos - camRight * (width * 0.5f) + camUp * (size * 0.5f);
             font.DrawWorld(s, origin - camFwd * 0.04f, camRight, camUp, size, t.color);
         }
+    }
+
+    char[] labelChars = new char[64];
+
+    /// <summary>A label's shown characters (its codepoints as UTF-16) in a buffer kept between frames.</summary>
+    ReadOnlySpan<char> ShownChars(Text t)
+    {
+        int n = t.characterCount;
+        if (labelChars.Length < n * 2) labelChars = new char[n * 2];
+        int len = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int cp = t.GetCodepoint(i);
+            if (System.Text.Rune.TryCreate(cp, out var rune)) len += rune.EncodeToUtf16(labelChars.AsSpan(len));
+            else labelChars[len++] = (char)cp;
+        }
+        return labelChars.AsSpan(0, len);
     }
 
     /// <summary>Copies the frame drawn so far into each render texture, scaled to fit (share snapshots).</summary>
