@@ -33,6 +33,9 @@ public sealed class BenchStats(int capacity)
     /// <summary>Bytes allocated per call of <paramref name="frame"/> over <paramref name="frames"/> calls on this thread.</summary>
     public static double AllocatedPerFrame(Action frame, int frames)
     {
+        // A young collection hands back the thread's allocation buffer first; a background collection
+        // pausing the threads mid-window could otherwise count its unused rest as allocated.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) frame();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
