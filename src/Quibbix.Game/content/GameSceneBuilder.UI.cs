@@ -43,6 +43,7 @@ public static partial class GameSceneBuilder
         fit.homeColumn = homeColumn;
         fit.tagline = HomeScreen.instance?.tagline;
         fit.bestScore = HomeScreen.instance?.bestScoreText?.rectTransform;
+        HomeLayout.FitParts(fit, telas.transform);
         fit.Fit();
         WireMenuKeys(telas, ring);
         // The cage stands on the character stage, built with the world.

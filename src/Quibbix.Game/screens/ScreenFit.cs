@@ -19,7 +19,22 @@ public sealed class ScreenFit : Component
     /// <summary>The tagline and best score under the title: beside the character's head on a tall screen, stacked under the title on a wide one.</summary>
     public RectTransform? tagline, bestScore;
     public Vector2 taglineTall = new(-375f, -440f), taglineWide = new(0f, -425f);
-    public Vector2 bestScoreTall = new(375f, -440f), bestScoreWide = new(0f, -510f);
+    public Vector2 bestScoreTall = new(375f, -440f), bestScoreWide = new(0f, -535f);
+    /// <summary>The column's lower half (name plate, arrows, buttons), grown from its bottom on a wide screen.</summary>
+    public RectTransform? homeBottom;
+    /// <summary>The menus' top bar, grown from its top edge on a wide screen.</summary>
+    public RectTransform? topBar;
+    /// <summary>The browser's arrows: beside the character on a tall screen, just above the name plate on a wide one (the character stands to the right there).</summary>
+    public RectTransform? backArrow, nextArrow;
+    public float arrowTallY = 40f, arrowWideY = -90f;
+    /// <summary>The padlock: over the caged character on a tall screen; on a wide one the cage stands apart from the column and says locked alone.</summary>
+    public RectTransform? lockRoot;
+    /// <summary>How much the column's lower half and the top bar grow at most on a wide screen: scaled by height, they would read smaller than on a phone.</summary>
+    public float wideGrowth = 1.35f;
+    /// <summary>Where the grown column may reach across a wide screen, as a fraction of its width (the character stands beyond).</summary>
+    public float wideColumnRight = 0.56f, wideColumnLeft = 0.03f;
+    /// <summary>Half the width the column's lower half needs (plate and arrows), canvas units.</summary>
+    public float columnHalfWidth = 560f;
 
     protected override void Update() => Fit();
 
@@ -35,11 +50,40 @@ public sealed class ScreenFit : Component
         if (homeColumn == null) return;
         // 0 up to a portrait 3:4 screen, 1 from a square one on (as the home camera frames it).
         float wide = Mathf.Clamp01((screenAspect - 0.75f) / 0.25f);
-        float x = (wideColumnX - 0.5f) * c.size.X * wide;
+        float width = c.size.X;
+        // Grow as far as the room left of the character allows, then stand the column clear of it.
+        float room = (wideColumnRight - wideColumnLeft) * width;
+        float grow = Mathf.Lerp(1f, Mathf.Clamp(room / (2f * columnHalfWidth), 1f, wideGrowth), wide);
+        float centre = MathF.Min(wideColumnX * width, wideColumnRight * width - columnHalfWidth * grow);
+        float x = (centre / width - 0.5f) * width * wide;
         var p = homeColumn.anchoredPosition;
         if (p.X != x) homeColumn.anchoredPosition = new Vector2(x, p.Y);
         Place(tagline, taglineTall, taglineWide, wide);
         Place(bestScore, bestScoreTall, bestScoreWide, wide);
+        Grow(homeBottom, grow);
+        Grow(topBar, grow);
+        Grow(tagline, grow);
+        Grow(bestScore, grow);
+        float arrowY = Mathf.Lerp(arrowTallY, arrowWideY, wide);
+        PlaceY(backArrow, arrowY);
+        PlaceY(nextArrow, arrowY);
+        if (lockRoot != null)
+        {
+            float s = wide < 0.5f ? 1f : 0f;
+            if (lockRoot.localScale.X != s) lockRoot.localScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    static void Grow(RectTransform? rt, float s)
+    {
+        if (rt != null && rt.localScale.X != s) rt.localScale = new Vector3(s, s, 1f);
+    }
+
+    static void PlaceY(RectTransform? rt, float y)
+    {
+        if (rt == null) return;
+        var p = rt.anchoredPosition;
+        if (p.Y != y) rt.anchoredPosition = new Vector2(p.X, y);
     }
 
     static void Place(RectTransform? rt, Vector2 tall, Vector2 wideAt, float wide)

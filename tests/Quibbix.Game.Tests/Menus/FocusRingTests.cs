@@ -44,7 +44,9 @@ public class FocusRingTests
         // Its corners are the button's corners grown by the gap: round buttons get a round ring.
         var buttonImage = button.gameObject.GetComponent<Image>()!;
         var rt = button.rectTransform!;
-        float corner = MathF.Min(buttonImage.cornerRadius, MathF.Min(rt.rect.width, rt.rect.height) * 0.5f);
+        // A grown column (wide windows) scales its buttons: the corner is measured as seen, in canvas units.
+        float seen = b.width / rt.rect.width / s;
+        float corner = MathF.Min(buttonImage.cornerRadius, MathF.Min(rt.rect.width, rt.rect.height) * 0.5f) * seen;
         Assert.InRange(look.radius, corner + MenuNavigator.RingGap - 1f, corner + MenuNavigator.RingGap + 1f);
         Assert.Equal(ImageType.Sliced, img.type);
         Assert.Equal(look.radius * FocusRing.PixelsPerUnit, img.sprite!.border.X);

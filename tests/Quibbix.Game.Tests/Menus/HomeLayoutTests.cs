@@ -73,7 +73,7 @@ public class HomeLayoutTests(ITestOutputHelper output)
 
     public static IEnumerable<object[]> Shapes()
     {
-        foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1280, 720), (768, 1024), (600, 1400) })
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (1000, 600), (800, 600), (768, 1024), (600, 1400) })
             foreach (Owning s in Enum.GetValues<Owning>())
                 yield return new object[] { w, h, s };
     }
@@ -81,6 +81,15 @@ public class HomeLayoutTests(ITestOutputHelper output)
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Every_hint_fits_its_plate_on_at_most_two_lines_clear_of_the_name_and_the_run_button(int w, int h, Owning state)
+    {
+        // Laid out with the font the window draws, not the headless estimate: a line that only just
+        // fits by estimate runs off the plate on screen.
+        UISystem.fontMetrics = FaceMetrics.Load();
+        try { HintsFit(w, h, state); }
+        finally { UISystem.fontMetrics = null; }
+    }
+
+    void HintsFit(int w, int h, Owning state)
     {
         using var g = new TestGame();
         g.world.input.SetScreenSize(w, h);
@@ -93,17 +102,21 @@ public class HomeLayoutTests(ITestOutputHelper output)
         {
             // A fresh save each time: the first character is always owned.
             Show(g, k, state);
+            // Measured at rest: the screen parts' entrances and the letters' slide are over.
+            g.Seconds(1f);
             string at = $"{Parameters.CHARACTER_NAMES[k]} ({state}) at {w}x{h}: \"{hint.text}\"";
             if (hint.text.Length == 0) continue;
             Assert.InRange(hint.lineCount, 1, 2);
-            Assert.True(hint.resolvedFontSize >= 28f, $"{at}: shrunk to {hint.resolvedFontSize}");
+            // On screen, not on the canvas: a wide window scales the canvas down by its height.
+            float pixels = hint.resolvedFontSize * MathF.Abs(hint.rectTransform!.localToWorldMatrix.M22);
+            Assert.True(pixels >= 0.026f * Math.Min(w, h), $"{at}: letters {pixels:0.0} px high");
             int shown = 0;
             foreach (var gl in hint.GetGlyphs()) if (gl.visible) shown++;
             int letters = 0;
             foreach (char c in hint.text) if (c != ' ') letters++;
             Assert.True(shown == letters, $"{at}: {letters - shown} letters are cut off");
             var ink = InkOf(hint);
-            output.WriteLine($"{at} lines {hint.lineCount} size {hint.resolvedFontSize:0} ink {ink} plate {plate}");
+            output.WriteLine($"{at} lines {hint.lineCount} size {hint.resolvedFontSize:0} ({pixels:0.0} px) ink {ink} plate {plate}");
             Assert.True(Inside(ink, hint.rectTransform!.GetScreenRect()), $"{at}: runs out of its rect {ink}");
             Assert.True(Inside(ink, plate), $"{at}: runs off its plate {ink} / {plate}");
             Assert.False(Overlap(ink, InkOf(name)), $"{at}: covers the name");
@@ -144,6 +157,42 @@ public class HomeLayoutTests(ITestOutputHelper output)
                     Assert.False(Overlap(r, ink), $"{Parameters.CHARACTER_NAMES[k]} at {w}x{h}: {r} covers {word.name} {ink}");
                 }
             }
+        }
+        g.AssertNoErrors();
+    }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 600)]
+    [InlineData(800, 600)]
+    [InlineData(1000, 1000)]
+    public void On_a_wide_window_the_column_stands_clear_of_the_caged_character_and_no_padlock_floats_in_it(int w, int h)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(w, h);
+        g.Seconds(1f);
+        var cam = Camera.main!;
+        var cage = GameObject.FindObjectOfType<CharacterCage>(true)!;
+        var home = HomeScreen.instance!;
+        var bottom = home.homeBottomRoot!.transform;
+        var parts = new[] { "NamePlate", "ButtonBackCharacter", "ButtonNextCharacter", "ButtonPlay", "ButtonUpgrades" };
+        var lockRt = UpgradeManager.instance!.lockRoot!;
+        for (int k = 1; k < 8; k++)
+        {
+            Show(g, k, Owning.Locked);
+            Assert.True(g.Until(() => cage.isClosed, 2f));
+            g.Seconds(0.5f);
+            var caged = MeshInk(cam, cage.gameObject);
+            string at = $"{Parameters.CHARACTER_NAMES[k]} at {w}x{h}";
+            foreach (var part in parts)
+            {
+                var r = ((RectTransform)bottom.Find(part)!).GetScreenRect();
+                Assert.False(Overlap(r, caged), $"{at}: {part} {r} covers the cage {caged}");
+            }
+            // The cage says locked; a padlock is only ever seen on it.
+            var lk = lockRt.GetScreenRect();
+            bool shown = lk.width > 1f && lk.height > 1f && Overlap(lk, new Rect(0f, 0f, w, h));
+            Assert.False(shown && !Overlap(lk, caged), $"{at}: the padlock {lk} stands away from the cage {caged}");
         }
         g.AssertNoErrors();
     }

@@ -35,6 +35,8 @@ internal static class HomeLayout
         home.homeTopRoot = top.gameObject;
 
         var bottom = Fill("HomeBottom", canvas);
+        // Grows from its bottom edge on a wide screen (the screen fit scales it).
+        bottom.pivot = new Vector2(0.5f, 0f);
         bottom.gameObject.AddComponent<UITween>().inTime = 0.3f;
         home.homeBottomRoot = bottom.gameObject;
 
@@ -42,13 +44,14 @@ internal static class HomeLayout
         Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
         Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
         // A soft plate under the name and hint line, so they read over the road.
-        Panel("NamePlate", bottom, Center, V(0f, -345f), V(1040f, 230f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
-        ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -285f), V(800f, 100f), "", 84f, color: Bone);
-        var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -398f), V(960f, 100f), "", 40f, TextEffect.SlideUp, Gold));
-        // Two lines at most: a longer hint (or translation) shrinks instead of running off the plate.
+        Panel("NamePlate", bottom, Center, V(0f, -350f), V(1040f, 250f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
+        ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -280f), V(800f, 100f), "", 84f, color: Bone);
+        var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -400f), V(960f, 124f), "", 44f, TextEffect.SlideUp, Gold));
+        // Two lines at most: a longer hint (or translation) shrinks a little instead of running off the
+        // plate, never below what a child reads at arm's length.
         hint.bestFit = true;
-        hint.bestFitMinSize = 28f;
-        hint.bestFitMaxSize = 40f;
+        hint.bestFitMinSize = 34f;
+        hint.bestFitMaxSize = 44f;
         upgrades.descriptionText = hint;
         CharacterHint(hint);
 
@@ -67,6 +70,18 @@ internal static class HomeLayout
         var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
         home.buttonUpgrades = up.rectTransform;
         return column;
+    }
+
+    /// <summary>Hands the screen fit the home parts it grows and moves on a wide screen.</summary>
+    public static void FitParts(ScreenFit fit, Transform canvas)
+    {
+        var column = canvas.Find("HomeColumn");
+        var bottom = column?.Find("HomeBottom");
+        fit.homeBottom = bottom as RectTransform;
+        fit.topBar = canvas.Find("TopBar") as RectTransform;
+        fit.backArrow = bottom?.Find("ButtonBackCharacter") as RectTransform;
+        fit.nextArrow = bottom?.Find("ButtonNextCharacter") as RectTransform;
+        fit.lockRoot = UpgradeManager.instance?.lockRoot;
     }
 
     /// <summary>Where the character's own browser expects the hint line.</summary>
@@ -89,7 +104,8 @@ internal static class HomeLayout
     public static void BuildTopBar(Transform canvas, UIManager ui)
     {
         var upgrades = UpgradeManager.instance!;
-        var bar = Rect("TopBar", canvas, Top, V(0f, -90f), V(1040f, 120f));
+        // Pivot on its top edge: on a wide screen it grows downwards, off nothing.
+        var bar = Rect("TopBar", canvas, Top, V(0f, -30f), V(1040f, 120f), pivot: Top);
         bar.gameObject.AddComponent<UITween>().inTime = 0.3f;
         Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(170f, 0f), V(330f, 100f), Shade, 50f);
         Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(60f, 0f), V(66f, 66f), Gold, 33f);
