@@ -83,9 +83,9 @@ public static class RenderSuite
         if (p.ExitCode != 0) Console.Error.WriteLine($"render suite: the case {scene} {w}x{h} exited with {p.ExitCode}");
     }
 
-    static void RunCase(string spec, string[] args)
+    static void RunCase(string caseName, string[] args)
     {
-        var parts = spec.Split(':');
+        var parts = caseName.Split(':');
         string scene = parts[0], prefix = parts[2];
         var size = parts[1].Split('x');
         int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
