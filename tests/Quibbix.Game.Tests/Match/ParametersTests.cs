@@ -178,7 +178,7 @@ public class ParametersTests
             Assert.Equal(t.defaultValue, t.Read(record));
             Assert.Equal(t.defaultValue, GameConfig.Defaults().TunableValue(t.name));
         }
-        // The spec's defaults and floors, spot-checked through the table.
+        // The designed defaults and floors, spot-checked through the table.
         Assert.Equal((125, 110), (Tunables.Get("settingInitialSpeed").defaultValue, Tunables.Get("settingInitialSpeed").min));
         Assert.Equal((180, 180), (Tunables.Get("settingAccelerationTime").defaultValue, Tunables.Get("settingAccelerationTime").min));
     }
