@@ -183,9 +183,9 @@ public static class RenderSuite
     {
         Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true });
         loop.Frame();
-        Quibbix.Game.PlayerPrefsManager.instance?.SetGems(1_000_000);
+        Quibbix.Game.Progression.PlayerPrefsManager.instance?.SetGems(1_000_000);
         int guard = 0;
-        while (!(Quibbix.Game.GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) loop.Frame();
+        while (!(Quibbix.Game.Match.GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) loop.Frame();
         // a few seconds in: the track ahead is built and the first question is near
         for (int i = 0; i < 60 * 5; i++) loop.Frame();
         return static _ => { };
@@ -200,10 +200,10 @@ public static class RenderSuite
         Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7 });
         loop.Frame();
         int guard = 0;
-        while (!(Quibbix.Game.HomeScreen.instance?.isShown ?? false) && guard++ < 60 * 30) loop.Frame();
-        var characters = Quibbix.Game.CharacterManager.instance;
+        while (!(Quibbix.Game.Screens.HomeScreen.instance?.isShown ?? false) && guard++ < 60 * 30) loop.Frame();
+        var characters = Quibbix.Game.Progression.CharacterManager.instance;
         characters?.NextCharacter();
-        if (characters != null && Quibbix.Game.CharacterManager.IsOwned(characters.characterIndex))
+        if (characters != null && Quibbix.Game.Progression.CharacterManager.IsOwned(characters.characterIndex))
             Console.Error.WriteLine("render suite: the home case shows an owned character; no cage is drawn");
         // the portraits taken and the cage shut before anything is timed
         guard = 0;
@@ -214,8 +214,8 @@ public static class RenderSuite
 
     static bool HomeSettled()
     {
-        var cage = Quibbix.Game.CharacterCage.instance;
-        var portraits = Quibbix.Game.CharacterPortraits.instance;
+        var cage = Quibbix.Game.Content.Characters.CharacterCage.instance;
+        var portraits = Quibbix.Game.Content.Characters.CharacterPortraits.instance;
         return (portraits == null || portraits.sets > 0) && (cage == null || (cage.isActiveAndEnabled && cage.isClosed));
     }
 

@@ -44,7 +44,7 @@ public static class Program
             return 2;
         }
         // One copy per data folder, a display for a window, a window the screen holds, signals that quit.
-        using var startup = Platform.StartupChecks.Run(options, dataDir);
+        using var startup = StartupChecks.Run(options, dataDir);
         if (startup.ExitCode is int refused) return refused;
         options = startup.Options;
 

@@ -212,7 +212,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         Array.Sort(copy);
         return (copy[n / 2], copy[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
     }
-    Func<Engine.Texture2D>? captureGrab;
+    Func<Quibbix.Engine.Rendering.Texture2D>? captureGrab;
 
     /// <summary>The frame's render step: UI layout, the 3D scene, the UI, then what waits on the drawn frame.</summary>
     public void Render()

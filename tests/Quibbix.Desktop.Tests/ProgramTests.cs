@@ -42,7 +42,7 @@ public class ProgramTests
     sealed class HeadlessRun : IDisposable
     {
         readonly string dir = Directory.CreateTempSubdirectory("qbx-program-").FullName;
-        readonly Action<Engine.LogLevel, string> sink = Engine.Log.Sink;
+        readonly Action<LogLevel, string> sink = Log.Sink;
 
         public string Path(string name) => System.IO.Path.Combine(dir, name);
 
@@ -64,10 +64,10 @@ public class ProgramTests
 
         public void Dispose()
         {
-            Engine.Log.Sink = sink;
+            Log.Sink = sink;
             // the next game must not write into this folder on its way in
-            Engine.PreferenceStore.Current = new Engine.PreferenceStore(null, "retired");
-            Engine.PlainIntStore.Current = new Engine.PlainIntStore(null, "retired");
+            Quibbix.Engine.Storage.PreferenceStore.Current = new Quibbix.Engine.Storage.PreferenceStore(null, "retired");
+            Quibbix.Engine.Storage.PlainIntStore.Current = new Quibbix.Engine.Storage.PlainIntStore(null, "retired");
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

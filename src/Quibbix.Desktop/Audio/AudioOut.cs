@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Quibbix.Engine;
 using Raylib_cs;
 
-namespace Quibbix.Desktop;
+namespace Quibbix.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's voices through Raylib's audio device. One-shots are sound aliases of a clip's

@@ -17,18 +17,18 @@ public sealed class InputFeeder
     static readonly (KeyboardKey rl, KeyCode key)[] keys = BuildKeys();
     static readonly KeyCode[] keyOfRaylib = BuildKeyLookup();
 
-    static readonly (Raylib_cs.GamepadButton rl, Engine.GamepadButton button)[] padButtons =
+    static readonly (Raylib_cs.GamepadButton rl, Quibbix.Engine.Inputs.GamepadButton button)[] padButtons =
     [
-        (Raylib_cs.GamepadButton.RightFaceDown, Engine.GamepadButton.A),
-        (Raylib_cs.GamepadButton.RightFaceRight, Engine.GamepadButton.B),
-        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.X),
-        (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.Y),
-        (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start),
-        (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Select),
-        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DpadUp),
-        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DpadDown),
-        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DpadLeft),
-        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DpadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, Quibbix.Engine.Inputs.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Quibbix.Engine.Inputs.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Quibbix.Engine.Inputs.GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, Quibbix.Engine.Inputs.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.MiddleRight, Quibbix.Engine.Inputs.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Quibbix.Engine.Inputs.GamepadButton.Select),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Quibbix.Engine.Inputs.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Quibbix.Engine.Inputs.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Quibbix.Engine.Inputs.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Quibbix.Engine.Inputs.GamepadButton.DpadRight),
     ];
 
     readonly World world;

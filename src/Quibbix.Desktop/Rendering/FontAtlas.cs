@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 using Raylib_cs;
-using EColor = Quibbix.Engine.Color;
+using EColor = Quibbix.Engine.Rendering.Color;
 using Image = Raylib_cs.Image;
 
 namespace Quibbix.Desktop.Rendering;

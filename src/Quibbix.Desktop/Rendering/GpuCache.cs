@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Quibbix.Engine;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
-using Mesh = Quibbix.Engine.Mesh;
+using Mesh = Quibbix.Engine.Rendering.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 
@@ -68,14 +68,14 @@ internal static class GpuCache
             Raylib.SetTextureWrap(g.target.Texture, Wrap(rt.wrapMode));
             return g;
         }
-        if (tex is Engine.Texture2D t2)
+        if (tex is Quibbix.Engine.Rendering.Texture2D t2)
         {
             UploadPixels(g, t2);
         }
         return g;
     }
 
-    static unsafe void UploadPixels(GpuTexture g, Engine.Texture2D t)
+    static unsafe void UploadPixels(GpuTexture g, Quibbix.Engine.Rendering.Texture2D t)
     {
         var px = t.pixels;
         bool mip = t.filterMode == FilterMode.Trilinear;

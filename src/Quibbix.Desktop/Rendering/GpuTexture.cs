@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Quibbix.Engine;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
-using Mesh = Quibbix.Engine.Mesh;
+using Mesh = Quibbix.Engine.Rendering.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 

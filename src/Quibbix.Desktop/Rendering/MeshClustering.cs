@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quibbix.Engine;
-using Mesh = Quibbix.Engine.Mesh;
+using Mesh = Quibbix.Engine.Rendering.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quibbix.Engine;
 using Raylib_cs;
-using EColor = Quibbix.Engine.Color;
+using EColor = Quibbix.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
-using Mesh = Quibbix.Engine.Mesh;
-using Material = Quibbix.Engine.Material;
+using Mesh = Quibbix.Engine.Rendering.Mesh;
+using Material = Quibbix.Engine.Rendering.Material;
 
 namespace Quibbix.Desktop.Rendering;
 

@@ -7,11 +7,11 @@ namespace Quibbix.Desktop.Rendering;
 internal static class ScreenGrab
 {
     /// <summary>The current back buffer as an opaque RGB picture (alpha forced to 255).</summary>
-    public static unsafe Engine.Texture2D Capture()
+    public static unsafe Quibbix.Engine.Rendering.Texture2D Capture()
     {
         Rlgl.DrawRenderBatchActive();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var tex = new Engine.Texture2D(w, h) { name = "capture" };
+        var tex = new Quibbix.Engine.Rendering.Texture2D(w, h) { name = "capture" };
         byte* top = Rlgl.ReadScreenPixels(w, h); // top row first
         if (top == null) return tex;
         var px = tex.pixels;

@@ -1,5 +1,5 @@
 using Quibbix.Engine;
-using Mesh = Quibbix.Engine.Mesh;
+using Mesh = Quibbix.Engine.Rendering.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 

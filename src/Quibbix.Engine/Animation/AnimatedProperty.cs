@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>What an animation curve drives.</summary>
 public enum AnimatedProperty

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A float over time: Hermite segments between keys, held flat before the first and after the last.</summary>
 public sealed class AnimationCurve

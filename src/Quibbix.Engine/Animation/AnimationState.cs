@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>Playback of one clip inside a <see cref="LegacyAnimation"/>.</summary>
 public sealed class AnimationState

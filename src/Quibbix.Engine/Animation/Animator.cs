@@ -1,6 +1,6 @@
 
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on this object: parameters, one current state per layer,

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A test on a parameter: a bool true/false (or a trigger set), a number above or below a threshold.</summary>
 public struct AnimatorCondition

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>
 /// An animator's state machine, defined in code: parameters, layers, states and transitions. One

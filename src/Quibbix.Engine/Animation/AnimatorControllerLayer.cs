@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>One layer of states with its default weight.</summary>
 public sealed class AnimatorControllerLayer

@@ -1,3 +1,3 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 public enum AnimatorControllerParameterType { Float = 1, Int = 3, Bool = 4, Trigger = 9 }

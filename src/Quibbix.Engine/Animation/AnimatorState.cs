@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A named state: a length in seconds, looping or not, a speed, optionally a clip it plays.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A snapshot of one layer's current or next state.</summary>
 public readonly struct AnimatorStateInfo

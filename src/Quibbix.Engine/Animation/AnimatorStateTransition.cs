@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A move from one state (or from any state) to another when every condition holds.</summary>
 public sealed class AnimatorStateTransition

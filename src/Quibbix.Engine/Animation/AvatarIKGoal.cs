@@ -1,3 +1,3 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

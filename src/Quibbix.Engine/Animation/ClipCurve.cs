@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>One curve of a clip: the transform it drives (a path of child names from the animated object, "" for itself) and the property.</summary>
 public sealed class ClipCurve

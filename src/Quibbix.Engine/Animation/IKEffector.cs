@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>Where one limb should reach: a target transform (or a fixed position/rotation when none) and how strongly.</summary>
 public sealed class IKEffector

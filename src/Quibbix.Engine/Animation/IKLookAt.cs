@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>Where the head (and body) should look, and how strongly.</summary>
 public sealed class IKLookAt

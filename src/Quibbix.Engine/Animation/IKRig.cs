@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>
 /// An inverse-kinematics rig held as data: per-limb goals and a look-at. Game code sets weights and

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>A key of an <see cref="AnimationCurve"/>: a time, a value and the slopes either side.</summary>
 public struct Keyframe

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>
 /// The properties that clips drive under one animated object, resolved once: a flat pose of slots

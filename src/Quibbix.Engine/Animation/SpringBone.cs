@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>
 /// Secondary motion for a bone (a tail, an ear): the bone's tip lags behind and springs back as the

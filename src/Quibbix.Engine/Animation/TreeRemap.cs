@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>Finds, in a copied tree, the copy of a transform of the original tree.</summary>
 internal static class TreeRemap

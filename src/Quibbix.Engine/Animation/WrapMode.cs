@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Animation;
 
 /// <summary>How a clip's time maps past its end.</summary>
 public enum WrapMode

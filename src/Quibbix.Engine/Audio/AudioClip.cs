@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Audio;
 
 /// <summary>A sound as PCM float samples (interleaved when stereo), synthesized or loaded at start-up.</summary>
 public sealed class AudioClip

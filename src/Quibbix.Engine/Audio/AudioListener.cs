@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Audio;
 
 /// <summary>The global output: one volume for everything and a pause switch. Add it to the camera like a listener.</summary>
 public sealed class AudioListener : Component

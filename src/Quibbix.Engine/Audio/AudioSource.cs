@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Audio;
 
 /// <summary>
 /// Plays clips. The main clip plays with <see cref="Play"/>; <see cref="PlayOneShot"/> layers extra sounds

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Audio;
 
 /// <summary>
 /// Every sound playing now. Headless it is silent but keeps time in real seconds × pitch.

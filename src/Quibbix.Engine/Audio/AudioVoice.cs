@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Audio;
 
 /// <summary>
 /// One sound playing: a source's main clip or one of its one-shots. The backend keys its real sounds

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Override the lifecycle steps you need; the world

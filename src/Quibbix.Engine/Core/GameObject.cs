@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>A scene object: a name, tag, layer, an active flag, a transform and components.</summary>
 public sealed class GameObject

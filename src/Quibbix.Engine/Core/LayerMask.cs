@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// Named layers (0..31) and the bit masks built from them. The engine names only its own layers

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>Which per-frame steps a component type overrides, so the world only calls those.</summary>
 internal static class LifecycleCache

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>One place every subsystem logs through; the host decides where lines go (never stdout in script mode).</summary>
 public static class Log

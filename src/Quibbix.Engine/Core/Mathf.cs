@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>Float helpers in the vocabulary game code expects; degrees everywhere.</summary>
 public static class Mathf

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>Delivers a named action to the components of an object (methods found once per type and name).</summary>
 internal static class MessageDispatcher

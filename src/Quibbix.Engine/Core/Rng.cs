@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// The game's one random source. Seedable so that a script run with --seed replays exactly;

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>A named scene: the root objects its builder made.</summary>
 public sealed class Scene

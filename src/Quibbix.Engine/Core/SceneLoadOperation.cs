@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>Progress of a background scene load. Activation waits while <see cref="allowSceneActivation"/> is false.</summary>
 public sealed class SceneLoadOperation

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// Scenes built by code. Loading one destroys every root object not kept with

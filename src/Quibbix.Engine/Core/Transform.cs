@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent. World values are derived lazily and cached;

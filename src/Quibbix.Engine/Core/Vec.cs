@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>Vector and rotation helpers over System.Numerics, in the left-handed, degrees-based convention.</summary>
 public static class Vec

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Core;
 
 /// <summary>
 /// Everything that lives in one running game: scene objects, the frame loop and the engine's systems.

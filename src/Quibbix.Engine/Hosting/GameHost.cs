@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>
 /// The one frame loop of the game. Each frame: the backend's events and input, the world's frame with

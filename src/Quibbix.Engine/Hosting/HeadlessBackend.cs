@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>The backend of a run without a window: no events, no drawing, nothing to present.</summary>
 public sealed class HeadlessBackend : IHostBackend

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>
 /// What a platform adds to the one frame loop of <see cref="GameHost"/>: its window events and input

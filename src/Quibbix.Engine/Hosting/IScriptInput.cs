@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>The input the automation driver writes: the primary pointer and keys.</summary>
 internal interface IScriptInput

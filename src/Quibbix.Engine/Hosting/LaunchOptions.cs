@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>The command line of the game executable.</summary>
 public sealed class LaunchOptions

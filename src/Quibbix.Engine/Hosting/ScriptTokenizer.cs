@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>Splits a script line into words: whitespace separated, '…' or "…" quoted with \ escapes, '#' at a word start begins a comment.</summary>
 internal static class ScriptTokenizer

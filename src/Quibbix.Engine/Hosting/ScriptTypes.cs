@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>
 /// Finds classes by simple or full name for the automation driver. Only the engine's own assembly and

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>
 /// The runtime keeps the outcome of type tests (an <c>is</c> in generic code such as GetComponent, a

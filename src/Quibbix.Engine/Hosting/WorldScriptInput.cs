@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Hosting;
 
 /// <summary>Writes script gestures into the world's <see cref="InputState"/> (pixels, top-left origin).</summary>
 internal sealed class WorldScriptInput(World world) : IScriptInput

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Text standing in the world, facing the camera (the answer numbers in the lanes).</summary>
 public sealed class BillboardText : Component, IColored

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>A linear RGBA colour, each channel nominally 0..1.</summary>
 public struct Color : IEquatable<Color>

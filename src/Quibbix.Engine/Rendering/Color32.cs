@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>A colour as four bytes, the layout of texture pixels (R, G, B, A in memory).</summary>
 public struct Color32 : IEquatable<Color32>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Something with a tint a colour or alpha tween can drive (UI graphics, billboard text, …).</summary>
 public interface IColored

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 public enum LightType { Directional, Point, Spot }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// A read-only view of an engine list. <c>foreach</c> over it uses the list's struct enumerator, so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Draws a mesh with the object's transform.</summary>
 public sealed class MeshRenderer : Renderer

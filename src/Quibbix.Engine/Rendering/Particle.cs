@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>One live particle as the backend reads it. Positions are in world space.</summary>
 public struct Particle

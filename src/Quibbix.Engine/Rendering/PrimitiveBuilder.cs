@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Generates the unit primitive meshes in code.</summary>
 internal sealed class PrimitiveBuilder

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Fog and sky, read by the backend each frame.</summary>
 public static class RenderSettings

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// What the backend draws: the live renderers, cameras, lights, particle systems and world texts,

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// A picture a camera renders into (or the backend copies the screen into). The pixels live on the GPU;

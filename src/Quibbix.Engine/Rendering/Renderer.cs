@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// Something the backend draws. Registered with <see cref="RenderSystem"/> while enabled and active.

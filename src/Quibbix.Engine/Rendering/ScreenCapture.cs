@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// Grabs of the rendered frame. Requests are fulfilled by the backend right after it has drawn the

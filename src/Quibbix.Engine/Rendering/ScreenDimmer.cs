@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>Darkens the whole picture: 1 is full brightness, 0 black. The last enabled one is current.</summary>
 public sealed class ScreenDimmer : Component

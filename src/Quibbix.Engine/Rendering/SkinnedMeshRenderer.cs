@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// A mesh whose vertices follow bones (rigid skinning: each vertex follows one bone, see

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 public enum FilterMode { Point, Bilinear, Trilinear }
 

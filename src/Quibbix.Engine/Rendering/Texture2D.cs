@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// RGBA32 pixels held in memory. Row 0 is the bottom row (pixel (x, y) is at y × width + x), so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Rendering;
 
 /// <summary>
 /// Bends the drawn world away from the viewer: a vertex at distance d ahead of the <see cref="pivot"/>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>A routine that ends at once: what a routine method hands out when there is nothing to do.</summary>
 public sealed class NoRoutine : IEnumerator

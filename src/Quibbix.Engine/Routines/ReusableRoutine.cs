@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>
 /// A routine written as a few numbered steps, made once and started again on each event, so a routine

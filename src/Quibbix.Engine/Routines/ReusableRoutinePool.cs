@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>
 /// Instances of one reusable routine for runs that may overlap (each run gets an instance no run is

@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>
 /// Handle of a running timed routine. Stopping it twice, or after it finished, does nothing. A small value

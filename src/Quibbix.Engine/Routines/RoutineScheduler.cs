@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Runs timed routines at their points of the frame. Owned by the <see cref="World"/>.</summary>
 public sealed class RoutineScheduler

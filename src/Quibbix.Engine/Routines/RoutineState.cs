@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>The pooled state of one routine; <see cref="run"/> changes each time it is reused.</summary>
 internal sealed class RoutineState

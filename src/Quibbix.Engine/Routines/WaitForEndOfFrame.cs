@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Yield this to resume after the frame has been rendered.</summary>
 public sealed class WaitForEndOfFrame

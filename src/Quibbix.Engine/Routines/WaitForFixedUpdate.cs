@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Yield this to resume after the next physics step.</summary>
 public sealed class WaitForFixedUpdate

@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Yield this to wait for seconds of real (unscaled) time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)

@@ -1,4 +1,4 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 internal enum WaitKind { NextFrame, ScaledSeconds, RealSeconds, EndOfFrame, Condition, Routine, FixedStep }

@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Yield this to resume once the condition holds (checked once per frame after the frame steps).</summary>
 public sealed class WaitUntil(Func<bool> condition)

@@ -1,5 +1,5 @@
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Routines;
 
 /// <summary>Yield this to resume once the condition stops holding.</summary>
 public sealed class WaitWhile(Func<bool> condition)

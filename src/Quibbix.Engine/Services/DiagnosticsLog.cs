@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>
 /// Keeps every warning and error in a log file in the data folder as well as where the host sends them,

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>A source of the current time.</summary>
 public interface IClock

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>
 /// Opens web links in the user's browser through the OS (xdg-open, open, explorer), never through a

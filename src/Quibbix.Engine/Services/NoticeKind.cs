@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>Things that changed what the player sees, each told once in the game in a short message.</summary>
 public enum NoticeKind

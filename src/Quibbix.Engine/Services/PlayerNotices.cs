@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>
 /// Events the player should hear about (a save restored, a save that cannot be written, a settings

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Services;
 
 /// <summary>
 /// An unbiased clock: it follows the machine's monotonic uptime, not the wall clock, so moving the

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>Where saved state lives: --data-dir, else QUIBBIX_DATA_DIR, else the per-user data folder of the OS.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>The plain preference store of int values, file-backed like <see cref="PreferenceStore"/>.</summary>
 public sealed class PlainIntStore

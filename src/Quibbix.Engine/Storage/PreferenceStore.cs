@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>
 /// The protected preference store: string keys with int, float, double, bool and string values.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>The per-process masks protected numbers are XOR-ed with, drawn once at start-up.</summary>
 internal static class NumberMask

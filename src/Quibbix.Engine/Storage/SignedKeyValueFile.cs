@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>
 /// Keys and typed values held in memory and written through to one signed JSON file:

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Storage;
 
 /// <summary>
 /// The one background thread that writes store files handed over at the end of a frame, so that

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.Timing;
 
 /// <summary>
 /// Frame timing of the current world. Inside a physics step <see cref="deltaTime"/> is the fixed step,

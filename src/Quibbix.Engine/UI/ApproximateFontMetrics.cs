@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Widths by character class of a rounded sans-serif font, close enough for headless layout.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. It scales a reference layout (1080 × 1920 portrait by default) to the screen:

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Fades and switches off a whole subtree: its alpha multiplies every graphic below it, and with

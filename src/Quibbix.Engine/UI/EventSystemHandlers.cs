@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Marker for every pointer handler interface.</summary>
 public interface IEventSystemHandler { }

@@ -1,3 +1,3 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }

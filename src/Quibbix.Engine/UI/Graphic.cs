@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Something drawn on a canvas: a tint, and whether the pointer can hit it. Graphics draw in hierarchy

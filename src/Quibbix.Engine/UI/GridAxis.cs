@@ -1,3 +1,3 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 public enum GridAxis { Horizontal, Vertical }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Lays its active children out in a grid of <see cref="cellSize"/> cells. Children are placed in

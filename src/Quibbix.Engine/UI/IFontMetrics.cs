@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Text measurement for layout (wrapping, best fit, alignment). Sizes are in the same units as the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// A tinted rect: a sprite, or a plain colour without one; with <see cref="cornerRadius"/> it is a rounded panel.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>An outline: four copies of the graphic behind it, offset by ±<see cref="Shadow.effectDistance"/> on each axis.</summary>
 public sealed class Outline : Shadow

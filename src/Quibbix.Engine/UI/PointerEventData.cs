@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// The primary pointer as the UI sees it this frame. Positions are screen pixels (origin top-left,

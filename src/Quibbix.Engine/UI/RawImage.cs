@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Shows a texture as it is — a picture or a camera's render texture — over the rect.</summary>
 public sealed class RawImage : Graphic

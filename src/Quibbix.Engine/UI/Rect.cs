@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>An axis-aligned rectangle; x, y is the minimum corner (bottom-left in canvas units, where y grows up; top-left in screen pixels).</summary>
 public struct Rect : IEquatable<Rect>

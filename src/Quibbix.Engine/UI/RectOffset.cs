@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Insets in canvas units, for layout padding.</summary>
 public struct RectOffset

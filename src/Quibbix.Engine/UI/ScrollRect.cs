@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// A scroll view: <see cref="content"/> moves inside <see cref="viewport"/> (which clips it) when dragged,

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// A control the pointer can operate. With <see cref="interactable"/> off (or a canvas group above with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Draws a copy of the object's graphic (label or image) behind it, offset by <see cref="effectDistance"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>A picture for images: a texture, the part of it to show and the borders a sliced image keeps unstretched.</summary>
 public sealed class Sprite

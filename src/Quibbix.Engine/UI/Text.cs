@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// A text label. With <see cref="richText"/> on, the tags &lt;color=yellow&gt;, &lt;color=#RRGGBB&gt;

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Nine-way placement of text or children inside a rect.</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// A label with numbered entrance animations. <see cref="Play(int)"/> starts one; characters (or the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>One laid-out character in the label's local space (canvas units, relative to the pivot, y up).</summary>
 public readonly struct TextGlyph

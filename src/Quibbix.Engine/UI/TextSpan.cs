@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>A run of displayed characters sharing one style.</summary>
 public readonly struct TextSpan

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>The style of a run of characters after rich-text tags were applied.</summary>
 public readonly struct TextStyle : IEquatable<TextStyle>

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>The items of one root canvas, in draw order.</summary>
 public struct UICanvasRange

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Which UI objects clip their children: drawing and hit testing both ask here, so what is hidden cannot be clicked.</summary>
 public static class UIClip

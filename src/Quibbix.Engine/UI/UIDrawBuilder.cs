@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>Turns a canvas tree into draw items (see <see cref="UIDrawList"/>).</summary>
 internal static class UIDrawBuilder

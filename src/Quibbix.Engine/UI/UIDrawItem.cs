@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// One thing to draw. Every position is in screen pixels, origin top-left, y down; rotations are degrees

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// Everything the UI draws this frame, canvases in order (<see cref="canvases"/>), items back to front.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>
 /// The UI's frame work: canvases in draw order, pointer hit-testing and delivery to controls, grid

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI;
 
 /// <summary>A vertex of a <see cref="UIDrawKind.Triangles"/> item.</summary>
 public struct UIVertex

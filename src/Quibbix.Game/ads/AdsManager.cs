@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Ads;
 
 /// <summary>
 /// The rewarded-video slot. Until the offline sponsor clip exists no video is ever ready, so the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a good player would, through the same input path as a finger: it draws pointer

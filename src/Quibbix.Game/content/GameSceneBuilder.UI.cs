@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
 namespace Quibbix.Game.Content;
 

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>
 /// A trip to the background (focus lost, minimised, another app): the run freezes at once, as a phone

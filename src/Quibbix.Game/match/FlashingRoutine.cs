@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>
 /// Flashes the runner white every tenth of a second while its counter is within the limit, shows the

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>The rival to overtake during a run, and the blink of protection after a revive.</summary>
 public sealed partial class GameManager

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>Speed curve, speed modes, distance, score and the coins' spin and magnet pull.</summary>
 public sealed partial class GameManager

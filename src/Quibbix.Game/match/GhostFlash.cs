@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>The post-revive blink: about two seconds in which the runner passes through everything.</summary>
 public sealed class GhostFlash(GameManager gm) : FlashingRoutine(2f, new WaitForSeconds(0.15f))

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>
 /// The starting-line trigger by the graveyard gate: when the runner passes it the run proper starts

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>
 /// Finishes loading the game scene: the saved state's first-run set-up (and the catch-up steps for

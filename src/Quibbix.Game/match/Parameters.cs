@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>Fixed tables of the game. Only the run start writes the two difficulty times.</summary>
 public static class Parameters

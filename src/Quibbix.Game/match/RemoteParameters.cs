@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>
 /// The tunable settings of a run. Defaults and ranges come from <see cref="Tunables"/>; the values are

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match;
 
 /// <summary>A linear value ramp over scaled or unscaled time, advanced by its owner.</summary>
 internal struct ValueRamp

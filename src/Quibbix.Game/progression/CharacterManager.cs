@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression;
 
 /// <summary>
 /// The eight characters: which one is shown (browsed) on the home screen, their run and home-screen

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression;
 
 /// <summary>Where the character stands: running the track, or on the home screen's selection stage.</summary>
 public enum CharacterType

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression;
 
 /// <summary>
 /// The one accessor of everything kept between launches. Holds no cache: every call goes to the

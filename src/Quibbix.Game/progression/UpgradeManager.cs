@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression;
 
 /// <summary>
 /// Coins buy powerup upgrades per character; every upgrade is a quarter of a player level. Drives the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>Shuffled decks of digit pairs shared by the four generators.</summary>
 internal static class MathDecks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>Division questions, written dividend ÷ divisor = quotient; the dividend is never asked.</summary>
 public sealed class MathDiv : MathGenerator

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>
 /// Keeps one arithmetic question prepared in the background, shows it when the runner touches a

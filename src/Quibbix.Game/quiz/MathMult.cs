@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>Multiplication questions: the table of 2 at level 0, a factor asked above.</summary>
 public sealed class MathMult : MathGenerator

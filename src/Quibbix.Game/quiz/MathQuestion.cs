@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>The numbers of one question: num1 op num2 = result, with one of the three asked.</summary>
 public struct MathQuestion

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>Subtraction questions: no borrowing at level 0, always borrowing above.</summary>
 public sealed class MathSub : MathGenerator

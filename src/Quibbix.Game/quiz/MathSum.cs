@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>Addition questions: one-digit facts at level 0, two two-digit numbers above.</summary>
 public sealed class MathSum : MathGenerator

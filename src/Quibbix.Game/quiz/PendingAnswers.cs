@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>
 /// A generator's answers step: the candidates follow the texts one frame later. Kept as a value

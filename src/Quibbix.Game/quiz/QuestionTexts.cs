@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Quiz;
 
 /// <summary>
 /// The three texts of a question. Built once per distinct question and kept: the set of questions

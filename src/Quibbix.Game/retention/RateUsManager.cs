@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Retention;
 
 /// <summary>The rate-us flow. The run start clears <see cref="isRecord"/>; the prompt itself comes later.</summary>
 public sealed class RateUsManager : Component

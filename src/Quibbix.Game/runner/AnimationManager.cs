@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>
 /// The runner's animation driver: sets the character animator's bools and plays its states for run,

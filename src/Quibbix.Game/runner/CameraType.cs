@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>The cameras the game switches between.</summary>
 public enum CameraType

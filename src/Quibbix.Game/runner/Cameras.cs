@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>Switches between the game's cameras and binds the interface canvas to the active one.</summary>
 public sealed class CameraManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>Swings the arms up and down in a jump and blends the rig in and out.</summary>
 public sealed class JumpArmsTween : Component

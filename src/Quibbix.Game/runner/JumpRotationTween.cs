@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>Turns the body toward the side of a lane change made in the air.</summary>
 public sealed class JumpRotationTween : Component

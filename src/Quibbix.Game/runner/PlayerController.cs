@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>
 /// Moves the runner: three lanes with eased lane changes, forward motion at the match speed, jumps,

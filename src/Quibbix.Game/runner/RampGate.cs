@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>A ramp's gate: a runner touching it without jumping is pressed down onto the ramp.</summary>
 public sealed class RampGate : Component

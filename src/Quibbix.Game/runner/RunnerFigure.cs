@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>
 /// Poses a figure built from primitives, procedurally, from the state its animator is in: a run cycle,

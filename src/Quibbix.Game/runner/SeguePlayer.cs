@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>Stands 20 units ahead, mirroring the runner's lane.</summary>
 public sealed class SeguePlayer : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>Trails a target in the physics step: x and z ease toward it, y follows at once.</summary>
 public sealed class SegueRigidBody : Component

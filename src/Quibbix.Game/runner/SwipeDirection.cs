@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>A classified stroke of the primary pointer.</summary>
 public enum SwipeDirection

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Runner;
 
 /// <summary>
 /// Turns strokes of the primary pointer into the runner's four moves. A stroke acts at the first frame

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>Pulses the coin counter and fades the double-coins badge while double coins runs.</summary>
 public sealed class CoinTween : Component

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// The results of a finished run: the score and the coins count up from zero with a tick, a new

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>The results' titles pop in one after another, each from nothing to its resting size.</summary>
 public sealed class EndMatchTween : Component

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// Decides what the keyboard works on in the menus: the popup when one is open, else the upgrades

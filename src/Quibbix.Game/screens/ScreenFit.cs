@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// Keeps the whole portrait layout on screen whatever the window's shape: a window wider than the

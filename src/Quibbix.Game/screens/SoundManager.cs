@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>The game's shared sound sources and the global sound switch.</summary>
 public sealed class SoundManager : Component

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// A linear ramp in unscaled time, so it keeps running while the game is frozen. Each update applies

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// Visible texts by term key. The loaded tables win; the English texts the run needs are built in so

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// The first-run tutorial's state. The lessons themselves (steps, the tutorial powerup and obstacle)

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>The tutorial's text panel (and, with the tutorial, its hand).</summary>
 public sealed class TutorialUI : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// Slides a screen part in from above or out upwards, or fades it in or out, and switches screen

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens;
 
 /// <summary>Opens and closes the upgrades screen over the home screen.</summary>
 public sealed class UpgradesScreen : Component

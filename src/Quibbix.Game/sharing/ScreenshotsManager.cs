@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Sharing;
 
 /// <summary>
 /// Snapshots of a run for the results slideshow and the share card. The match controller asks for

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Sharing;
 
 /// <summary>Sharing of the score card and friend invites. The share sheet comes with sharing; for now the presses are counted.</summary>
 public sealed class ShareScoreManager : Component

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Social;
 
 /// <summary>
 /// The game's analytics events. The player always counts as under 16, so events are never sent;

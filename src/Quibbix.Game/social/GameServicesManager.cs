@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Social;
 
 /// <summary>
 /// The game-services facade. This game signs in nowhere, so it is inert: it only remembers the

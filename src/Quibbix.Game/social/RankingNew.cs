@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Social;
 
 /// <summary>One row of the ranking list: a built-in rival or the player's own best.</summary>
 public sealed class FacebookRankingItem

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>One track block of 1280 units: its obstacles, enemy spots, coin rows and (on a powerup block) the pickup.</summary>
 public sealed class Block : Component

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The end trigger of a block: the runner passing it recycles the block.</summary>
 public class BlockEnd : Component

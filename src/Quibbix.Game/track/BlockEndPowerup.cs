@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The middle and end triggers of a powerup block.</summary>
 public sealed class BlockEndPowerup : BlockEnd

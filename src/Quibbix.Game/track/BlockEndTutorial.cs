@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The end of the tutorial's own stretch: the next question is prepared.</summary>
 public sealed class BlockEndTutorial : Component

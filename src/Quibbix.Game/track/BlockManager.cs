@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>
 /// Lays the track: keeps at most two blocks on the road, lays the next one 1280 units beyond the last

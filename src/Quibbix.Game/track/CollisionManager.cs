@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>
 /// Sits on the runner's trigger capsule and classifies every contact with track hazards: a graze

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>On a collider that a protected runner can smash: the object hidden while it is smashed.</summary>
 public sealed class DeathCollider : Component

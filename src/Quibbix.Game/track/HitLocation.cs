@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>Where, on one axis, the runner's collider met an obstacle's; three per contact (x, y, z).</summary>
 public enum HitLocation

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>An obstacle with several looks; content may ask it to pick one of the first three.</summary>
 public sealed class JumpOrSwipeMesh : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>Gives a must-jump obstacle one of four looks each time it comes up.</summary>
 public sealed class ObligatoryJumpMesh : Component

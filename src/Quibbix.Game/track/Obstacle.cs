@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>One obstacle of a track block: its visible mesh and how the block treats it.</summary>
 public sealed class Obstacle : Component

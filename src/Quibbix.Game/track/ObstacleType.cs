@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>Content classification of an obstacle; no logic branches on it.</summary>
 public enum ObstacleType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>Lays the eight roadside scenery pieces end to end, in random order, at every run start.</summary>
 public sealed class SceneryManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The trigger of one scenery piece: once the runner is past, the piece leapfrogs eight lengths ahead.</summary>
 public sealed class SceneryPosition : Component

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>What a contact with a "RoadBlock" amounts to; <see cref="CollisionManager.DoStumble"/> acts on it.</summary>
 public enum StumbleLocation

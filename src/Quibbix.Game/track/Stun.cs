@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The stun stars over the runner's head.</summary>
 public sealed class Stun : Component

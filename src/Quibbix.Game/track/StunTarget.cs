@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track;
 
 /// <summary>The point on a character that the stun stars follow.</summary>
 public sealed class StunTarget : Component

@@ -196,12 +196,12 @@ public class InputFeederTests
         r.window.pads[0] = new() { Raylib_cs.GamepadButton.RightFaceDown };
         r.Frame();
         Assert.True(Input.GetKey(KeyCode.RightArrow));
-        Assert.True(Input.GetGamepadButton(Engine.GamepadButton.A));
+        Assert.True(Input.GetGamepadButton(Quibbix.Engine.Inputs.GamepadButton.A));
         r.window.IsFocused = false;
         r.Frame();
         r.Frame();
         Assert.False(Input.GetKey(KeyCode.RightArrow));
-        Assert.False(Input.GetGamepadButton(Engine.GamepadButton.A));
+        Assert.False(Input.GetGamepadButton(Quibbix.Engine.Inputs.GamepadButton.A));
         Assert.False(r.world.input.hasFocus);
     }
 
@@ -230,6 +230,6 @@ public class InputFeederTests
         r.window.pads.Remove(2);
         r.Frame();
         Assert.False(Input.gamepadConnected);
-        Assert.True(Input.GetGamepadButtonUp(Engine.GamepadButton.B));
+        Assert.True(Input.GetGamepadButtonUp(Quibbix.Engine.Inputs.GamepadButton.B));
     }
 }

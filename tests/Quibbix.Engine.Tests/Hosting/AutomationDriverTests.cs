@@ -314,7 +314,7 @@ public class AutomationDriverTests
 
     [Theory]
     [InlineData("call Rng.Range 3 4", "{\"Rng.Range\": 3}")]                                   // the engine's own
-    [InlineData("get Quibbix.Engine.Time.timeScale", "{\"Quibbix.Engine.Time.timeScale\": 1}")]
+    [InlineData("get Quibbix.Engine.Timing.Time.timeScale", "{\"Quibbix.Engine.Timing.Time.timeScale\": 1}")]
     [InlineData("call ProbeManager.Twice 4", "{\"ProbeManager.Twice\": 8}")]                   // registered by these tests
     [InlineData("get Quibbix.Engine.Tests.Hosting.ProbeManager.coins", "{\"Quibbix.Engine.Tests.Hosting.ProbeManager.coins\": 100}")]
     public void TheEnginesAndTheRegisteredClassesAnswerByShortOrFullName(string script, string json)

@@ -1,6 +1,6 @@
 namespace Quibbix.Engine.Tests.Localization;
 
-using Localization = Quibbix.Engine.Localization;
+using Localization = Quibbix.Engine.Translation.Localization;
 
 public class LocalizationTests
 {

@@ -60,7 +60,7 @@ public sealed class TestGame : IDisposable
             if (windowUsed) return null;
             windowUsed = true;
             // without a display it would bring the whole test run down
-            if (!Quibbix.Desktop.Platform.DisplayProbe.Probe().Usable) return null;
+            if (!Quibbix.Desktop.Platform.Robustness.DisplayProbe.Probe().Usable) return null;
         }
         try { return new Quibbix.Desktop.WindowHost(world, audio: false); }
         catch (InvalidOperationException) { return null; }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Quibbix.Engine;
 using Quibbix.Game;
 using static Quibbix.Game.Tests.RunnerFixture;
-using H = Quibbix.Game.HitLocation;
-using S = Quibbix.Game.StumbleLocation;
+using H = Quibbix.Game.Track.HitLocation;
+using S = Quibbix.Game.Track.StumbleLocation;
 
 namespace Quibbix.Game.Tests;
 

@@ -1,4 +1,4 @@
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// Held while the game runs on a data folder, so that a second copy (a double-click on the icon) cannot

@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// Whether a window can be opened here, asked before the window library is touched: without a display

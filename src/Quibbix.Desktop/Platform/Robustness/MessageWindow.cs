@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// A small window that shows one message until it is closed, a key or button is pressed, or a few

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// SIGTERM (a log-out, a shutdown, kill) and SIGINT (Ctrl+C) end the game through its quit path, as

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// What the executable checks before it builds the game: that no other copy runs on the data folder

@@ -1,4 +1,4 @@
-namespace Quibbix.Desktop.Platform;
+namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
 /// A --window size the screen cannot hold is shrunk to the largest of the same shape that fits (with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI.Navigation;
 
 /// <summary>
 /// The look of the keyboard focus: a rounded ring of even width standing just outside the focused

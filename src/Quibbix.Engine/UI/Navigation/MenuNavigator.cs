@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI.Navigation;
 
 /// <summary>
 /// Menus by keyboard and gamepad: Tab and Shift+Tab walk the buttons of the screen in front in

@@ -1,4 +1,4 @@
-namespace Quibbix.Engine;
+namespace Quibbix.Engine.UI.Navigation;
 
 /// <summary>
 /// Lets the game hold a close of the window back: mid-run it asks the player first, in its own popup,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Shapes;
+using static Quibbix.Game.Content.Track.Shapes;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>
 /// Turns a <see cref="BlockLayout"/> into a block object: obstacles built from primitives with their

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>
 /// Checks that a block can be run through by a player who reacts in time: from whichever lane the runner

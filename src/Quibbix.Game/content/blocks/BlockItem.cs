@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>One placed item of a block layout. Lanes are −1, 0, +1 (fractions for decorations between lanes).</summary>
 public sealed class BlockItem

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>What one line of a block layout places.</summary>
 public enum BlockItemKind

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>
 /// A track block as readable text, one item per line: <c>kind lane z [length] [flags]</c>, '#' starts a

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Blocks;
 
 /// <summary>
 /// The track blocks, one layout per block (see <see cref="BlockLayout"/> for the format). Every block is

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Shapes;
+using static Quibbix.Game.Content.Track.Shapes;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>
 /// Builds a character from primitives in the runner's units (feet at y = −1, hips at 0, face toward +z):

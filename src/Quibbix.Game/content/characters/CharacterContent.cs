@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Shapes;
+using static Quibbix.Game.Content.Track.Shapes;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>
 /// The characters' scene content: the sixteen templates (a run model and a home-screen model each), the

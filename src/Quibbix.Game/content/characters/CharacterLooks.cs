@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>The eight characters, by index: four kids in their own clothes, four in jungle animal costumes.</summary>
 public static class CharacterLooks

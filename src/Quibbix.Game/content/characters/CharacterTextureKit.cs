@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>The characters' small textures: a soft cloth grain (multiplied by each part's colour) and tints of it.</summary>
 public static class CharacterTextureKit

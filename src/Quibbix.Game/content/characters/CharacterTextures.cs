@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>A character's own textures and whether it is one of the jungle four (set on its run model).</summary>
 public sealed class CharacterTextures : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Characters;
 
 /// <summary>
 /// Swings a costume's tail: a slow ping-pong between its rest angle and (<see cref="x"/>, rest y,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quibbix.Engine;
 using Quibbix.Game.Content.Sounds;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Coins;
 
 /// <summary>
 /// The coin pool, the coin model and its collect burst, and the coin rows that blocks carry.

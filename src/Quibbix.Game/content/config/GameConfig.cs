@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Config;
 
 /// <summary>
 /// The game's settings: the tunables of a run (named, defaulted and ranged by <see cref="Tunables"/>) and
@@ -140,7 +140,7 @@ public sealed partial class GameConfig
         string where = e.LineNumber is long line ? $" at line {line + 1}" : "";
         var found = new List<string>();
         int before = notes.Count;
-        foreach (Match m in PairPattern().Matches(text))
+        foreach (System.Text.RegularExpressions.Match m in PairPattern().Matches(text))
         {
             string name;
             try { name = JsonSerializer.Deserialize<string>("\"" + m.Groups[1].Value + "\"") ?? ""; }

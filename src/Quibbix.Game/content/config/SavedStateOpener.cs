@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Config;
 
 /// <summary>
 /// Opens the data folder for a game: the log file, config.json and the two stores. The preference key

@@ -4,7 +4,7 @@ using System.Text;
 using Microsoft.Win32;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Config;
 
 /// <summary>
 /// The remembered preference key, kept sealed (AES-GCM) under a key derived from this machine, this user

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Config;
 
 /// <summary>
 /// One setting of <see cref="RemoteParameters"/>: its name, default and the range it is held to.

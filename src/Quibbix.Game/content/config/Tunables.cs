@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Config;
 
 /// <summary>
 /// Every tunable setting in one table: name, default and range. <see cref="RemoteParameters"/> takes its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Enemies;
 
 /// <summary>
 /// The enemy pools (ghosts, bats, scarecrows) built from primitives, and the enemy spots that blocks

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quibbix.Engine;
 using Quibbix.Game.Content.Sounds;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Pickups;
 
 /// <summary>
 /// The powerup pickup with its four looks and three answer holders, the magnet fields, the powerup

@@ -1,7 +1,7 @@
 using Quibbix.Engine;
 using Quibbix.Game.Content.Sounds;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Pickups;
 
 /// <summary>Turns the powerup indicators slowly around the character.</summary>
 public sealed class PowerupFxSpin : Component

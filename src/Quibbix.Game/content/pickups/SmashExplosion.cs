@@ -1,7 +1,7 @@
 using Quibbix.Engine;
 using Quibbix.Game.Content.Sounds;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Pickups;
 
 /// <summary>Bursts and sounds each time its object is shown.</summary>
 public sealed class SmashExplosion : Component

@@ -1,7 +1,7 @@
 using Quibbix.Engine;
 using Quibbix.Game.Content.Sounds;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Quiz;
 
 // Scene builder hook: GameSceneBuilder calls QuizContent.Build(root) once, after the runner and the
 // track exist (BuildWorld) and before the canvas. It creates MathManager and its four generators,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Quiz;
 
 /// <summary>Small helpers for the primitive models of coins, pickups and enemies.</summary>
 internal static class QuizParts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Runner;
 
 /// <summary>The cameras' extra content: the run's framing for the window's shape and the reward camera.</summary>
 public static class CameraRigContent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Runner;
 
 /// <summary>A blob shadow under the runner, hidden in the air, after a crash and in slow motion.</summary>
 public sealed class PlayerShadow : Component

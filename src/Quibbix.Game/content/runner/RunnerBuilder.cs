@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Shapes;
+using static Quibbix.Game.Content.Track.Shapes;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Runner;
 
 /// <summary>What <see cref="RunnerBuilder.Build"/> made.</summary>
 public sealed class RunnerParts

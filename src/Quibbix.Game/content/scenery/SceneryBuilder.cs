@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Scenery;
 
 /// <summary>
 /// The eight roadside scenery pieces, each 580.22125 units long, built from coloured primitives and

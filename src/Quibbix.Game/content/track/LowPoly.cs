@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Track;
 
 /// <summary>
 /// Coarse round shapes for baked scenery. Scenery stands at the roadside, 25 units or more from the

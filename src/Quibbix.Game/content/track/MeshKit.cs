@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Track;
 
 /// <summary>
 /// Collects coloured primitives and bakes them into one lit mesh and one glowing mesh, so that a whole

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Track;
 
 /// <summary>The track's colours: a spooky countryside at dusk, warm rather than grim.</summary>
 public static class Palette

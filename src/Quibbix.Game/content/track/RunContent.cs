@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Track;
 
 /// <summary>
 /// The run's scene content: runner, cameras, the starting area with its gate and starting line, the road,

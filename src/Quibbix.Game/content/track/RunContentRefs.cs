@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Content.Track;
 
 /// <summary>What <see cref="RunContent.Build"/> made, for the scene builder to wire into the match controller.</summary>
 public sealed class RunContentRefs

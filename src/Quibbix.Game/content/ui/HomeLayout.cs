@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
-namespace Quibbix.Game.Content;
+namespace Quibbix.Game.Content.Ui;
 
 /// <summary>
 /// The home screen on the reference canvas: title and best score above the character, the browser's

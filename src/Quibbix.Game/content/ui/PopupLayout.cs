@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
-namespace Quibbix.Game.Content;
+namespace Quibbix.Game.Content.Ui;
 
 /// <summary>The message dialog over everything: a dimmed screen, a card with the text and its buttons.</summary>
 internal static class PopupLayout

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
-namespace Quibbix.Game.Content;
+namespace Quibbix.Game.Content.Ui;
 
 /// <summary>
 /// The results: a card with the score and the coins (their titles pop to 0.6 of their authored size),

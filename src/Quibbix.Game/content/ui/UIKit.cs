@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game.Content;
+namespace Quibbix.Game.Content.Ui;
 
 /// <summary>Small helpers that lay out the game's screens on the reference canvas (1080 × 1920).</summary>
 internal static class UIKit

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quibbix.Engine;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
-namespace Quibbix.Game.Content;
+namespace Quibbix.Game.Content.Ui;
 
 /// <summary>
 /// The upgrades screen: a card with the shown character's four powerups, each with its badge, name,

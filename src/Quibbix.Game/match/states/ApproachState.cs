@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>A new run: everything is reset, the gate opens and the runner heads for the starting line.</summary>
 public sealed class ApproachState(GameManager gm) : MatchState(gm)

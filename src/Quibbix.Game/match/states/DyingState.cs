@@ -1,7 +1,7 @@
 using System.Collections;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>The crash: everything stops, the runner falls, and half a second later the revive offer comes.</summary>
 public sealed class DyingState : MatchState

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>The end of a run: fade out, bank the coins and the score, clear the road, show the results.</summary>
 public sealed class EndingState(GameManager gm) : MatchState(gm)

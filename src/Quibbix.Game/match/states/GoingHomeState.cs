@@ -1,7 +1,7 @@
 using System.Collections;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>Home from the pause screen: fade out and clear the run; nothing is banked and no record kept.</summary>
 public sealed class GoingHomeState(GameManager gm) : MatchState(gm)

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>
 /// The run's phases and every transition between them. The run flags other code reads

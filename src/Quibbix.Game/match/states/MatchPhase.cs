@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>Where a run stands. The stun is not a phase: it lies over Running as an overlay.</summary>
 public enum MatchPhase

@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>One phase of a run: what happens on entering and leaving it, and the routine it owns.</summary>
 public abstract class MatchState(GameManager gm)

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>The pause screen: the world stands at time scale 0 until the resume button.</summary>
 public sealed class PausedState(GameManager gm) : MatchState(gm)

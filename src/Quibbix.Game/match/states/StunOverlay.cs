@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Match.States;
 
 /// <summary>
 /// The stun lies over a running run: stars over the head, a flash and a shake, and for 7.5 s more a

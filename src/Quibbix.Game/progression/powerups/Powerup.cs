@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>
 /// The powerup pickup on a powerup block. It shows one of four looks; running into it opens a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>
 /// The four powerups of a run (double score, double coins, magnet, invincibility): which are on, their

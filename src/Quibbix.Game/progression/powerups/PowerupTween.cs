@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>The shared pulse every pickup copies, so all pickups on screen beat together.</summary>
 public sealed class PowerupTween : Component

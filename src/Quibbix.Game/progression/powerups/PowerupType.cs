@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>Runtime slots of the four powerups. The saved upgrade levels use another order (see <see cref="PowerupManager"/>).</summary>
 public enum PowerupType

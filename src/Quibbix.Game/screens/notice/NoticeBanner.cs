@@ -1,8 +1,8 @@
 using Quibbix.Engine;
 using Quibbix.Game.Content;
-using static Quibbix.Game.Content.UIKit;
+using static Quibbix.Game.Content.Ui.UIKit;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens.Notice;
 
 /// <summary>
 /// A short, friendly message over every screen for each event that changed what the player sees (a

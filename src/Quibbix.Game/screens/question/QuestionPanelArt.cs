@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Screens.Question;
 
 /// <summary>
 /// The pictures of the question panel, drawn in code: the four reward badges (in the pickups' colours)

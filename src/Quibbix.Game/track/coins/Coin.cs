@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Coins;
 
 /// <summary>
 /// A pooled coin. It is in use exactly while this component is enabled; a free coin is parked at

@@ -1,7 +1,7 @@
 using Quibbix.Engine;
 using System.Numerics;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Coins;
 
 /// <summary>The coin pool and the laying of straight and arc rows; scans stay linear and allocate nothing.</summary>
 public sealed class CoinsManager : Component

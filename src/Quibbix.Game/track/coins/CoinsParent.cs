@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Coins;
 
 /// <summary>
 /// One coin row on a block: a straight line along a lane, or an arc that follows the runner's jump

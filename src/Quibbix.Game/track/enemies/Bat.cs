@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>A bat: flaps its wings and bobs; its wing colours cycle from one bat to the next.</summary>
 public sealed class Bat : Enemy

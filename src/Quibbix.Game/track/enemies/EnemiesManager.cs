@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>The pools of ghosts, bats and scarecrows; an enemy left 100 units behind goes back to its pool.</summary>
 public sealed class EnemiesManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>
 /// Base of the pooled enemies. In use exactly while enabled. Once placed by a spot it looks back

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>An enemy spot on a block: when the block is laid and the spot chosen, it takes an enemy of its kind.</summary>
 public sealed class EnemyParent : Component

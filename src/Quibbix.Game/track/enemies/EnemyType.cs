@@ -1,4 +1,4 @@
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>What an enemy spot on a block takes from the pools.</summary>
 public enum EnemyType

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>A ghost: floats and sways as it glides down its lane.</summary>
 public sealed class Ghost : Enemy

@@ -1,6 +1,6 @@
 using Quibbix.Engine;
 
-namespace Quibbix.Game;
+namespace Quibbix.Game.Track.Enemies;
 
 /// <summary>A scarecrow on its pole: sways in the wind; its shirt cycles from one scarecrow to the next.</summary>
 public sealed class Scarecrow : Enemy

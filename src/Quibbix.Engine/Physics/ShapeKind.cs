@@ -1,3 +1,0 @@
-namespace Quibbix.Engine;
-
-internal enum ShapeKind : byte { Box, Capsule }

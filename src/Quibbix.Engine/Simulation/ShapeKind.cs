@@ -1,0 +1,3 @@
+namespace Quibbix.Engine.Simulation;
+
+internal enum ShapeKind : byte { Box, Capsule }

@@ -1,0 +1,3 @@
+namespace Quibbix.Engine.Tweening;
+
+internal enum LoopMode { None, Loop, PingPong }

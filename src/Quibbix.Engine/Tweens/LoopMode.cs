@@ -1,3 +1,0 @@
-namespace Quibbix.Engine;
-
-internal enum LoopMode { None, Loop, PingPong }
