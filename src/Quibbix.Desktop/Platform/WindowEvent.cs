@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Desktop.Platform;
 
-/// <summary>What kind of thing the window reported.</summary>
-internal enum WindowEventKind : byte { Key, MouseButton, Focus, Minimise }
-
 /// <summary>
 /// One report of the window system, kept in the order it arrived: a key (Raylib key code) or mouse button
 /// going down or up, focus gained or lost, the window minimised or restored (<see cref="down"/> true for

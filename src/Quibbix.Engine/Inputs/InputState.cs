@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine.Inputs;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen this frame. Positions in pixels, origin at the top left.</summary>
-public struct Touch
-{
-    public int fingerId;
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-    public int tapCount;
-}
-
 /// <summary>
 /// This frame's pointer, touches, keys and gamepads. The host writes what the devices report whenever it
 /// likes (<see cref="SetPointer"/>, <see cref="SetKey"/>, <see cref="SetTouch"/>, <see cref="SetGamepadButton"/>);
@@ -451,10 +439,4 @@ public sealed class InputState
 
     /// <summary>Writes still waiting for a later frame (edges queued behind an earlier change).</summary>
     public int pendingEvents => queue.Count;
-}
-
-public static class SleepTimeout
-{
-    public const int NeverSleep = -1;
-    public const int SystemSetting = -2;
 }

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine.Rendering;
 
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
-
 /// <summary>
 /// A view of the scene. It looks along its transform's +z with +y up. Cameras with a
 /// <see cref="targetTexture"/> draw into it; the others draw to the screen in order of <see cref="depth"/>.

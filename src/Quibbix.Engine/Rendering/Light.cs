@@ -1,7 +1,5 @@
 namespace Quibbix.Engine.Rendering;
 
-public enum LightType { Directional, Point, Spot }
-
 /// <summary>A light the backend shades with. A directional light shines along its transform's +z.</summary>
 public sealed class Light : Component
 {

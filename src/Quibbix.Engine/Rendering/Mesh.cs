@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine.Rendering;
 
-public enum PrimitiveType { Cube, Sphere, Cylinder, Cone, Capsule, Plane, Quad, Torus }
-
 /// <summary>
 /// Triangles with per-vertex normals, uv and optional colours. Front faces wind clockwise seen from
 /// outside (in this left-handed space cross(b − a, c − a) points out of the face). Assigning an array

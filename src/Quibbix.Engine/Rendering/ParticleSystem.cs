@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Quibbix.Engine.Rendering;
 
-public enum ParticleShape { Point, Box, Sphere, Cone }
-
-public enum ParticleSimulationSpace { Local, World }
-
-public enum ParticleRenderMode { Billboard, Stretched }
-
 /// <summary>
 /// Particles simulated on the CPU in scaled time. The buffer of <see cref="maxParticles"/> is made once
 /// (when first played or emitted) and live particles stay packed at its front, so the backend reads

@@ -2,10 +2,6 @@ using System.IO.Compression;
 
 namespace Quibbix.Engine.Rendering;
 
-public enum FilterMode { Point, Bilinear, Trilinear }
-
-public enum TextureWrapMode { Repeat, Clamp, Mirror }
-
 /// <summary>Anything a material or a raw image can show.</summary>
 public abstract class Texture
 {

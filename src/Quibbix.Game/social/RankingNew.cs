@@ -2,16 +2,6 @@ using Quibbix.Engine;
 
 namespace Quibbix.Game.Social;
 
-/// <summary>One row of the ranking list: a built-in rival or the player's own best.</summary>
-public sealed class FacebookRankingItem
-{
-    public int score;
-    public Texture? picture;
-    public string m_name = "";
-    public bool isFakePlayer;
-    public bool GetIsFakePlayer() => isFakePlayer;
-}
-
 /// <summary>
 /// The ranking list the rival is taken from, highest score first. The built-in rivals and the list
 /// screen come with the rankings; for now the list is empty (no rival is shown) and the player's best

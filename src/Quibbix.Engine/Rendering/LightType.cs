@@ -1,0 +1,3 @@
+namespace Quibbix.Engine.Rendering;
+
+public enum LightType { Directional, Point, Spot }

@@ -1,0 +1,5 @@
+using System.IO.Compression;
+
+namespace Quibbix.Engine.Rendering;
+
+public enum TextureWrapMode { Repeat, Clamp, Mirror }
