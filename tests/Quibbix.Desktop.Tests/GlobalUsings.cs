@@ -31,6 +31,7 @@ global using Quibbix.Game.Content.Sounds;
 global using Quibbix.Game.Content.Track;
 global using Quibbix.Game.Content.Ui;
 global using Quibbix.Game.Match;
+global using Quibbix.Game.Match.Speed;
 global using Quibbix.Game.Match.States;
 global using Quibbix.Game.Progression;
 global using Quibbix.Game.Progression.Powerups;

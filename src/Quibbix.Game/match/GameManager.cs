@@ -109,6 +109,7 @@ public sealed partial class GameManager : Component
     public GameManager()
     {
         MakeCurves();
+        MakeSpeedRules();
         machine = new MatchMachine(this);
         stunOverlay = new StunOverlay(this);
         ghostFlash = new GhostFlash(this);

@@ -93,7 +93,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         gm.matchScore = 0f;
         MathManager.instance?.ResetQuestionPanel();
         SceneryManager.instance?.StartScenery();
-        gm.currentSpeedIndex = 0;
+        gm.currentSpeedIndex = GameManager.SPEED_CURVE;
         gm.characterAnimator = null;
         CharacterManager.instance?.UpdateCharacter();
         // The revive's "Killed" = false must reach the animator that the death set.
@@ -108,7 +108,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         if (animator != null && animator.isInitialized) animator.SetFloat("SpeedZ", 0.5f);
         gm.StartTail(true);
         gm.ResetAccelerate();
-        gm.SetCurrentSpeed(0, 0.5f);
+        gm.SetCurrentSpeed(GameManager.SPEED_CURVE, GameManager.SpeedTweenSeconds);
     }
 
     IEnumerator OpenInitialGate()

@@ -153,7 +153,7 @@ public sealed class PowerupManager : Component
         if (InTutorial)
         {
             bigTime = 7f;
-            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, 0.5f);
+            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, GameManager.SpeedTweenSeconds);
             var cm = Collisions;
             if (cm != null) cm.big = true;
             Grow();
@@ -198,7 +198,7 @@ public sealed class PowerupManager : Component
                 alphaBig = 1f;
                 SetIndicatorAlpha(3, 1f);
                 // The speed change first: it is ignored once big is set.
-                gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, 0.5f);
+                gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, GameManager.SpeedTweenSeconds);
                 var cm = Collisions;
                 if (cm != null) cm.big = true;
                 var pc = gm?.playerCollider;
@@ -326,7 +326,7 @@ public sealed class PowerupManager : Component
         var cm = Collisions;
         if (cm != null) cm.big = false;
         var gm = Gm;
-        gm?.SetCurrentSpeed(GameManager.SPEED_RETURN, 0.5f);
+        gm?.SetCurrentSpeed(GameManager.SPEED_RETURN, GameManager.SpeedTweenSeconds);
         ScaleModel(NormalScale, 0.5f);
         activePowerups[3] = false;
         gm?.StartGhost();
