@@ -33,12 +33,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         gm.timeToScreenshot = 0f;
         gm.firstShot = false;
         if (ScreenshotsManager.instance != null) ScreenshotsManager.instance.takescreenshots = true;
-        var capsule = gm.playerCollider;
-        if (capsule != null)
-        {
-            capsule.transform.localScale = new Vector3(1f, 1.3f, 1f);
-            capsule.transform.localPosition = new Vector3(0f, -0.25f, 0f);
-        }
+        gm.ResetHitCapsule();
         JumpRotationTween.instance?.StopAndStraighten();
         var bend = gm.worldBend;
         if (bend != null) bend.enabled = true;
