@@ -20,6 +20,7 @@ public class InputFeederTests
 
         public Rig()
         {
+            InputState.Bindings = CommandMap.Default;
             focus = new WindowFocus(world);
             world.ApplicationPause += pauses.Add;
             feeder = new InputFeeder(world, window, focus);
@@ -78,7 +79,7 @@ public class InputFeederTests
         var seen = new List<InputCommand>();
         void Collect()
         {
-            for (int i = 0; i < Input.commandCount; i++) seen.Add(Input.GetCommand(i));
+            for (int i = 0; i < Input.commandCount; i++) seen.Add(Input.GetCommand<InputCommand>(i));
         }
         for (int i = 0; i < 10; i++)
         {
@@ -222,7 +223,7 @@ public class InputFeederTests
         r.window.pads[2].Clear();
         r.window.sticks[2] = new Vector2(0f, -0.9f); // Raylib's stick: up is negative
         r.Frame();
-        Assert.Equal(new[] { InputCommand.Up }, Enumerable.Range(0, Input.commandCount).Select(Input.GetCommand));
+        Assert.Equal(new[] { InputCommand.Up }, Enumerable.Range(0, Input.commandCount).Select(Input.GetCommand<InputCommand>));
 
         r.window.pads[2].Add(Raylib_cs.GamepadButton.RightFaceRight);
         r.Frame();
