@@ -133,6 +133,62 @@ public class InputFeederTests
         Assert.False(r.feeder.TakeFullscreenToggle());
     }
 
+    [Theory]
+    // one token a frame: "LeftAlt" / "-LeftAlt" Alt's own press and release (the window's record follows them);
+    // "Enter" with the modifiers the window system sends along ("/alt", "/none", or none said); "close" the
+    // window manager's close (Alt+F4 there, whose Alt release never reaches the window); "focus-", "focus+".
+    // xAlt: what the window system answers when asked afresh whether Alt is down (null: it cannot be asked).
+    [InlineData("LeftAlt close Enter", false, false, true)]
+    [InlineData("LeftAlt close Enter", null, false, true)]
+    [InlineData("LeftAlt close Enter", true, true, false)]       // Alt really still held: the window's key
+    [InlineData("LeftAlt Enter/none", null, false, true)]        // the press itself says Alt is up
+    [InlineData("LeftAlt Enter/alt", null, true, false)]
+    [InlineData("LeftAlt focus- focus+ Enter", null, false, true)]
+    [InlineData("LeftAlt close LeftAlt Enter", false, true, false)] // pressed anew, Alt counts again
+    [InlineData("LeftAlt close Enter Enter Enter", false, false, true)]
+    public void Alt_is_taken_afresh_after_a_close_or_focus_change_so_Enter_presses_the_button(string tokens, bool? xAlt, bool fullscreen, bool confirmed)
+    {
+        var r = new Rig();
+        r.window.altHeldNow = xAlt;
+        bool asked = false;
+        int confirms = 0;
+        foreach (var t in tokens.Split(' '))
+        {
+            switch (t)
+            {
+                case "close":
+                    r.feeder.RefreshModifiers();
+                    break;
+                case "focus-" or "focus+":
+                    r.window.Focus(t == "focus+");
+                    r.window.IsFocused = t == "focus+";
+                    break;
+                case "LeftAlt":
+                    r.window.Key(KeyboardKey.LeftAlt, true);
+                    r.window.keysDown.Add(KeyboardKey.LeftAlt);
+                    break;
+                case "-LeftAlt":
+                    r.window.Key(KeyboardKey.LeftAlt, false);
+                    r.window.keysDown.Remove(KeyboardKey.LeftAlt);
+                    break;
+                default:
+                    var parts = t.Split('/');
+                    int mods = parts.Length == 1 ? WindowEvent.ModsUnknown : parts[1] == "alt" ? WindowEvent.ModAlt : 0;
+                    r.window.Key(KeyboardKey.Enter, true, mods);
+                    r.window.Key(KeyboardKey.Enter, false, mods);
+                    break;
+            }
+            for (int f = 0; f < 3; f++)
+            {
+                r.Frame();
+                asked |= r.feeder.TakeFullscreenToggle();
+                confirms += Input.GetCommandDown(InputCommand.Confirm) ? 1 : 0;
+            }
+        }
+        Assert.Equal(fullscreen, asked);
+        Assert.Equal(confirmed, confirms > 0);
+    }
+
     [Fact]
     public void Without_window_events_a_key_tap_still_shows_through_the_queue_of_presses()
     {
