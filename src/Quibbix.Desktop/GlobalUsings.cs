@@ -30,6 +30,7 @@ global using Quibbix.Game.Content.Scenery;
 global using Quibbix.Game.Content.Sounds;
 global using Quibbix.Game.Content.Track;
 global using Quibbix.Game.Content.Ui;
+global using Quibbix.Game.Controls;
 global using Quibbix.Game.Match;
 global using Quibbix.Game.Match.Speed;
 global using Quibbix.Game.Match.States;
