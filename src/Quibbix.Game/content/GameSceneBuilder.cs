@@ -62,6 +62,7 @@ public static partial class GameSceneBuilder
         BuildWorld(root);
         QuizContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
+        TeachingClipLayout.Build(root, Manager<TeachingClipPlayer>(root), AdsManager.instance);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();

@@ -41,6 +41,8 @@ public sealed class MenuKeys : Component
     /// <summary>The part of the screens in front, or null during play and fades.</summary>
     public Transform? Scope()
     {
+        // A teaching clip covers everything; its close button is all there is.
+        if (TeachingClipPlayer.instance is { playing: true } clip) return clip.root?.transform;
         if (Popup.instance is { inPopup: true } && Active(popupRoot)) return popupRoot;
         var ui = UIManager.instance;
         if (ui != null && ui.fadeToMatch) return null;
@@ -64,7 +66,8 @@ public sealed class MenuKeys : Component
     /// a gem is spent only after the child has moved to its button.
     /// </summary>
     static bool StartsUnfocused(Transform root)
-        => GameplayScreen.instance?.continuePanel is { } offer && root == offer.transform;
+        => GameplayScreen.instance?.continuePanel is { } offer && root == offer.transform
+            || TeachingClipPlayer.instance?.root is { } clip && root == clip.transform;
 
     /// <summary>Run on the home screen; the first button in reading order elsewhere.</summary>
     UIButton? DefaultButton(Transform root)
@@ -85,6 +88,8 @@ public sealed class MenuKeys : Component
     /// <summary>Escape: close the popup, leave the upgrades or the results, or ask to quit from home.</summary>
     public void Back()
     {
+        // the clip closes itself on Back
+        if (TeachingClipPlayer.instance is { ownsInput: true }) return;
         var popup = Popup.instance;
         if (popup is { inPopup: true })
         {

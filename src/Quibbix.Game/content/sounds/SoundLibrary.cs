@@ -32,6 +32,7 @@ public static class SoundLibrary
     public const string Wind = "wind";
     public const string TypingKey = "typing";
     public const string Music = "music";
+    public const string ClipTuneName = "cliptune";
 
     static readonly (string name, Func<float[]> make)[] recipes =
     {
@@ -58,6 +59,7 @@ public static class SoundLibrary
         (NewRecord, SoundEffects.NewRecord),
         (Gate, SoundEffects.GateCreak),
         (TypingKey, SoundEffects.TypingKey),
+        (ClipTuneName, ClipTune.Render),
     };
 
     static readonly object gate = new();
