@@ -24,6 +24,9 @@ public sealed class UIManager : Component
     public GameObject? menuBackground;
     public bool fadeToMatch;
 
+    /// <summary>Every screen: which is in front, and each by its name.</summary>
+    public readonly ScreenRegistry screens = new();
+
     Action<float>? onFade;
     Action? onFadeDone;
     float fadeTarget;
