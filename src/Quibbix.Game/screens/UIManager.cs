@@ -54,6 +54,12 @@ public sealed class UIManager : Component
         FadeTransition(1f, 0f);
     }
 
+    /// <summary>Opens the screen registered under <paramref name="name"/> (its class name); false when there is none.</summary>
+    public bool OpenScreen(string name) => screens.Open(name);
+
+    /// <summary>The name of the open screen in front, or "" when none takes keys (during play).</summary>
+    public string FrontScreen() => MenuKeys.Front()?.screenName ?? "";
+
     /// <summary>With input off no control on any screen reacts.</summary>
     public void EnableCanvasInput(bool enable)
     {
