@@ -42,6 +42,8 @@ public static partial class GameSceneBuilder
         HomeLayout.BuildTopBar(telas.transform, ui);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
+        ParentGateLayout.Build(telas.transform);
+        screens.Add(ParentGate.instance!);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));

@@ -12,6 +12,8 @@ public enum ScreenLayer
     Base,
     /// <summary>A panel over a screen (the upgrades over home).</summary>
     Panel,
-    /// <summary>A dialog over everything (the message popup).</summary>
+    /// <summary>A dialog over every screen (the message popup).</summary>
     Dialog,
+    /// <summary>The grown-ups' gate: in front of everything, a dialog too.</summary>
+    Gate,
 }
