@@ -105,12 +105,11 @@ public static partial class GameSceneBuilder
         screen.mathQuestionPanel = rt;
         var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
         screen.mathQuestionText = text;
-        var badges = new Image?[4];
-        Color[] tints = { Gold, Pumpkin, Gem, Moss };
-        for (int i = 0; i < 4; i++)
+        var badges = new Image?[PowerupTable.Count];
+        for (int i = 0; i < badges.Length; i++)
         {
             badges[i] = Panel("PowerupImage" + i, rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 120f), new Color(1f, 1f, 1f, 0f), 60f);
-            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), tints[i], 50f);
+            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), PowerupTable.All[i].color, 50f);
         }
         screen.powerupImages = badges;
         screen.mathScoreMultiplierText = Label("MathScoreMultiplierText", rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 80f), "2", 48f);
