@@ -32,6 +32,7 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         HomeLayout.BuildTopBar(telas.transform, ui);
         PopupLayout.Build(telas.transform);
+        ParentGateLayout.Build(telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
@@ -202,6 +203,7 @@ public static partial class GameSceneBuilder
         var keys = MenuKeys.instance;
         if (keys == null) return;
         keys.popupRoot = Popup.instance?.popup?.transform;
+        keys.gateRoot = ParentGate.instance?.gateRoot?.transform;
         keys.upgradesRoot = UpgradesScreen.instance?.upgradesRoot?.transform;
         keys.resultsRoot = EndMatchScreen.instance?.endMatchBottomRoot?.transform;
         keys.homeRoot = HomeScreen.instance?.homeBottomRoot?.transform;
