@@ -15,7 +15,7 @@ public static class QuibbixGame
 
     /// <summary>
     /// What the game tells the engine about itself, before any of its code runs: its layer names (read
-    /// by content builders as they are first used) and its classes, for the automation driver to reach.
+    /// by content builders as they are first used), what its keys and buttons mean, and its classes, for the automation driver to reach.
     /// </summary>
 #pragma warning disable CA2255 // this library is the program's own code, loaded by nothing else
     [ModuleInitializer]
@@ -23,6 +23,7 @@ public static class QuibbixGame
     internal static void RegisterWithEngine()
     {
         GameLayers.Register();
+        InputState.Bindings = CommandMap.Default;
         AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
     }
 

@@ -9,7 +9,7 @@ namespace Quibbix.Game.Ads;
 /// the teacher), with the seconds left counting down, a tune of its own and a close button. Played to
 /// the end it reports a finished clip; closed early, a closed one. Drawn by the game, so it fits any window.
 /// </summary>
-public sealed class TeachingClipPlayer : Component
+public sealed class TeachingClipPlayer : Component, IGameScreen
 {
     public static TeachingClipPlayer? instance;
 
@@ -44,11 +44,20 @@ public sealed class TeachingClipPlayer : Component
     /// <summary>The step shown (−1 during the title).</summary>
     public int stepIndex = -1;
     public bool playing;
-    /// <summary>The frame the clip last ended on: that frame's Back belongs to the clip, not the screen under it.</summary>
-    public int endedFrame = -1;
 
-    /// <summary>The clip is up, or went away this very frame.</summary>
-    public bool ownsInput => playing || endedFrame == Time.frameCount;
+    // As a screen: in front of every other, wherever the game is; Escape closes it like its button.
+    ScreenLayer IGameScreen.layer => ScreenLayer.Clip;
+    ScreenPlace IGameScreen.place => ScreenPlace.Anywhere;
+    public Transform? focusRoot => root?.transform;
+    bool IGameScreen.isOpen => playing;
+    /// <summary>Nothing focused at first: a key mashed on the screen below must not close it.</summary>
+    bool IGameScreen.startsUnfocused => true;
+
+    /// <summary>Opened by name (scripts): a clip for the reward placement, as its button asks.</summary>
+    void IGameScreen.Open() => AdsManager.instance?.ShowAd(AdsManager.AdType.REWARD);
+
+    /// <summary>Its own canvas above the screens' one, so switching the screens' input off never strands a child in a clip.</summary>
+    void IGameScreen.Build(Transform canvas) => TeachingClipLayout.Build(canvas.parent ?? canvas, this, AdsManager.instance);
 
     /// <summary>Told once per clip: true when it played to the end, false when it was closed early.</summary>
     public Action<bool>? ended;
@@ -130,11 +139,6 @@ public sealed class TeachingClipPlayer : Component
     protected override void Update()
     {
         if (!playing || clip == null) return;
-        if (Input.GetCommandDown(InputCommand.Back))
-        {
-            Close();
-            return;
-        }
         elapsed += Time.unscaledDeltaTime;
         if (elapsed >= Duration)
         {
@@ -159,7 +163,6 @@ public sealed class TeachingClipPlayer : Component
     void Finish(bool completed)
     {
         playing = false;
-        endedFrame = Time.frameCount;
         tune?.Stop();
         root?.SetActive(false);
         ended?.Invoke(completed);

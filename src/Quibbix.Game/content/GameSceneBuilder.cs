@@ -52,6 +52,7 @@ public static partial class GameSceneBuilder
         Manager<UpgradesScreen>(root);
         Manager<EndMatchTween>(root);
         Manager<Popup>(root);
+        Manager<ParentGate>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);
@@ -62,7 +63,6 @@ public static partial class GameSceneBuilder
         BuildWorld(root);
         QuizContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
-        TeachingClipLayout.Build(root, Manager<TeachingClipPlayer>(root), AdsManager.instance);
         Wire(gm);
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
