@@ -32,6 +32,7 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         HomeLayout.BuildTopBar(telas.transform, ui);
         PopupLayout.Build(telas.transform);
+        ParentGateLayout.Build(telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
@@ -105,12 +106,11 @@ public static partial class GameSceneBuilder
         screen.mathQuestionPanel = rt;
         var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
         screen.mathQuestionText = text;
-        var badges = new Image?[4];
-        Color[] tints = { Gold, Pumpkin, Gem, Moss };
-        for (int i = 0; i < 4; i++)
+        var badges = new Image?[PowerupTable.Count];
+        for (int i = 0; i < badges.Length; i++)
         {
             badges[i] = Panel("PowerupImage" + i, rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 120f), new Color(1f, 1f, 1f, 0f), 60f);
-            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), tints[i], 50f);
+            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), PowerupTable.All[i].color, 50f);
         }
         screen.powerupImages = badges;
         screen.mathScoreMultiplierText = Label("MathScoreMultiplierText", rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 80f), "2", 48f);
@@ -203,6 +203,7 @@ public static partial class GameSceneBuilder
         var keys = MenuKeys.instance;
         if (keys == null) return;
         keys.popupRoot = Popup.instance?.popup?.transform;
+        keys.gateRoot = ParentGate.instance?.gateRoot?.transform;
         keys.upgradesRoot = UpgradesScreen.instance?.upgradesRoot?.transform;
         keys.resultsRoot = EndMatchScreen.instance?.endMatchBottomRoot?.transform;
         keys.homeRoot = HomeScreen.instance?.homeBottomRoot?.transform;

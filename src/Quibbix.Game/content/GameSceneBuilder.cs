@@ -52,6 +52,7 @@ public static partial class GameSceneBuilder
         Manager<UpgradesScreen>(root);
         Manager<EndMatchTween>(root);
         Manager<Popup>(root);
+        Manager<ParentGate>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);

@@ -109,6 +109,7 @@ public sealed partial class GameManager : Component
     public GameManager()
     {
         MakeCurves();
+        MakeSpeedRules();
         machine = new MatchMachine(this);
         stunOverlay = new StunOverlay(this);
         ghostFlash = new GhostFlash(this);
@@ -386,6 +387,23 @@ public sealed partial class GameManager : Component
     public void StopStun() => stunOverlay.Stop();
 
     // ------------------------------------------------------------------ collider
+
+    static readonly Vector3 CapsuleScale = new(1f, 1.3f, 1f), CapsulePosition = new(0f, -0.25f, 0f);
+    static readonly Vector3 BigCapsuleScale = new(1f, 2f, 1f), BigCapsulePosition = new(0f, 0.5f, 0f);
+
+    /// <summary>The hit capsule at the runner's own size (a run's start, invincibility's end).</summary>
+    public void ResetHitCapsule() => PlaceHitCapsule(CapsuleScale, CapsulePosition);
+
+    /// <summary>The hit capsule of the grown, invincible runner.</summary>
+    public void GrowHitCapsule() => PlaceHitCapsule(BigCapsuleScale, BigCapsulePosition);
+
+    void PlaceHitCapsule(Vector3 scale, Vector3 position)
+    {
+        var c = playerCollider;
+        if (c == null) return;
+        c.transform.localScale = scale;
+        c.transform.localPosition = position;
+    }
 
     /// <summary>2 standing, 1 sliding; the invincible runner always stands.</summary>
     public void SetColliderHeight(int type)

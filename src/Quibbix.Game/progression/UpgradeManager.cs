@@ -24,12 +24,12 @@ public sealed class UpgradeManager : Component
     public Text? playerLevelText;
     public Slider? playerFractionSlider;
     public Text? playerFractionText;
-    public Slider?[] powerupSliders = new Slider?[4];
-    public Text?[] powerupTexts = new Text?[4];
-    public GameObject?[] buyPowerupRoot = new GameObject?[4];
-    public Text?[] buyPowerupTexts = new Text?[4];
+    public Slider?[] powerupSliders = new Slider?[Parameters.POWERUP_NAMES.Length];
+    public Text?[] powerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
+    public GameObject?[] buyPowerupRoot = new GameObject?[Parameters.POWERUP_NAMES.Length];
+    public Text?[] buyPowerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
     /// <summary>The buy buttons' greying, shake and buzz when the coins do not reach.</summary>
-    public ShortfallCue?[] buyPowerupCues = new ShortfallCue?[4];
+    public ShortfallCue?[] buyPowerupCues = new ShortfallCue?[Parameters.POWERUP_NAMES.Length];
     /// <summary>The upgrades screen's line: what a refused buy is missing, or whom to free first.</summary>
     public Text? upgradesLineText;
     public RectTransform? lockRoot;
@@ -254,7 +254,7 @@ public sealed class UpgradeManager : Component
         int k0 = ShownIndex;
         bool owned = IsOwned(k0);
         bool screenOpen = InUpgradesScreen;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++)
         {
             int v = StoredLevel(k0, i);
             powerupSliders[i]?.SetValueWithoutNotify(v);
@@ -315,7 +315,7 @@ public sealed class UpgradeManager : Component
     static bool Affordable(int character)
     {
         int coins = Prefs?.GetCoins() ?? 0;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++)
         {
             int v = StoredLevel(character, i);
             if (v <= 9 && coins >= Parameters.POWERUP_UPGRADE_PRICES[v]) return true;

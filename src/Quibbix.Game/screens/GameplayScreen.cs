@@ -18,7 +18,7 @@ public sealed class GameplayScreen : Component
     public Text? scoreText;
     public Text? coinsText;
     public Image? coinsMultiplierImage;
-    public Image?[] powerupImages = new Image?[4];
+    public Image?[] powerupImages = new Image?[PowerupTable.Count];
     public RectTransform? mathQuestionPanel;
     public Text? mathQuestionText;
     public Image? mathRightAnswerImage;
@@ -214,7 +214,7 @@ public sealed class GameplayScreen : Component
         int index = (int)type;
         if (index < 0 || index >= powerupImages.Length) return;
         SetAlpha(powerupImages[index], 1f);
-        if (type == PowerupType.SCORE && mathScoreMultiplierText != null)
+        if (PowerupTable.Of(type).showsMultiplier && mathScoreMultiplierText != null)
         {
             mathScoreMultiplierText.enabled = true;
             int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;

@@ -13,6 +13,8 @@ public sealed class MenuKeys : Component
 
     public MenuNavigator? navigator;
     public Transform? popupRoot, upgradesRoot, resultsRoot, homeRoot;
+    /// <summary>The grown-ups' gate, in front of everything while open.</summary>
+    public Transform? gateRoot;
 
     protected override void Awake() => instance = this;
 
@@ -41,6 +43,7 @@ public sealed class MenuKeys : Component
     /// <summary>The part of the screens in front, or null during play and fades.</summary>
     public Transform? Scope()
     {
+        if (ParentGate.instance is { isOpen: true } && Active(gateRoot)) return gateRoot;
         if (Popup.instance is { inPopup: true } && Active(popupRoot)) return popupRoot;
         var ui = UIManager.instance;
         if (ui != null && ui.fadeToMatch) return null;
@@ -85,6 +88,11 @@ public sealed class MenuKeys : Component
     /// <summary>Escape: close the popup, leave the upgrades or the results, or ask to quit from home.</summary>
     public void Back()
     {
+        if (ParentGate.instance is { isOpen: true } gate)
+        {
+            gate.Cancel();
+            return;
+        }
         var popup = Popup.instance;
         if (popup is { inPopup: true })
         {

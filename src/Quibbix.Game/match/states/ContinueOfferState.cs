@@ -125,7 +125,7 @@ public sealed class ContinueOfferState : MatchState
         TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
         TweenMusicPitch.instance?.Tween(true, 0f, gm.currentMusicPitch, 2f);
         screen?.SetPauseButtonActive(true);
-        gm.SetCurrentSpeed(0, 0.5f);
+        gm.SetCurrentSpeed(GameManager.SPEED_CURVE, GameManager.SpeedTweenSeconds);
         UIManager.instance?.EnableCanvasInput(true);
         PlayerController.instance?.characterController?.Move(Vector3.Zero);
         triggerRefresh.Start(gm);
