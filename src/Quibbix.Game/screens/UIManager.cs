@@ -26,6 +26,9 @@ public sealed class UIManager : Component
     public GameObject? menuBackground;
     public bool fadeToMatch;
 
+    /// <summary>Every screen: which is in front, and each by its name.</summary>
+    public readonly ScreenRegistry screens = new();
+
     Action<float>? onFade;
     Action? onFadeDone;
     float fadeTarget;
@@ -52,6 +55,12 @@ public sealed class UIManager : Component
         UpdateMenuTopTexts();
         FadeTransition(1f, 0f);
     }
+
+    /// <summary>Opens the screen registered under <paramref name="name"/> (its class name); false when there is none.</summary>
+    public bool OpenScreen(string name) => screens.Open(name);
+
+    /// <summary>The name of the open screen in front, or "" when none takes keys (during play).</summary>
+    public string FrontScreen() => MenuKeys.Front()?.screenName ?? "";
 
     /// <summary>With input off no control on any screen reacts.</summary>
     public void EnableCanvasInput(bool enable)
