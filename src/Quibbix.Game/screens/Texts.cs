@@ -138,6 +138,11 @@ public static class Texts
         return TermTables.BuiltInEnglish.TryGetValue(term, out var t) ? t : term;
     }
 
+    /// <summary>What a press that cannot be paid is missing: "You need 50 more gems", "You need 1 more coin".</summary>
+    public static string NeedMore(int missing, bool gems)
+        => missing == 1 ? Get(gems ? "NeedOneMoreGem" : "NeedOneMoreCoin")
+            : Format(gems ? "NeedMoreGems" : "NeedMoreCoins", missing);
+
     /// <summary>The term's text with its {0}, {1}… filled in; a malformed translation shows unfilled rather than failing.</summary>
     public static string Format(string term, params object[] args)
     {

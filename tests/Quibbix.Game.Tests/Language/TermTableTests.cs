@@ -42,6 +42,11 @@ public class TermTableTests
         foreach (var term in ParentGate.ShapeTerms) used.Add(term);
         foreach (var kind in Enum.GetValues<NoticeKind>()) used.Add("Notice" + kind);
         foreach (var p in PowerupTable.All) used.Add(p.nameTerm);
+        foreach (var clip in TeachingClips.All)
+        {
+            used.Add(clip.titleTerm);
+            foreach (var step in clip.steps) used.Add(step.captionTerm);
+        }
         return used;
     }
 
