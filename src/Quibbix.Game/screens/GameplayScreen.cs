@@ -385,11 +385,11 @@ public sealed class GameplayScreen : Component, IGameScreen
     {
         var gm = GameManager.instance;
         if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
         SoundManager.instance?.PlayClick(1);
-        AdsManager.instance?.ShowAd(AdsManager.AdType.CONTINUE);
-        // Without a video the offer goes on counting down.
-        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) gm.inContinue = true;
+        // Without a video the offer simply goes on counting down.
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.GetRewardVideoReady()) return;
+        ads.ShowAd(AdsManager.AdType.CONTINUE);
     }
 
     public void ButtonContinueClose_Click()
