@@ -46,13 +46,13 @@ public sealed class MenuKeys : Component
         if (ui != null && ui.fadeToMatch) return null;
         var gm = GameManager.instance;
         var screen = GameplayScreen.instance;
-        if (gm != null && gm.inMatch)
+        if (gm != null && gm.machine.IsOnScreen)
         {
             if (screen?.pauseScreenRoot is { activeInHierarchy: true } pause) return pause.transform;
             if (screen?.continuePanel is { activeInHierarchy: true } offer) return offer.transform;
             return null;
         }
-        if (gm != null && gm.isLeavingRun) return null;
+        if (gm != null && gm.machine.leaving) return null;
         if (UpgradesScreen.instance is { inUpgradesScreen: true } && Active(upgradesRoot)) return upgradesRoot;
         if (EndMatchScreen.instance is { isOpen: true } && Active(resultsRoot)) return resultsRoot;
         if (HomeScreen.instance is { isShown: true } && Active(homeRoot)) return homeRoot;
@@ -92,7 +92,7 @@ public sealed class MenuKeys : Component
             return;
         }
         var gm = GameManager.instance;
-        if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
+        if (gm != null && (gm.machine.IsOnScreen || gm.machine.leaving)) return;
         if (UIManager.instance is { fadeToMatch: true }) return;
         if (UpgradesScreen.instance is { inUpgradesScreen: true } upgrades)
         {
@@ -112,7 +112,7 @@ public sealed class MenuKeys : Component
     {
         var popup = Popup.instance;
         var gm = GameManager.instance;
-        if (popup == null || gm == null || !gm.inMatch || popup.inPopup) return;
+        if (popup == null || gm == null || !gm.machine.IsOnScreen || popup.inPopup) return;
         popup.Ask(Texts.Get("LeaveRun"), LeaveRun);
     }
 
@@ -123,7 +123,7 @@ public sealed class MenuKeys : Component
     {
         var gm = GameManager.instance;
         var popup = Popup.instance;
-        if (gm == null || popup == null || !gm.inMatch) return true;
+        if (gm == null || popup == null || !gm.machine.IsOnScreen) return true;
         if (popup.inPopup) return false;
         GameplayScreen.instance?.ButtonPause_Click();
         popup.Ask(Texts.Get("LeaveRun"), QuitNow);
