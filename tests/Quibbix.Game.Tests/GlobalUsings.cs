@@ -41,6 +41,7 @@ global using Quibbix.Game.Retention;
 global using Quibbix.Game.Runner;
 global using Quibbix.Game.Screens;
 global using Quibbix.Game.Screens.Notice;
+global using Quibbix.Game.Screens.Parents;
 global using Quibbix.Game.Screens.Question;
 global using Quibbix.Game.Sharing;
 global using Quibbix.Game.Social;

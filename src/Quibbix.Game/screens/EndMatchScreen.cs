@@ -10,7 +10,7 @@ namespace Quibbix.Game.Screens;
 /// record gets its own title and fanfare, the ranking list stands at the player's row, and the
 /// buttons run again or go home.
 /// </summary>
-public sealed class EndMatchScreen : Component
+public sealed class EndMatchScreen : Component, IGameScreen
 {
     public static EndMatchScreen? instance;
 
@@ -124,6 +124,43 @@ public sealed class EndMatchScreen : Component
     }
 
     static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    /// <summary>The results slide away as home comes in behind them.</summary>
+    public void SlideAway()
+    {
+        Tween(endMatchTopRoot)?.MoveOut();
+        Tween(endMatchBottomRoot)?.AlphaOut();
+    }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Base;
+    Transform? IGameScreen.focusRoot => endMatchBottomRoot?.transform;
+    /// <summary>Up, and not left behind under a run started from it.</summary>
+    bool IGameScreen.isOpen => isOpen && endMatchBottomRoot != null && endMatchBottomRoot.activeInHierarchy;
+
+    /// <summary>The last run's results again, in home's place.</summary>
+    void IGameScreen.Open()
+    {
+        if (isOpen) return;
+        HomeScreen.instance?.HideRoots();
+        UIManager.instance?.topRoot?.SetActive(false);
+        OpenEndMatchScreen();
+        UpdateScoreAndCoinsValueText();
+    }
+
+    void IGameScreen.Close() => GoHome();
+    UIButton? IGameScreen.defaultButton => bottomButtonsRoot?.transform.Find("ButtonPlayAgain")?.gameObject.GetComponent<UIButton>();
+
+    void IGameScreen.HandBack(HomeScreen home)
+    {
+        SlideAway();
+        home.FadeIn();
+    }
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (endMatchTopRoot != null) parts.Add(endMatchTopRoot.transform);
+        if (endMatchBottomRoot != null) parts.Add(endMatchBottomRoot.transform);
+    }
 
     /// <summary>A score that ties the best counts (the best was raised to it before the screen opened).</summary>
     public bool CheckRecord(int score) => score >= (PlayerPrefsManager.instance?.GetLocalScore() ?? 0);

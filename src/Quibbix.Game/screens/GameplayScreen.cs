@@ -8,7 +8,7 @@ namespace Quibbix.Game.Screens;
 /// button and pause screen, and the continue panel. It keeps no game state; labels are re-formatted
 /// only when their value changes.
 /// </summary>
-public sealed class GameplayScreen : Component
+public sealed class GameplayScreen : Component, IGameScreen
 {
     public static GameplayScreen? instance;
 
@@ -320,6 +320,23 @@ public sealed class GameplayScreen : Component
 
     /// <summary>Opens the home screen after leaving a run from the pause screen.</summary>
     public void QuitMatch() => HomeScreen.instance?.OpenHomeScreen(nameof(GameplayScreen));
+
+    // The display takes no keys: during play they steer the runner. Its cards are screens of their own.
+    ScreenLayer IGameScreen.layer => ScreenLayer.Display;
+    ScreenPlace IGameScreen.place => ScreenPlace.Run;
+    Transform? IGameScreen.focusRoot => null;
+    bool IGameScreen.isOpen => gameplayRoot != null && gameplayRoot.activeInHierarchy;
+    void IGameScreen.Open() => SetGameplayRootActive(true);
+    void IGameScreen.Close() => SetGameplayRootActive(false);
+    /// <summary>Escape is the pause key here (<see cref="Update"/>).</summary>
+    void IGameScreen.Escape() { }
+    /// <summary>Home after a run left from the pause screen: at once, without its entrance.</summary>
+    void IGameScreen.HandBack(HomeScreen home) => home.ComeInAtOnce();
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (gameplayRoot != null) parts.Add(gameplayRoot.transform);
+    }
 
     // ------------------------------------------------------------------ buttons
 

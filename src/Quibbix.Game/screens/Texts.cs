@@ -61,6 +61,19 @@ public static class Texts
         ["MessageTeamMemberMale"] = "{0} joined your team!",
         ["MessageTeamMemberFemale"] = "{0} joined your team!",
         ["GenericMessageTeamMember"] = "A new friend joined your team!",
+        ["NeedMoreGems"] = "You need {0} more gems",
+        ["NeedOneMoreGem"] = "You need 1 more gem",
+        ["NeedMoreCoins"] = "You need {0} more coins",
+        ["NeedOneMoreCoin"] = "You need 1 more coin",
+        ["FreeCharacterFirst"] = "Free {0} first",
+        ["GateTitle"] = "For grown-ups",
+        ["GateHold"] = "Press and hold {0} for 3 seconds.",
+        ["GateShape0"] = "the green circle",
+        ["GateShape1"] = "the orange square",
+        ["GateShape2"] = "the blue diamond",
+        ["GateShape3"] = "the purple ring",
+        ["GateShape4"] = "the red plus sign",
+        ["GateShape5"] = "the yellow bar",
         ["___IS_GENERIC"] = "false",
         ["___SHOW_CHARACTER_NAME"] = "true",
     };
@@ -71,6 +84,11 @@ public static class Texts
         if (table.HasTerm(term)) return table.GetTermTranslation(term);
         return english.TryGetValue(term, out var t) ? t : term;
     }
+
+    /// <summary>What a press that cannot be paid is missing: "You need 50 more gems", "You need 1 more coin".</summary>
+    public static string NeedMore(int missing, bool gems)
+        => missing == 1 ? Get(gems ? "NeedOneMoreGem" : "NeedOneMoreCoin")
+            : Format(gems ? "NeedMoreGems" : "NeedMoreCoins", missing);
 
     /// <summary>The term's text with its {0}, {1}… filled in; a malformed translation shows unfilled rather than failing.</summary>
     public static string Format(string term, params object[] args)
