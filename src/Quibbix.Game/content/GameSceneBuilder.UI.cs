@@ -44,6 +44,7 @@ public static partial class GameSceneBuilder
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
         screens.Add(ParentGate.instance!);
+        AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));

@@ -378,11 +378,12 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonWatchVideo_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.machine.offer.Hold()) return;
+        if (gm == null || !gm.machine.OfferCounting) return;
         SoundManager.instance?.PlayClick(1);
-        AdsManager.instance?.ShowAd(AdsManager.AdType.CONTINUE);
-        // Without a video the offer goes on counting down.
-        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) gm.machine.offer.Resume();
+        // Without a video the offer simply goes on counting down.
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.GetRewardVideoReady()) return;
+        ads.ShowAd(AdsManager.AdType.CONTINUE);
     }
 
     public void ButtonContinueClose_Click()

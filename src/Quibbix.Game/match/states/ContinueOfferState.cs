@@ -47,6 +47,16 @@ public sealed class ContinueOfferState : MatchState
         return true;
     }
 
+    /// <summary>A revive video shows: the count is held and the automatic pause kept off until it is over.</summary>
+    public void HoldForVideo()
+    {
+        gm.machine.heldEvent = true;
+        Hold();
+    }
+
+    /// <summary>The revive video is over without a revive: the automatic pause may act again.</summary>
+    public void VideoOver() => gm.machine.heldEvent = false;
+
     /// <summary>The count goes on from where it stood; asked for during the crash, the offer opens at once.</summary>
     public void Resume()
     {
