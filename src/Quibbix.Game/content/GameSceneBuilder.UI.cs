@@ -26,13 +26,25 @@ public static partial class GameSceneBuilder
         var background = FillPanel("MenuBackground", telas.transform, new Color(0.05f, 0.03f, 0.12f, 0.35f));
         ui.menuBackground = background.gameObject;
 
+        // The screens, drawn in this order; each registered as it is built. A screen that carries its
+        // own layout is one line: AddScreen<TheScreen>(sceneRoot, telas.transform).
+        var screens = ui.screens;
         BuildGameplay(telas.transform);
+        screens.Add(GameplayScreen.instance!);
+        screens.Add(new PauseScreen());
+        screens.Add(new ContinuePanel());
         var homeColumn = HomeLayout.Build(telas.transform, ui);
+        screens.Add(HomeScreen.instance!);
         UpgradesLayout.Build(telas.transform);
+        screens.Add(UpgradesScreen.instance!);
         ResultsLayout.Build(telas.transform);
+        screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
         PopupLayout.Build(telas.transform);
+        screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
+        screens.Add(ParentGate.instance!);
+        AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
@@ -198,15 +210,24 @@ public static partial class GameSceneBuilder
         return ring;
     }
 
+    /// <summary>
+    /// A screen of its own: its scene object under the scene's root (it registers as the instance of its
+    /// class when made), its layout on the canvas where this line stands in the drawing order, and its
+    /// entry in the screen manager's registry.
+    /// </summary>
+    static T AddScreen<T>(Transform sceneRoot, Transform canvas) where T : Component, IGameScreen, new()
+    {
+        var screen = Manager<T>(sceneRoot);
+        IGameScreen entry = screen;
+        entry.Build(canvas);
+        UIManager.instance!.screens.Add(entry);
+        return screen;
+    }
+
     static void WireMenuKeys(GameObject telas, RectTransform ring)
     {
         var keys = MenuKeys.instance;
         if (keys == null) return;
-        keys.popupRoot = Popup.instance?.popup?.transform;
-        keys.gateRoot = ParentGate.instance?.gateRoot?.transform;
-        keys.upgradesRoot = UpgradesScreen.instance?.upgradesRoot?.transform;
-        keys.resultsRoot = EndMatchScreen.instance?.endMatchBottomRoot?.transform;
-        keys.homeRoot = HomeScreen.instance?.homeBottomRoot?.transform;
         var nav = telas.AddComponent<MenuNavigator>();
         nav.highlight = ring;
         keys.Wire(nav);

@@ -111,6 +111,7 @@ public static partial class GameSceneBuilder
         sound.deadSound = Source(go, SoundLibrary.Dead);
         sound.clickSound1 = Source(go, SoundLibrary.Click1);
         sound.clickSound2 = Source(go, SoundLibrary.Click2);
+        sound.refuseSound = Source(go, SoundLibrary.Refuse);
         sound.jumpOrSlideSound = new AudioSource?[] { Source(go, SoundLibrary.Jump), Source(go, SoundLibrary.Jump) };
         sound.swipeSound = new AudioSource?[] { Source(go, SoundLibrary.Swipe), Source(go, SoundLibrary.Swipe) };
         sound.soundFx = new AudioSource?[]

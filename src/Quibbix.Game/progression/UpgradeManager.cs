@@ -28,6 +28,10 @@ public sealed class UpgradeManager : Component
     public Text?[] powerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
     public GameObject?[] buyPowerupRoot = new GameObject?[Parameters.POWERUP_NAMES.Length];
     public Text?[] buyPowerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
+    /// <summary>The buy buttons' greying, shake and buzz when the coins do not reach.</summary>
+    public ShortfallCue?[] buyPowerupCues = new ShortfallCue?[Parameters.POWERUP_NAMES.Length];
+    /// <summary>The upgrades screen's line: what a refused buy is missing, or whom to free first.</summary>
+    public Text? upgradesLineText;
     public RectTransform? lockRoot;
     public Vector2 lockPosition;
     public TextEffect? descriptionText;
@@ -115,7 +119,12 @@ public sealed class UpgradeManager : Component
         string character = Parameters.CHARACTER_NAMES[k];
         string powerup = Parameters.POWERUP_NAMES[powerupIndex];
         int level = Math.Max(0, prefs.GetCharacterPowerupLevel(character, powerup));
-        if (!CanBuyUpgrade(level)) return;
+        if (!CanBuyUpgrade(level))
+        {
+            // at the top there is nothing to buy (the button is hidden); else say what the coins lack
+            if (level <= 9) buyPowerupCues[powerupIndex]?.Refuse(Texts.NeedMore(Parameters.POWERUP_UPGRADE_PRICES[level] - prefs.GetCoins(), gems: false));
+            return;
+        }
 
         if (levelUpText != null) levelUpText.enabled = false;
         SoundManager.instance?.PlayClick(0);
@@ -252,9 +261,19 @@ public sealed class UpgradeManager : Component
             if (powerupTexts[i] != null) powerupTexts[i]!.text = v.ToString(CultureInfo.InvariantCulture) + "/10";
             if (v < MaxUpgradeLevel) buyPowerupTexts[i]?.SetNumber(Parameters.POWERUP_UPGRADE_PRICES[v]);
             if (screenOpen) buyPowerupRoot[i]?.SetActive(owned && v <= 9);
+            buyPowerupCues[i]?.SetAffordable(CanBuyUpgrade(v));
+        }
+        if (upgradesLineText != null)
+        {
+            // a locked character's upgrades wait for it: say so instead of showing no buttons without a word
+            upgradesLineText.text = owned ? "" : Texts.Format("FreeCharacterFirst", Name(k0));
         }
 
         int unlockable = Unlockable();
+        // the play button greys while it would unlock a character the gems cannot pay for
+        bool payable = owned || (Prefs?.GetPlayerLevel() ?? 0) >= Parameters.LEVEL_TO_UNLOCK_CHARACTER[k0]
+            || (Prefs?.GetGems() ?? 0) >= Parameters.CHARACTER_PRICES[k0];
+        UIManager.instance?.playCue?.SetAffordable(payable);
         if (owned)
         {
             if (lockRoot != null) lockRoot.anchoredPosition = new Vector2(99999f, 99999f);

@@ -61,6 +61,11 @@ public static class Texts
         ["MessageTeamMemberMale"] = "{0} joined your team!",
         ["MessageTeamMemberFemale"] = "{0} joined your team!",
         ["GenericMessageTeamMember"] = "A new friend joined your team!",
+        ["NeedMoreGems"] = "You need {0} more gems",
+        ["NeedOneMoreGem"] = "You need 1 more gem",
+        ["NeedMoreCoins"] = "You need {0} more coins",
+        ["NeedOneMoreCoin"] = "You need 1 more coin",
+        ["FreeCharacterFirst"] = "Free {0} first",
         ["GateTitle"] = "For grown-ups",
         ["GateHold"] = "Press and hold {0} for 3 seconds.",
         ["GateShape0"] = "the green circle",
@@ -69,6 +74,48 @@ public static class Texts
         ["GateShape3"] = "the purple ring",
         ["GateShape4"] = "the red plus sign",
         ["GateShape5"] = "the yellow bar",
+        ["ClipWatch"] = "Watch and learn a trick!",
+        ["Close"] = "Close",
+        ["ClipMakeTen"] = "Make a ten!",
+        ["ClipMakeTen1"] = "Here are 8 and 5",
+        ["ClipMakeTen2"] = "The 8 wants 2 more to be a ten",
+        ["ClipMakeTen3"] = "Now it is ten and 3",
+        ["ClipMakeTen4"] = "Ten and 3 make 13!",
+        ["ClipDoubles"] = "Doubles and near doubles",
+        ["ClipDoubles1"] = "Two the same: a double",
+        ["ClipDoubles2"] = "7 is just one more than 6",
+        ["ClipDoubles3"] = "Take the double, add one",
+        ["ClipDoubles4"] = "12 and one more: 13!",
+        ["ClipCountOn"] = "Count on from the big one",
+        ["ClipCountOn1"] = "Which number is bigger?",
+        ["ClipCountOn2"] = "Start from the big one: 8",
+        ["ClipCountOn3"] = "Count on three: 9, 10, 11",
+        ["ClipCountOn4"] = "No need to count them all!",
+        ["ClipNines"] = "The 9s trick",
+        ["ClipNines1"] = "9 is nearly 10",
+        ["ClipNines2"] = "Add 10 instead, it is easy",
+        ["ClipNines3"] = "Then take the 1 away",
+        ["ClipNines4"] = "9 + 6 is 15!",
+        ["ClipTimesFive"] = "Times 5 is half of times 10",
+        ["ClipTimesFive1"] = "Six fives",
+        ["ClipTimesFive2"] = "Six tens are 60",
+        ["ClipTimesFive3"] = "A five is half a ten",
+        ["ClipTimesFive4"] = "Half of 60 is 30!",
+        ["ClipThinkAdd"] = "Take away? Think adding!",
+        ["ClipThinkAdd1"] = "13 take away 8",
+        ["ClipThinkAdd2"] = "8 and what make 13?",
+        ["ClipThinkAdd3"] = "2 to make ten, then 3 more",
+        ["ClipThinkAdd4"] = "2 and 3 are 5!",
+        ["ClipShare"] = "Share it fairly",
+        ["ClipShare1"] = "Share 12 among 3 friends",
+        ["ClipShare2"] = "One each, again and again",
+        ["ClipShare3"] = "Each friend has 4",
+        ["ClipShare4"] = "12 shared by 3 is 4!",
+        ["ClipTimesNine"] = "Times 9: ten, then one less",
+        ["ClipTimesNine1"] = "Three nines",
+        ["ClipTimesNine2"] = "Fill each to ten: 3 tens",
+        ["ClipTimesNine3"] = "Now take the 3 away",
+        ["ClipTimesNine4"] = "9 × 3 is 27!",
         ["___IS_GENERIC"] = "false",
         ["___SHOW_CHARACTER_NAME"] = "true",
     };
@@ -79,6 +126,11 @@ public static class Texts
         if (table.HasTerm(term)) return table.GetTermTranslation(term);
         return english.TryGetValue(term, out var t) ? t : term;
     }
+
+    /// <summary>What a press that cannot be paid is missing: "You need 50 more gems", "You need 1 more coin".</summary>
+    public static string NeedMore(int missing, bool gems)
+        => missing == 1 ? Get(gems ? "NeedOneMoreGem" : "NeedOneMoreCoin")
+            : Format(gems ? "NeedMoreGems" : "NeedMoreCoins", missing);
 
     /// <summary>The term's text with its {0}, {1}… filled in; a malformed translation shows unfilled rather than failing.</summary>
     public static string Format(string term, params object[] args)

@@ -38,6 +38,8 @@ internal static class UpgradesLayout
         var characters = CharacterManager.instance;
         if (characters != null) characters.portraitImage = portrait;
 
+        // what a refused buy is missing, or whom to free first; between the rows and the back button
+        upgrades.upgradesLineText = Label("UpgradesLine", card, Center, V(0f, -503f), V(940f, 62f), "", 44f, color: Gold);
         for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++) Row(card, i, 360f - i * 240f, upgrades);
 
         Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
@@ -66,5 +68,10 @@ internal static class UpgradesLayout
         Panel("CoinIcon", brt, Center, V(-78f, 0f), V(54f, 54f), Gold, 27f);
         upgrades.buyPowerupTexts[i] = Label("Price", brt, Center, V(28f, 0f), V(160f, 90f), "", 48f);
         upgrades.buyPowerupRoot[i] = buy.gameObject;
+        var cue = buy.gameObject.AddComponent<ShortfallCue>();
+        cue.face = buy.GetComponent<Image>();
+        cue.color = Moss;
+        cue.line = upgrades.upgradesLineText;
+        upgrades.buyPowerupCues[i] = cue;
     }
 }

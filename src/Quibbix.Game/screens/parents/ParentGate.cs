@@ -9,7 +9,7 @@ namespace Quibbix.Game.Screens.Parents;
 /// opens. A press on any other button closes the gate, so trying them in turn does not get through.
 /// Nothing here asks a sum: the game teaches those.
 /// </summary>
-public sealed class ParentGate : Component
+public sealed class ParentGate : Component, IGameScreen
 {
     public static ParentGate? instance;
 
@@ -162,4 +162,14 @@ public sealed class ParentGate : Component
         keyHold = false;
         gateRoot?.SetActive(false);
     }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Gate;
+    ScreenPlace IGameScreen.place => ScreenPlace.Anywhere;
+    Transform? IGameScreen.focusRoot => gateRoot?.transform;
+    bool IGameScreen.isOpen => isOpen;
+    /// <summary>A gate with nothing behind it (scripts, the layout check).</summary>
+    void IGameScreen.Open() => Open(NothingBehind);
+    void IGameScreen.Close() => Cancel();
+
+    static void NothingBehind() { }
 }
