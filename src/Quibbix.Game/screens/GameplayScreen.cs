@@ -282,6 +282,12 @@ public sealed class GameplayScreen : Component, IGameScreen
                 ? gm.GetPriceToRevive() <= remote.androidContinuesParameter
                 : gm.rivalIndex >= remote.androidContinuesParameter || gm.totalRevives <= 1;
         }
+        OfferVideo(video);
+    }
+
+    /// <summary>The video button beside the gem button, or the gem button alone in the middle.</summary>
+    public void OfferVideo(bool video)
+    {
         buttonWatchVideo?.SetActive(video);
         if (buttonBuyGems != null)
             buttonBuyGems.anchoredPosition = new Vector2(video ? -150f : 0f, buttonBuyGems.anchoredPosition.Y);
