@@ -32,7 +32,7 @@ internal static class SettingsLayout
         title.bestFitMaxSize = 60f;
 
         var viewport = Rect("Viewport", card, Center, Vector2.Zero, Vector2.Zero);
-        viewport.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), V(0f, -5f), V(-40f, -290f));
+        viewport.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), V(0f, 15f), V(-40f, -310f));
         viewport.gameObject.AddComponent<RectMask2D>();
         var hit = viewport.gameObject.AddComponent<Image>();
         hit.color = new Color(0f, 0f, 0f, 0f);
@@ -88,10 +88,10 @@ internal static class SettingsLayout
 
         public void Toggle(string term, SettingsType type)
         {
-            var row = Row(term, 500f);
+            var row = Row(term, 480f);
             var package = row.gameObject.AddComponent<SettingsPackage>();
             package.settingsType = type;
-            package.onImage = Choice(row, "ButtonOn", -330f, "On", QuestionPanelArt.Tick, package.ButtonOn_Click);
+            package.onImage = Choice(row, "ButtonOn", -350f, "On", QuestionPanelArt.Tick, package.ButtonOn_Click);
             package.offImage = Choice(row, "ButtonOff", -115f, "Off", QuestionPanelArt.Cross, package.ButtonOff_Click);
             screen.packages.Add(package);
         }
@@ -118,7 +118,7 @@ internal static class SettingsLayout
             for (int i = 0; i < 3; i++)
             {
                 int level = i;
-                numbers[i] = Button("Level" + (i + 1), row, Right, V(-355f + 130f * i, 0f), V(110f, 110f), Grape, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 54f, () => package.QuestionLevel(level)).GetComponent<Image>();
+                numbers[i] = Button("Level" + (i + 1), row, Right, V(-375f + 140f * i, 0f), V(110f, 110f), Grape, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 54f, () => package.QuestionLevel(level)).GetComponent<Image>();
             }
             package.questionNumbers = numbers;
             screen.packages.Add(package);
@@ -126,7 +126,7 @@ internal static class SettingsLayout
 
         public void Operations()
         {
-            var row = Row("SettingsOperations", 380f);
+            var row = Row("SettingsOperations", 320f);
             var math = row.gameObject.AddComponent<MathPackage>();
             math.tick = QuestionPanelArt.Tick;
             math.cross = QuestionPanelArt.Cross;
@@ -136,7 +136,7 @@ internal static class SettingsLayout
             var marks = new Image?[4];
             for (int i = 0; i < 4; i++)
             {
-                var button = Button("Operation" + i, row, Right, V(-530f + 135f * i, 0f), V(120f, 120f), Grape, "", 10f, clicks[i]);
+                var button = Button("Operation" + i, row, Right, V(-555f + 150f * i, 0f), V(116f, 116f), Grape, "", 10f, clicks[i]);
                 Label("Sign", button.transform, Center, V(0f, 14f), V(110f, 80f), signs[i], 64f);
                 var mark = Rect("Mark", button.transform, Center, V(0f, -36f), V(38f, 38f)).gameObject.AddComponent<Image>();
                 mark.raycastTarget = false;
@@ -179,13 +179,13 @@ internal static class SettingsLayout
 
         public void TextSize()
         {
-            var row = Row("SettingsTextSize", 420f);
+            var row = Row("SettingsTextSize", 370f);
             var sizes = PlayerPrefsManager.TEXT_SIZES;
             var buttons = new Image?[sizes.Length];
             for (int i = 0; i < sizes.Length; i++)
             {
                 int percent = sizes[i];
-                buttons[i] = Button("Size" + percent, row, Right, V(-445f + 155f * i, 0f), V(140f, 110f), Grape, percent + " %", 36f + 6f * i, () => screen.TextSize(percent)).GetComponent<Image>();
+                buttons[i] = Button("Size" + percent, row, Right, V(-475f + 165f * i, 0f), V(140f, 110f), Grape, percent + " %", 36f + 6f * i, () => screen.TextSize(percent)).GetComponent<Image>();
             }
             screen.textSizeButtons = buttons;
         }
