@@ -58,9 +58,16 @@ public sealed class AutomationDriver
     /// </summary>
     public static void RegisterAssembly(Assembly assembly) => ScriptTypes.Register(assembly);
 
-    /// <summary>Reads the script file. Throws IOException when it cannot be read.</summary>
+    /// <summary>Longest script read: a script is a few KB of commands; past this it is not one (or is a device).</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
+    /// <summary>Reads the script file (an ordinary file, at most <see cref="MaxScriptBytes"/>). Throws IOException when it cannot be read.</summary>
     public static AutomationDriver FromFile(World world, string path, TextWriter output, TextWriter errors)
-        => new(world, File.ReadAllText(path), output, errors, path);
+    {
+        if (SafeFileReader.TryRead(path, MaxScriptBytes, out var bytes, out string? problem, followLinks: true) != FileReadResult.Read)
+            throw new IOException($"it {problem}");
+        return new(world, System.Text.Encoding.UTF8.GetString(bytes!), output, errors, path);
+    }
 
     /// <summary>Runs commands until one needs a frame. True: run a frame, then call again. False: the script has ended.</summary>
     public bool Step()

@@ -19,4 +19,6 @@ public enum NoticeKind
     SaveReturned,
     /// <summary>A small settings file (not the progress) and its copy were lost: those few settings start again.</summary>
     SettingsReset,
+    /// <summary>A file the game keeps beside the save (the window's place, the remembered key, the log) was damaged and made again.</summary>
+    FileRepaired,
 }

@@ -38,6 +38,12 @@ internal static class NativeFiles
     [DllImport("libc", SetLastError = true, EntryPoint = "rename")]
     static extern int rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
 
+    [DllImport("libc", SetLastError = true, EntryPoint = "flock")]
+    static extern int flock(int fd, int operation);
+
+    const int LockExclusive = 2, LockNonBlocking = 4;
+    public const int EWOULDBLOCK = 11;
+
     [DllImport("libc", EntryPoint = "geteuid")]
     static extern uint geteuid();
 
@@ -123,6 +129,27 @@ internal static class NativeFiles
         int result = fsync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
         close(fd);
         return result;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="folder"/> and takes an exclusive advisory lock on it, without waiting. The
+    /// handle holds the lock until it is closed (or the process ends). Invalid, with the error number
+    /// (<see cref="EWOULDBLOCK"/> when another process holds it), when it could not.
+    /// </summary>
+    public static SafeFileHandle LockFolder(string folder, out int errno)
+    {
+        var handle = Open(folder, ReadOnly, 0, out errno);
+        if (handle.IsInvalid) return handle;
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (flock((int)handle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0) return handle;
+            errno = Marshal.GetLastPInvokeError();
+        }
+        finally { if (added) handle.DangerousRelease(); }
+        handle.Dispose();
+        return new SafeFileHandle(-1, ownsHandle: true);
     }
 
     /// <summary>This process's effective user.</summary>

@@ -76,4 +76,14 @@ public sealed class PreferenceStore
     /// <summary>Waits for every store's background writes.</summary>
     public static void WaitForAllWrites() => StoreWriter.Drain();
     public int Count => file.Count;
+
+    /// <summary>
+    /// Asked before any store reads or writes its file, when set: false while this copy of the game has
+    /// not been able to claim the data folder (its lock), so that nothing there is touched unclaimed.
+    /// </summary>
+    public static Func<bool>? FolderClaim
+    {
+        get => SignedKeyValueFile.FolderClaim;
+        set => SignedKeyValueFile.FolderClaim = value;
+    }
 }

@@ -17,11 +17,13 @@ public static class SafeFileReader
     /// Reads <paramref name="path"/> into <paramref name="bytes"/> (null unless the result is
     /// <see cref="FileReadResult.Read"/>); <paramref name="problem"/> says what was wrong, in words for the log.
     /// </summary>
-    public static FileReadResult TryRead(string path, int maxBytes, out byte[]? bytes, out string? problem)
+    /// <param name="followLinks">Follow a symbolic link to the file it names (a file the player names, or a system file); the file it reaches must still be an ordinary one.</param>
+    public static FileReadResult TryRead(string path, int maxBytes, out byte[]? bytes, out string? problem, bool followLinks = false)
     {
         bytes = null;
-        var result = NativeFiles.Available ? ReadNative(path, maxBytes, ref bytes, out problem) : ReadManaged(path, maxBytes, ref bytes, out problem);
-        return result;
+        return NativeFiles.Available
+            ? ReadNative(path, maxBytes, followLinks, ref bytes, out problem)
+            : ReadManaged(path, maxBytes, followLinks, ref bytes, out problem);
     }
 
     /// <summary>What is at <paramref name="path"/>, without following a final link.</summary>
@@ -50,30 +52,32 @@ public static class SafeFileReader
         _ => "is not an ordinary file",
     };
 
-    static FileReadResult ReadNative(string path, int maxBytes, ref byte[]? bytes, out string? problem)
+    static FileReadResult ReadNative(string path, int maxBytes, bool followLinks, ref byte[]? bytes, out string? problem)
     {
         var kind = NativeFiles.KindOf(path, out _, out int errno);
         if (kind == FileKind.Missing) { problem = "is missing"; return FileReadResult.Missing; }
         if (kind == FileKind.Unknown) { problem = $"could not be read ({NativeFiles.Describe(errno)})"; return FileReadResult.Unreadable; }
-        if (kind != FileKind.Regular) { problem = Describe(kind); return FileReadResult.NotAFile; }
+        if (kind != FileKind.Regular && !(followLinks && kind == FileKind.SymbolicLink)) { problem = Describe(kind); return FileReadResult.NotAFile; }
         // Not blocking: should a pipe be swapped in after the look above, opening it does not wait.
         using var handle = NativeFiles.Open(path, NativeFiles.ReadOnly | NativeFiles.NonBlocking | NativeFiles.NoCtty, 0, out errno);
         if (handle.IsInvalid)
         {
+            // A link that leads nowhere is as missing as no file.
+            if (errno is NativeFiles.ENOENT or NativeFiles.ENOTDIR) { problem = followLinks && kind == FileKind.SymbolicLink ? "is a link to nothing" : "is missing"; return FileReadResult.Missing; }
             problem = $"could not be read ({NativeFiles.Describe(errno)})";
-            return errno == NativeFiles.ENOENT ? FileReadResult.Missing : FileReadResult.Unreadable;
+            return FileReadResult.Unreadable;
         }
         kind = NativeFiles.KindOf(handle, out _, out _);
         if (kind != FileKind.Regular) { problem = Describe(kind); return FileReadResult.NotAFile; }
         return ReadHandle(handle, maxBytes, ref bytes, out problem);
     }
 
-    static FileReadResult ReadManaged(string path, int maxBytes, ref byte[]? bytes, out string? problem)
+    static FileReadResult ReadManaged(string path, int maxBytes, bool followLinks, ref byte[]? bytes, out string? problem)
     {
         var kind = KindOf(path);
         if (kind == FileKind.Missing) { problem = "is missing"; return FileReadResult.Missing; }
         if (kind == FileKind.Unknown) { problem = "could not be looked at"; return FileReadResult.Unreadable; }
-        if (kind != FileKind.Regular) { problem = Describe(kind); return FileReadResult.NotAFile; }
+        if (kind != FileKind.Regular && !(followLinks && kind == FileKind.SymbolicLink)) { problem = Describe(kind); return FileReadResult.NotAFile; }
         try
         {
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -78,6 +78,8 @@ internal sealed class SignedKeyValueFile
     // The file is there but could not be read: nothing is written, and reading is tried again.
     bool readBlocked;
     double readRetryAt;
+    /// <summary>See <see cref="PreferenceStore.FolderClaim"/>.</summary>
+    internal static volatile Func<bool>? FolderClaim;
     /// <summary>Seconds between tries of a file that could not be read, and of a write that failed.</summary>
     const double RetrySeconds = 2;
     /// <summary>Set-aside files tried at each opening, newest first.</summary>
@@ -415,6 +417,7 @@ internal sealed class SignedKeyValueFile
     /// </summary>
     string? Write(ReadOnlySpan<byte> bytes)
     {
+        if (FolderClaim is { } claim && !claim()) return "the data folder is not locked for this copy of the game yet";
         try { AtomicFile.EnsureFolder(folder!); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return e.Message; }
         string path = FilePath!;
@@ -625,6 +628,11 @@ internal sealed class SignedKeyValueFile
     /// </summary>
     void RetryRead()
     {
+        if (FolderClaim is { } claim && !claim())
+        {
+            readRetryAt = Time.realtimeSinceStartupAsDouble + RetrySeconds;
+            return;
+        }
         var session = entries;
         bool sessionDirty = Dirty;
         readBlocked = false;
