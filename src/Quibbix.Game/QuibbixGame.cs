@@ -15,7 +15,7 @@ public static class QuibbixGame
 
     /// <summary>
     /// What the game tells the engine about itself, before any of its code runs: its layer names (read
-    /// by content builders as they are first used) and its classes, for the automation driver to reach.
+    /// by content builders as they are first used), what its keys and buttons mean, and its classes, for the automation driver to reach.
     /// </summary>
 #pragma warning disable CA2255 // this library is the program's own code, loaded by nothing else
     [ModuleInitializer]
@@ -23,6 +23,7 @@ public static class QuibbixGame
     internal static void RegisterWithEngine()
     {
         GameLayers.Register();
+        InputState.Bindings = CommandMap.Default;
         // The subsystems and their scene objects; never the saved-state files, the settings or the launch.
         AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly, ScriptableNamespaces);
     }
@@ -32,7 +33,7 @@ public static class QuibbixGame
     [
         "Quibbix.Game.Match", "Quibbix.Game.Runner", "Quibbix.Game.Track", "Quibbix.Game.Quiz",
         "Quibbix.Game.Progression", "Quibbix.Game.Ads", "Quibbix.Game.Screens", "Quibbix.Game.Retention",
-        "Quibbix.Game.Sharing", "Quibbix.Game.Social", "Quibbix.Game.Autoplay",
+        "Quibbix.Game.Sharing", "Quibbix.Game.Social", "Quibbix.Game.Autoplay", "Quibbix.Game.Controls",
     ];
 
     public static void Install(World world, GameLaunch launch)
@@ -46,6 +47,7 @@ public static class QuibbixGame
         if (launch.seed is int s) Rng.Seed(s);
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
+        LanguageManager.LoadTexts(launch);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
     }

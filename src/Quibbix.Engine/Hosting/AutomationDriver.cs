@@ -611,9 +611,9 @@ public sealed class AutomationDriver
 
     bool ObjectInfo(string line, List<ScriptToken> t)
     {
-        if (t.Count < 2) return Fail("usage: object NAME");
+        if (t.Count < 2) return Fail("usage: object NAME[/CHILD…]");
         string name = ScriptTokenizer.Rest(line, t);
-        var go = world.FindAny(name);
+        var go = world.FindPath(name);
         if (go == null) { Print(ScriptJson.Line(name, null)); return true; }
         var names = new List<string>(go.Components.Count);
         foreach (var c in go.Components) if (!c.isDestroyed) names.Add(c.GetType().Name);

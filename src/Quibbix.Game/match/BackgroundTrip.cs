@@ -44,7 +44,7 @@ public sealed class BackgroundTrip(GameManager gm)
         SetRamps(true);
         // Left or ended meanwhile (a script, a click): the time scale is theirs now.
         if (!gm.inMatch || gm.isLeavingRun) return;
-        if (!gm.pauseEvent && gm.inMatch && gm.matchStarted && Time.realtimeSinceStartupAsDouble > leftAt + 1.0)
+        if (!gm.pauseEvent && gm.machine.IsLive && Time.realtimeSinceStartupAsDouble > leftAt + 1.0)
             gm.machine.paused.PauseOnReturn();
         else Time.timeScale = timeScaleBefore;
     }

@@ -187,7 +187,7 @@ public sealed class MathManager : Component
 
         inQuestion = true;
         bool tutorial = InTutorial;
-        if (!tutorial && prefs != null && prefs.GetSlowDownQuestion()) GameManager.instance?.SetCurrentSpeed(1, 0.5f);
+        if (!tutorial && prefs != null && prefs.GetSlowDownQuestion()) GameManager.instance?.SetCurrentSpeed(GameManager.SPEED_QUESTION, GameManager.SpeedTweenSeconds);
 
         var screen = GameplayScreen.instance;
         screen?.ShowMathQuestionPanel(true);
