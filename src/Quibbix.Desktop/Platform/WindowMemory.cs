@@ -12,8 +12,6 @@ namespace Quibbix.Desktop.Platform;
 internal sealed class WindowMemory(string folder)
 {
     public const string FileName = "window.json";
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     readonly string path = Path.Combine(folder, FileName);
     WindowPlacement? current;
 
@@ -29,7 +27,7 @@ internal sealed class WindowMemory(string folder)
         {
             try
             {
-                if (JsonSerializer.Deserialize<WindowPlacement>(bytes, Json) is { } placement) return placement;
+                if (JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement) is { } placement) return placement;
                 problem = "holds no window";
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { problem = $"is damaged ({e.Message})"; }
@@ -45,7 +43,7 @@ internal sealed class WindowMemory(string folder)
     {
         var kind = SafeFileReader.KindOf(path);
         if (kind is not (FileKind.Regular or FileKind.Missing)) AtomicFile.SetAside(path, out _);
-        string? failure = AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(placement, Json));
+        string? failure = AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
         if (failure != null) Log.Warning($"window: could not remember the window in {path} ({failure})");
     }
 
