@@ -19,6 +19,16 @@ public class PlatformChecksTests
         Assert.True(fw <= Math.Max(sw, w) && fh <= Math.Max(sh, h));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, "leaves no room for a title bar and a task bar on the 1920x1080 screen; opening 534x950")]
+    [InlineData(1080, 1920, 1920, 1080, "is larger than the 1920x1080 screen; opening 534x950")]
+    [InlineData(2000, 500, 1920, 1080, "is larger than the 1920x1080 screen; opening 1766x441")]
+    public void The_note_says_whether_the_window_was_larger_than_the_screen_or_only_left_no_room(int w, int h, int sw, int sh, string says)
+    {
+        WindowSizeFit.Fit(w, h, sw, sh, out string? note);
+        Assert.Equal($"--window {w}x{h} {says}", note);
+    }
+
     [Fact]
     public void A_fitted_window_keeps_every_other_option_of_the_command_line()
     {
