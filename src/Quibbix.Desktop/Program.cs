@@ -55,6 +55,8 @@ public static class Program
             autoplay = options.Autoplay,
             headless = options.Headless,
             devKeys = dev,
+            // the autopilot plays ordinary runs: it cannot follow the guided first run's lessons
+            skipTutorial = options.Autoplay,
         };
 
         return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);

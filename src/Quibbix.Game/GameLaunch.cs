@@ -13,4 +13,6 @@ public sealed class GameLaunch
     public bool headless;
     /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
     public bool devKeys;
+    /// <summary>The player counts as one who has run before: no guided first run (the autopilot, tests and benches).</summary>
+    public bool skipTutorial;
 }

@@ -62,19 +62,22 @@ public sealed partial class GameManager
     public SpeedRules speedRules;
     QuestionSlowDown questionSlowDown;
     InvincibleBoost invincibleBoost;
+    /// <summary>The guided run's jog while a lesson waits.</summary>
+    public TutorialPace tutorialPace;
 
     // The three speed tweens: linear, no loop. Held as values so a tween costs nothing per frame.
     ValueRamp playerSpeedTween;
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost), nameof(tutorialPace))]
     void MakeSpeedRules()
     {
         // A new speed rule: its own file, and one line here.
         speedRules = new SpeedRules();
         questionSlowDown = speedRules.Register(new QuestionSlowDown());
         invincibleBoost = speedRules.Register(new InvincibleBoost());
+        tutorialPace = speedRules.Register(new TutorialPace());
     }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]
