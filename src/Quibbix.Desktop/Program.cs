@@ -12,10 +12,12 @@ public static class Program
     const string DesktopUsage =
         """
           --dev               developer keys: P outside a run freezes the pose, A toggles a frame pause
+          --write-icon N FILE write the game's icon, N pixels square, as PNG to FILE and exit
         """;
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--write-icon") return WriteIcon(args);
         var rest = new List<string>(args.Length);
         bool dev = false;
         foreach (var a in args)
@@ -60,6 +62,20 @@ public static class Program
         };
 
         return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+    }
+
+    /// <summary>`--write-icon N FILE`: the icon for the desktop's menus, painted without a window.</summary>
+    static int WriteIcon(string[] args)
+    {
+        if (args.Length != 3 || !int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int size) || size < 16 || size > 1024)
+        {
+            Console.Error.WriteLine("quibbix: usage: --write-icon N FILE (N from 16 to 1024 pixels)");
+            return 2;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (Platform.GameIcon.WritePng(args[2], size)) return 0;
+        Console.Error.WriteLine($"quibbix: could not write the icon to {args[2]}");
+        return 2;
     }
 
     static int RunHeadless(LaunchOptions options, GameLaunch launch)

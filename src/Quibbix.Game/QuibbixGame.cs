@@ -38,6 +38,7 @@ public static class QuibbixGame
         if (launch.seed is int s) Rng.Seed(s);
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
+        LanguageManager.LoadTexts(launch);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
     }

@@ -40,6 +40,7 @@ global using Quibbix.Game.Quiz;
 global using Quibbix.Game.Retention;
 global using Quibbix.Game.Runner;
 global using Quibbix.Game.Screens;
+global using Quibbix.Game.Screens.Language;
 global using Quibbix.Game.Screens.Notice;
 global using Quibbix.Game.Screens.Parents;
 global using Quibbix.Game.Screens.Question;

@@ -12,8 +12,6 @@ namespace Quibbix.Desktop.Platform;
 internal sealed class WindowMemory(string folder)
 {
     public const string FileName = "window.json";
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     readonly string path = Path.Combine(folder, FileName);
     WindowPlacement? current;
 
@@ -23,7 +21,7 @@ internal sealed class WindowMemory(string folder)
         try
         {
             if (!File.Exists(path)) return null;
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            return JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -38,7 +36,7 @@ internal sealed class WindowMemory(string folder)
         try
         {
             string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(placement, Json));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(placement, WindowPlacementJson.Default.WindowPlacement));
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

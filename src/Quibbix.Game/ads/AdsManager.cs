@@ -91,12 +91,7 @@ public sealed class AdsManager : Component
         }
         if (type == AdType.CONTINUE)
         {
-            var gm = GameManager.instance;
-            if (gm != null)
-            {
-                gm.pauseEvent = true;
-                gm.inContinue = false;
-            }
+            GameManager.instance?.machine.offer.HoldForVideo();
             GameplayScreen.instance?.SetContinuePanelActive(false);
         }
         rewardBasedVideo!.Show();
@@ -184,7 +179,7 @@ public sealed class AdsManager : Component
                 if (gm == null) break;
                 gm.UnpauseContinue();
                 UIManager.instance?.EnableCanvasInput(true);
-                gm.pauseEvent = false;
+                gm.machine.offer.VideoOver();
                 GameplayScreen.instance?.SetContinuePanelActive(true);
                 break;
         }

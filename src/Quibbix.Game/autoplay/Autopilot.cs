@@ -57,28 +57,28 @@ public sealed class Autopilot : Component
     {
         AdvanceStroke();
         var gm = GameManager.instance;
-        if (gm == null || gm.inBackground) return;
+        if (gm == null || gm.machine.IsAway) return;
         float udt = Time.unscaledDeltaTime;
 
-        if (!gm.inMatch)
+        if (!gm.machine.IsOnScreen)
         {
             StartRunWhenReady(udt);
             return;
         }
         menuWait = 0f;
-        if (gm.inContinue)
+        if (gm.machine.OfferCounting)
         {
             DecideRevive(gm, udt);
             return;
         }
         continueWait = 0f;
-        if (Time.timeScale == 0f)
+        if (gm.machine.IsFrozen)
         {
             // Paused (a return from the background): resume like a player would.
             GameplayScreen.instance?.ButtonUnpause_Click();
             return;
         }
-        if (!gm.matchStarted || gm.isPlayerDead) return;
+        if (!gm.machine.IsLive) return;
         runSeconds += Time.deltaTime;
         if (careless) return;
         cooldown -= Time.deltaTime;

@@ -19,6 +19,7 @@ public static partial class GameSceneBuilder
         var remote = Manager<RemoteParameters>(root);
         remote.Apply(config);
         Manager<PlayerPrefsManager>(root);
+        Manager<LanguageManager>(root);
 
         var sound = Manager<SoundManager>(root);
         BuildSounds(sound);

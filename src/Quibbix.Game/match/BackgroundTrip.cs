@@ -38,7 +38,7 @@ public sealed class BackgroundTrip(GameManager gm)
         SetRamps(true);
         // Left or ended meanwhile (a script, a click): the time scale is theirs now.
         if (!gm.inMatch || gm.isLeavingRun) return;
-        if (!gm.pauseEvent && gm.inMatch && gm.matchStarted && Time.realtimeSinceStartup > gm.pausedTime + 1f)
+        if (!gm.pauseEvent && gm.machine.IsLive && Time.realtimeSinceStartup > gm.pausedTime + 1f)
             gm.machine.paused.PauseOnReturn();
         else Time.timeScale = timeScaleBefore;
     }

@@ -103,7 +103,7 @@ public sealed partial class GameManager
     /// <summary>Once per physics step, called by the runner after it moved.</summary>
     public void UpdateAcceleration()
     {
-        if (!matchStarted || !inMatch || isPlayerDead) return;
+        if (!machine.IsLive) return;
         accelerateTime += Time.fixedDeltaTime;
         float distance = GetPlayerDistance();
         if (distance > playerZCheck)

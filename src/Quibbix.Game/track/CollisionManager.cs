@@ -139,7 +139,7 @@ public sealed class CollisionManager : Component
 
         var (x, y, z) = analizeHit(other);
         var gm = GameManager.instance;
-        bool dead = gm != null && gm.isPlayerDead;
+        bool dead = gm != null && gm.machine.runnerDown;
 
         if (hazard)
         {

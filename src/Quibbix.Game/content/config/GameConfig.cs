@@ -143,7 +143,7 @@ public sealed partial class GameConfig
         foreach (System.Text.RegularExpressions.Match m in PairPattern().Matches(text))
         {
             string name;
-            try { name = JsonSerializer.Deserialize<string>("\"" + m.Groups[1].Value + "\"") ?? ""; }
+            try { using var quoted = JsonDocument.Parse("\"" + m.Groups[1].Value + "\""); name = quoted.RootElement.GetString() ?? ""; }
             catch (JsonException) { continue; }
             using var value = JsonDocument.Parse(m.Groups[2].Value);
             if (Apply(name, value.RootElement)) found.Add(name);

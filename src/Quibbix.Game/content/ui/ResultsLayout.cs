@@ -53,9 +53,10 @@ internal static class ResultsLayout
 
         var buttons = Fill("BottomButtons", bottom);
         end.bottomButtonsRoot = buttons.gameObject;
-        // One row at the bottom, so the character stands clear between the card and the list.
-        Button("ButtonPlayAgain", buttons, Bottom, V(-130f, 185f), V(600f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
-        Button("ButtonHome", buttons, Bottom, V(335f, 185f), V(300f, 150f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
+        // One row at the bottom, so the character stands clear between the card and the list; far
+        // enough apart that the focus ring round one never touches the other.
+        Button("ButtonPlayAgain", buttons, Bottom, V(-150f, 185f), V(600f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
+        Button("ButtonHome", buttons, Bottom, V(350f, 185f), V(300f, 150f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
 
         end.soundCoin = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.Coin, volume: 0.6f);
         end.soundNewRecord = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.NewRecord);

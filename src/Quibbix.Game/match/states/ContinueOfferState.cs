@@ -36,11 +36,32 @@ public sealed class ContinueOfferState : MatchState
 
     public override void Exit(MatchPhase to) => counting = false;
 
-    /// <summary>Holds or goes on with the count; a count asked for during the crash opens the offer at once.</summary>
-    public void SetCounting(bool value)
+    /// <summary>
+    /// Puts the count on hold while a button's action or a video is handled. False (and nothing
+    /// happens) when the offer is not counting: a second button in the same frame does nothing.
+    /// </summary>
+    public bool Hold()
     {
-        if (value && gm.machine.phase == MatchPhase.Dying) gm.machine.Go(MatchPhase.ContinueOffer);
-        if (current) counting = value;
+        if (!current || !counting) return false;
+        counting = false;
+        return true;
+    }
+
+    /// <summary>A revive video shows: the count is held and the automatic pause kept off until it is over.</summary>
+    public void HoldForVideo()
+    {
+        gm.machine.heldEvent = true;
+        Hold();
+    }
+
+    /// <summary>The revive video is over without a revive: the automatic pause may act again.</summary>
+    public void VideoOver() => gm.machine.heldEvent = false;
+
+    /// <summary>The count goes on from where it stood; asked for during the crash, the offer opens at once.</summary>
+    public void Resume()
+    {
+        if (gm.machine.phase == MatchPhase.Dying) gm.machine.Go(MatchPhase.ContinueOffer);
+        if (current) counting = true;
     }
 
     /// <summary>The countdown, each frame.</summary>
@@ -76,7 +97,7 @@ public sealed class ContinueOfferState : MatchState
         else
         {
             UIManager.instance?.EnableCanvasInput(true);
-            SetCounting(true);
+            Resume();
         }
     }
 
