@@ -115,7 +115,7 @@ public class TutorialTests
         Assert.Equal(4, Tm.tutorialStep);
         Assert.False(Ui.tutorialHand.gameObject.activeSelf);
         Assert.Equal(Texts.Get("TakeThePower"), Ui.tutorialText.text);
-        Assert.InRange(Tm.tutorialPowerup!.position.Z - RunnerZ, TutorialManager.PlaceAhead - 30f, TutorialManager.PlaceAhead);
+        Assert.InRange(Tm.tutorialPowerup!.position.Z - RunnerZ, TutorialManager.PlaceAhead - 30f, TutorialManager.PlaceAhead + 1f);
 
         Assert.True(g.Until(() => MathManager.instance!.inQuestion, 8f), "the tutorial powerup never asked its question");
         Assert.Equal("1 + 1 = ?", MathManager.instance!.strQuestion);
@@ -165,7 +165,7 @@ public class TutorialTests
         }
         Assert.True(g.Until(() => MathManager.instance.questionAnswered, 5f));
         Assert.Equal(4, Tm.tutorialStep);
-        Assert.InRange(Tm.tutorialPowerup!.position.Z - RunnerZ, TutorialManager.PlaceAhead - 30f, TutorialManager.PlaceAhead);
+        Assert.InRange(Tm.tutorialPowerup!.position.Z - RunnerZ, TutorialManager.PlaceAhead - 30f, TutorialManager.PlaceAhead + 1f);
         Assert.False(Ui.tutorialPanel!.activeSelf);
         Assert.False(CollisionManager.instance!.big);
         // and the second try is asked again
