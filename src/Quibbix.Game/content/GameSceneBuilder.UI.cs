@@ -42,6 +42,8 @@ public static partial class GameSceneBuilder
         HomeLayout.BuildTopBar(telas.transform, ui);
         SettingsLayout.Build(telas.transform);
         screens.Add(SettingsScreen.instance!);
+        ProgressLayout.Build(telas.transform);
+        screens.Add(ProgressScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
