@@ -180,13 +180,14 @@ public sealed partial class GameManager : Component
         if (inMatch) return;
         if (Time.timeScale == 1f)
         {
-            Time.timeScale = 0.000001f;
             editingAnimation = true;
+            SetSpeedRule<PoseFreeze>(true);
         }
         else
         {
             editingAnimation = false;
-            Time.timeScale = 1f;
+            SetSpeedRule<PoseFreeze>(false);
+            ApplyClock();
         }
     }
 
