@@ -51,6 +51,7 @@ global using Quibbix.Game.Track.Coins;
 global using Quibbix.Game.Track.Enemies;
 global using Quibbix.Desktop;
 global using Quibbix.Desktop.Audio;
+global using Quibbix.Desktop.Launch;
 global using Quibbix.Desktop.Platform;
 global using Quibbix.Desktop.Platform.Robustness;
 global using Quibbix.Desktop.Rendering;
