@@ -106,6 +106,7 @@ public static partial class GameSceneBuilder
         rival.gameObject.SetActive(false);
 
         BuildQuestionPanel(root, screen);
+        TutorialLayout.Build(root);
         BuildPauseScreen(root, screen);
         BuildContinuePanel(root, screen);
         root.gameObject.SetActive(false);

@@ -63,6 +63,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
+        TutorialContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 

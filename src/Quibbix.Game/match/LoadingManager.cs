@@ -28,7 +28,8 @@ public sealed class LoadingManager : Component
         var prefs = PlayerPrefsManager.instance;
         if (prefs != null)
         {
-            prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            bool firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            if (firstRun && QuibbixGame.CurrentLaunch is { skipTutorial: true }) prefs.SetTutorial(0);
             TutorialManager.instance?.SetTutorial(prefs.GetTutorial());
             SoundManager.instance?.SetSoundOn(prefs.GetSoundOn());
         }
