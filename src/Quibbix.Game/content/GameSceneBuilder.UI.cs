@@ -40,6 +40,8 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        SettingsLayout.Build(telas.transform);
+        screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
