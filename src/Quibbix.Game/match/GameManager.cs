@@ -45,6 +45,7 @@ public sealed partial class GameManager : Component
     public Routine? IEStartGateAnimation => machine.approach.gateRoutine;
     public float coinRotation;
     public ProtectedFloat tutorialDistance;
+    [Range(1, MaxRevivePrice)]
     public ProtectedInt priceToRevive;
     /// <summary>The death or another in-run event (a revive video) holds the automatic pause off.</summary>
     public bool pauseEvent

@@ -32,11 +32,11 @@ public class PlatformChecksTests
     [Fact]
     public void A_fitted_window_keeps_every_other_option_of_the_command_line()
     {
-        var options = Quibbix.Engine.Hosting.LaunchOptions.Parse(["--window", "9000x9000", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay",
+        var options = LaunchOptions.Parse(["--window", "9000x9000", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay",
             "--frames", "12", "--screenshot", "/tmp/s.png", "--script", "/tmp/s.txt"]);
         var fitted = options.WithWindow(900, 900);
         Assert.Equal((900, 900), (fitted.WindowWidth!.Value, fitted.WindowHeight!.Value));
-        foreach (var property in typeof(Quibbix.Engine.Hosting.LaunchOptions).GetProperties())
+        foreach (var property in typeof(LaunchOptions).GetProperties())
             if (property.Name is not ("WindowWidth" or "WindowHeight"))
                 Assert.True(Equals(property.GetValue(options), property.GetValue(fitted)), $"{property.Name} was lost");
     }

@@ -88,7 +88,8 @@ public sealed class ContinueOfferState : MatchState
     {
         var prefs = PlayerPrefsManager.instance;
         int gems = prefs?.GetGems() ?? 0;
-        int price = gm.priceToRevive;
+        // A revive always costs something: a price out of its range never pays the player.
+        int price = Math.Clamp((int)gm.priceToRevive, 1, GameManager.MaxRevivePrice);
         if (prefs != null && gems - price >= 0)
         {
             prefs.SetGems(gems - price);
