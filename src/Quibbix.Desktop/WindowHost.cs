@@ -78,6 +78,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         if (width == null && height == null && rememberIn != null) Memory = new WindowMemory(rememberIn);
         if (width == null && height == null && !(Memory?.Restore(world) ?? false)) FitToMonitor();
+        GameIcon.ApplyToWindow();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         GlfwEventHook.TryInstall();

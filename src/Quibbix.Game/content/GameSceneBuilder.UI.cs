@@ -40,10 +40,13 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        SettingsLayout.Build(telas.transform);
+        screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
         screens.Add(ParentGate.instance!);
+        AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
@@ -105,6 +108,7 @@ public static partial class GameSceneBuilder
         rival.gameObject.SetActive(false);
 
         BuildQuestionPanel(root, screen);
+        TutorialLayout.Build(root);
         BuildPauseScreen(root, screen);
         BuildContinuePanel(root, screen);
         root.gameObject.SetActive(false);
@@ -183,7 +187,9 @@ public static partial class GameSceneBuilder
         Diamond(Panel("BalanceGem", panel, Center, V(-62f, -150f), V(40f, 40f), Gem, 8f));
         screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(130f, -150f), V(300f, 70f), "x 0", 54f, TextAnchor.MiddleLeft, Gem);
 
-        var video = Button("ButtonWatchVideo", panel, Center, V(150f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
+        // Beside the gem button, which moves to x = -150 when the video is offered, with room for the
+        // focus ring between them.
+        var video = Button("ButtonWatchVideo", panel, Center, V(230f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
         screen.buttonWatchVideo = video.gameObject;
         video.gameObject.SetActive(false);
 

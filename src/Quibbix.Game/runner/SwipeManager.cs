@@ -134,7 +134,7 @@ public sealed class SwipeManager : Component
     /// <summary>Acts on a classified stroke exactly as a finger's would be (the arrow keys and the autopilot use this).</summary>
     public void InjectSwipe(SwipeDirection dir)
     {
-        if (Time.timeScale == 0f) return;
+        if (GameManager.instance?.machine.IsFrozen ?? false) return;
         var pc = PlayerController.instance;
         switch (dir)
         {

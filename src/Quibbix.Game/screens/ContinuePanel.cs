@@ -16,7 +16,7 @@ public sealed class ContinuePanel : IGameScreen
     public void Open()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch || gm.isPlayerDead) return;
+        if (gm == null || !gm.machine.IsOnScreen || gm.machine.runnerDown) return;
         gm.StartDeath((Component?)CollisionManager.instance ?? gm);
     }
 

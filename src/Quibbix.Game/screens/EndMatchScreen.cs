@@ -54,7 +54,9 @@ public sealed class EndMatchScreen : Component, IGameScreen
 
     Routine? scoreRoutine, coinsRoutine, rankingRoutine;
     int matchCoins;
-    Action<float>? previewStep;
+    Action<float>? previewStep, doubleCoinsStep;
+    /// <summary>The double coins were tried in this opening (the offer is gone whatever came of it).</summary>
+    public bool doubleCoinsAttempted;
 
     protected override void Awake()
     {
@@ -104,6 +106,7 @@ public sealed class EndMatchScreen : Component, IGameScreen
         buttonFacebook?.SetActive(true);
         buttonShare?.SetActive(true);
         doubleCoinsWatched = false;
+        doubleCoinsAttempted = false;
         endMatchTopRoot?.SetActive(true);
         endMatchBottomRoot?.SetActive(true);
         Tween(endMatchTopRoot)?.MoveIn();
@@ -221,6 +224,7 @@ public sealed class EndMatchScreen : Component, IGameScreen
         {
             coinsRoutine = null;
             ScreenshotsManager.instance?.ShowPreview();
+            OfferDoubleCoins();
         }
     }
 
@@ -281,8 +285,22 @@ public sealed class EndMatchScreen : Component, IGameScreen
 
     public void ButtonFacebook_Click() => ShareScoreManager.instance?.InviteFriends();
 
+    /// <summary>Once the coins have counted up: the double-coins clip, when there are coins to double and a clip is ready.</summary>
+    public void OfferDoubleCoins()
+    {
+        if (!isOpen || doubleCoinsAttempted || doubleCoinsWatched || coins <= 0) return;
+        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) return;
+        if (buttonDoubleCoins == null) return;
+        buttonDoubleCoins.SetActive(true);
+        buttonDoubleCoins.transform.localScale = Vector3.Zero;
+        Tweens.Cancel(buttonDoubleCoins);
+        Tweens.Value(buttonDoubleCoins, 0f, 1f, 0.8f).SetEase(Ease.OutElastic).SetOnUpdate(doubleCoinsStep ??= v => { if (buttonDoubleCoins != null) buttonDoubleCoins.transform.localScale = new Vector3(v, v, 1f); });
+    }
+
     public void ButtonDoubleCoins_Click()
     {
+        if (!isOpen || doubleCoinsAttempted) return;
+        doubleCoinsAttempted = true;
         StopTextAnimations();
         EndMatchTween.instance?.RestTitles();
         UpdateScoreAndCoinsValueText();
@@ -292,7 +310,11 @@ public sealed class EndMatchScreen : Component, IGameScreen
             if (recordText != null) { recordText.enabled = true; recordText.Play(); }
         }
         else if (scoreTitleText != null) scoreTitleText.enabled = true;
-        AdsManager.instance?.ShowAd(AdsManager.AdType.DOUBLE_COINS);
+        var ads = AdsManager.instance;
+        bool ready = ads != null && ads.GetRewardVideoReady();
+        ads?.ShowAd(AdsManager.AdType.DOUBLE_COINS);
+        // no clip after all: the offer is gone, as after a clip closed early
+        if (!ready) DoubleCoinsClosed();
     }
 
     /// <summary>The double-coins video paid out: the title says so and the coins count up to twice the run's.</summary>

@@ -64,7 +64,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     /// <summary>Escape, P or a pad's Start pauses a live run and resumes a paused one.</summary>
     protected override void Update()
     {
-        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.inMatch ?? false)) return;
+        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.machine.IsOnScreen ?? false)) return;
         // An open question answers Escape itself.
         if (Popup.instance is { inPopup: true }) return;
         // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
@@ -78,7 +78,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void SetScoreText(string text)
     {
         if (scoreText == null) return;
-        bool started = GameManager.instance?.matchStarted ?? false;
+        bool started = GameManager.instance?.machine.passedLine ?? false;
         shownScore = int.MinValue;
         scoreText.text = started ? text : "0";
     }
@@ -87,7 +87,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void SetScoreText(int score)
     {
         if (scoreText == null) return;
-        bool started = GameManager.instance?.matchStarted ?? false;
+        bool started = GameManager.instance?.machine.passedLine ?? false;
         int value = started ? score : 0;
         if (value == shownScore) return;
         shownScore = value;
@@ -282,6 +282,12 @@ public sealed class GameplayScreen : Component, IGameScreen
                 ? gm.GetPriceToRevive() <= remote.androidContinuesParameter
                 : gm.rivalIndex >= remote.androidContinuesParameter || gm.totalRevives <= 1;
         }
+        OfferVideo(video);
+    }
+
+    /// <summary>The video button beside the gem button, or the gem button alone in the middle.</summary>
+    public void OfferVideo(bool video)
+    {
         buttonWatchVideo?.SetActive(video);
         if (buttonBuyGems != null)
             buttonBuyGems.anchoredPosition = new Vector2(video ? -150f : 0f, buttonBuyGems.anchoredPosition.Y);
@@ -343,7 +349,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonPause_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch || !gm.matchStarted || gm.isPlayerDead || Time.timeScale == 0f) return;
+        if (gm == null || !gm.machine.CanPause) return;
         SoundManager.instance?.PlayClick(1);
         gm.SetPause(true);
     }
@@ -359,7 +365,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonBackHome_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch) return;
+        if (gm == null || !gm.machine.IsOnScreen) return;
         SoundManager.instance?.PlayClick(0);
         UIManager.instance?.EnableCanvasInput(false);
         gm.StartCoroutine(gm.BackHome());
@@ -368,8 +374,8 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonUseContinue_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        // The count is held while the revive is paid for; a second button in the frame does nothing.
+        if (gm == null || !gm.machine.offer.Hold()) return;
         SoundManager.instance?.PlayClick(1);
         UIManager.instance?.EnableCanvasInput(false);
         gm.TryUseContinue();
@@ -378,19 +384,18 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonWatchVideo_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        if (gm == null || !gm.machine.OfferCounting) return;
         SoundManager.instance?.PlayClick(1);
-        AdsManager.instance?.ShowAd(AdsManager.AdType.CONTINUE);
-        // Without a video the offer goes on counting down.
-        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) gm.inContinue = true;
+        // Without a video the offer simply goes on counting down.
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.GetRewardVideoReady()) return;
+        ads.ShowAd(AdsManager.AdType.CONTINUE);
     }
 
     public void ButtonContinueClose_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        if (gm == null || !gm.machine.offer.Hold()) return;
         SoundManager.instance?.PlayClick(0);
         gm.MatchOver();
     }

@@ -45,8 +45,8 @@ public sealed class MenuKeys : Component
     {
         if (UIManager.instance is { fadeToMatch: true }) return null;
         var gm = GameManager.instance;
-        if (gm != null && gm.inMatch) return ScreenPlace.Run;
-        if (gm != null && gm.isLeavingRun) return null;
+        if (gm != null && gm.machine.IsOnScreen) return ScreenPlace.Run;
+        if (gm != null && gm.machine.leaving) return null;
         return ScreenPlace.Menus;
     }
 
@@ -72,7 +72,7 @@ public sealed class MenuKeys : Component
     {
         var popup = Popup.instance;
         var gm = GameManager.instance;
-        if (popup == null || gm == null || !gm.inMatch || popup.inPopup) return;
+        if (popup == null || gm == null || !gm.machine.IsOnScreen || popup.inPopup) return;
         popup.Ask(Texts.Get("LeaveRun"), LeaveRun);
     }
 
@@ -83,7 +83,7 @@ public sealed class MenuKeys : Component
     {
         var gm = GameManager.instance;
         var popup = Popup.instance;
-        if (gm == null || popup == null || !gm.inMatch) return true;
+        if (gm == null || popup == null || !gm.machine.IsOnScreen) return true;
         if (popup.inPopup) return false;
         GameplayScreen.instance?.ButtonPause_Click();
         popup.Ask(Texts.Get("LeaveRun"), QuitNow);

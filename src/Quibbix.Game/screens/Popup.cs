@@ -111,8 +111,10 @@ public sealed class Popup : Component, IGameScreen
     ScreenPlace IGameScreen.place => ScreenPlace.Anywhere;
     Transform? IGameScreen.focusRoot => popup?.transform;
     bool IGameScreen.isOpen => inPopup;
-    /// <summary>Its last message again, with OK.</summary>
-    void IGameScreen.Open() => ShowPopup(message?.text ?? "");
+    /// <summary>Its last message again (else the quit question) as a question, whose answers only close it.</summary>
+    void IGameScreen.Open() => Ask(message is { text.Length: > 0 } m ? m.text : Texts.Get("QuitGame"), NothingToDo);
+
+    static void NothingToDo() { }
     void IGameScreen.Close() => CancelPopup();
 
     /// <summary>A question starts on No, so a stray Enter never loses a run.</summary>

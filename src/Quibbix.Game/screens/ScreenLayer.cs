@@ -16,4 +16,6 @@ public enum ScreenLayer
     Dialog,
     /// <summary>The grown-ups' gate: in front of everything, a dialog too.</summary>
     Gate,
+    /// <summary>A teaching clip playing: it covers everything until it ends or is closed.</summary>
+    Clip,
 }

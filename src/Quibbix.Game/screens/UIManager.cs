@@ -139,7 +139,7 @@ public sealed class UIManager : Component
     {
         if (fadeToMatch) return;
         var gm = GameManager.instance;
-        if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
+        if (gm != null && (gm.machine.IsOnScreen || gm.machine.leaving)) return;
         var characters = CharacterManager.instance;
         if (characters == null || characters.GetHasCharacter())
         {

@@ -32,6 +32,7 @@ public static class SoundLibrary
     public const string Wind = "wind";
     public const string TypingKey = "typing";
     public const string Music = "music";
+    public const string ClipTuneName = "cliptune";
     public const string Refuse = "refuse";
 
     static readonly (string name, Func<float[]> make)[] recipes =
@@ -59,6 +60,7 @@ public static class SoundLibrary
         (NewRecord, SoundEffects.NewRecord),
         (Gate, SoundEffects.GateCreak),
         (TypingKey, SoundEffects.TypingKey),
+        (ClipTuneName, ClipTune.Render),
         (Refuse, SoundEffects.Refuse),
     };
 
