@@ -7,7 +7,6 @@ namespace Quibbix.Testing;
 /// child exploring) might: a pipe, a device, a folder, links that lead nowhere, no permission, nothing,
 /// garbage, a huge file.
 /// </summary>
-[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal static class SpecialFiles
 {
     /// <summary>Every kind <see cref="Make"/> knows.</summary>
@@ -28,6 +27,7 @@ internal static class SpecialFiles
     public static bool IgnoresPermissions => OperatingSystem.IsLinux() && geteuid() == 0;
 
     /// <summary>Replaces whatever is at <paramref name="path"/> with <paramref name="kind"/>.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static void Make(string kind, string path)
     {
         Remove(path);
@@ -64,6 +64,7 @@ internal static class SpecialFiles
     }
 
     /// <summary>Removes whatever is at <paramref name="path"/> (a folder with what is in it).</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static void Remove(string path)
     {
         var info = new FileInfo(path);
