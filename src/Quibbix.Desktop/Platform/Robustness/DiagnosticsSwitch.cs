@@ -32,6 +32,7 @@ public static class DiagnosticsSwitch
         env.Add($"{Variable}=0");
         env.Add(null);
         RemoveOwnSocket();
+        StandardStreams.OpenMissingForRestart();
         execve("/proc/self/exe", argv.ToArray(), env.ToArray());
         // Still here: the restart failed; play on with the socket rather than not at all.
     }
