@@ -17,6 +17,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A closed stdout (a script's reader gone) or a full disk under stderr loses lines, never the game.
+        Console.SetOut(new DroppingTextWriter(Console.Out));
+        Console.SetError(new DroppingTextWriter(Console.Error));
         if (args.Length > 0 && args[0] == "--write-icon") return WriteIcon(args);
         var rest = new List<string>(args.Length);
         bool dev = false;
@@ -57,9 +60,11 @@ public static class Program
             autoplay = options.Autoplay,
             headless = options.Headless,
             devKeys = dev,
+            // the autopilot plays ordinary runs: it cannot follow the guided first run's lessons
+            skipTutorial = options.Autoplay,
         };
 
-        return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+        return options.Headless ? RunHeadless(options, launch, startup) : RunWindow(options, launch, startup);
     }
 
     /// <summary>`--write-icon N FILE`: the icon for the desktop's menus, painted without a window.</summary>
@@ -76,7 +81,7 @@ public static class Program
         return 2;
     }
 
-    static int RunHeadless(LaunchOptions options, GameLaunch launch)
+    static int RunHeadless(LaunchOptions options, GameLaunch launch, StartupChecks startup)
     {
         if (options.ScriptPath == null && options.Frames == null && !options.Autoplay)
         {
@@ -88,10 +93,11 @@ public static class Program
         if (launch.seed is int s) Rng.Seed(s);
         Quibbix.Game.Content.Sounds.SoundLibrary.Ensure();
         QuibbixGame.Install(world, launch);
-        return new GameHost(world).Run(options, Console.Out, Console.Error);
+        startup.ReportRepairs();
+        return new GameHost(world).Run(options.HostRun, Console.Out, Console.Error);
     }
 
-    static int RunWindow(LaunchOptions options, GameLaunch launch)
+    static int RunWindow(LaunchOptions options, GameLaunch launch, StartupChecks startup)
     {
         var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
         var world = new World();
@@ -103,6 +109,7 @@ public static class Program
         {
             sounds.Wait();
             QuibbixGame.Install(world, launch);
+            startup.ReportRepairs();
         });
         WindowHost window;
         // "--frames N" pictures stay reproducible: only a played window keeps its place
@@ -119,7 +126,7 @@ public static class Program
             catch (Exception e) { Log.Exception(e, "installing the game"); }
             window.UseFontForLayout();
             WindowHost.Mark("game installed");
-            int code = new GameHost(world, window).Run(options, Console.Out, Console.Error);
+            int code = new GameHost(world, window).Run(options.HostRun, Console.Out, Console.Error);
             WriteStartupReport(window.FirstFrameMs);
             return code;
         }

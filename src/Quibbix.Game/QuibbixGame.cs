@@ -24,8 +24,17 @@ public static class QuibbixGame
     {
         GameLayers.Register();
         InputState.Bindings = CommandMap.Default;
-        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
+        // The subsystems and their scene objects; never the saved-state files, the settings or the launch.
+        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly, ScriptableNamespaces);
     }
+
+    /// <summary>What automation scripts may reach of the game.</summary>
+    public static readonly string[] ScriptableNamespaces =
+    [
+        "Quibbix.Game.Match", "Quibbix.Game.Runner", "Quibbix.Game.Track", "Quibbix.Game.Quiz",
+        "Quibbix.Game.Progression", "Quibbix.Game.Ads", "Quibbix.Game.Screens", "Quibbix.Game.Retention",
+        "Quibbix.Game.Sharing", "Quibbix.Game.Social", "Quibbix.Game.Autoplay", "Quibbix.Game.Controls",
+    ];
 
     public static void Install(World world, GameLaunch launch)
     {

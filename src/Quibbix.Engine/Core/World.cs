@@ -64,9 +64,9 @@ public sealed class World
         Time.frameCount++;
         Time.frameUnscaledDelta = unscaledDelta;
         Time.frameDelta = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
-        Time.unscaledTime += unscaledDelta;
-        Time.realtimeSinceStartup += unscaledDelta;
-        Time.time += Time.frameDelta;
+        Time.unscaledClock += unscaledDelta;
+        Time.realClock += unscaledDelta;
+        Time.scaledClock += Time.frameDelta;
 
         // 1. input (sampled by the host) and pointer delivery to the UI
         input.BeginFrame();
@@ -79,7 +79,7 @@ public sealed class World
         while (Time.timeScale > 0f && fixedAccumulator >= Time.fixedDeltaTime)
         {
             fixedAccumulator -= Time.fixedDeltaTime;
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedClock += Time.fixedDeltaTime;
             Time.inFixedStep = true;
             RunList(fixedList, LifecycleFlags.FixedUpdate);
             Safe(physicsStep, "physics");

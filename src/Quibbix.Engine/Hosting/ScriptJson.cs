@@ -135,6 +135,12 @@ internal static class ScriptJson
         }
 
         var type = value.GetType();
+        // A store, the host, a stream: named, never opened up (its getters may touch files).
+        if (!ScriptTypes.Inspectable(type))
+        {
+            WriteString(sb, type.Name);
+            return;
+        }
         if (depth >= MaxDepth)
         {
             WriteString(sb, value.ToString() ?? type.Name);

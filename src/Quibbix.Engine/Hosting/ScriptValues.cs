@@ -139,6 +139,34 @@ internal static class ScriptValues
         };
     }
 
+    /// <summary>
+    /// Holds a value a script assigns to <paramref name="member"/> inside what the member may take: a
+    /// number inside its <see cref="RangeAttribute"/>, and never NaN or an infinity. False (with the
+    /// reason) for a value that cannot be held to anything sensible.
+    /// </summary>
+    public static bool KeepInRange(MemberInfo member, ref object? value, out string why)
+    {
+        why = "";
+        double? number = value switch
+        {
+            int i => i, long l => l, short s => s, float f => f, double d => d,
+            ProtectedInt pi => pi.Value, ProtectedLong pl => pl.Value, ProtectedFloat pf => pf.Value, ProtectedDouble pd => pd.Value,
+            _ => null,
+        };
+        if (number is not double n) return true;
+        if (!double.IsFinite(n)) { why = "needs a finite number"; return false; }
+        if (member.GetCustomAttribute<RangeAttribute>() is not { } range) return true;
+        double kept = Math.Clamp(n, range.Min, range.Max);
+        if (kept == n) return true;
+        value = value switch
+        {
+            int => (int)kept, long => (long)kept, short => (short)kept, float => (float)kept, double => kept,
+            ProtectedInt => new ProtectedInt((int)kept), ProtectedLong => new ProtectedLong((long)kept),
+            ProtectedFloat => new ProtectedFloat((float)kept), _ => (object)new ProtectedDouble(kept),
+        };
+        return true;
+    }
+
     /// <summary>How many arguments a method accepts: required ones up to all (optional parameters may be left out).</summary>
     public static (int min, int max) Arity(MethodInfo m)
     {

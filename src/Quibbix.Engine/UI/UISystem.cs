@@ -380,6 +380,7 @@ public sealed class UISystem
         e.pressPosition = pos;
         e.eligibleForClick = true;
         e.clickTime = Time.unscaledTime;
+        e.clickAt = Time.unscaledTimeAsDouble;
         var hit = RaycastTop(pos);
         var go = hit?.gameObject;
         e.pointerPressRaycast = go;
@@ -436,8 +437,7 @@ public sealed class UISystem
         var clickTarget = Bubble(hit?.gameObject, Ev.Click);
         if (pressed != null && pressed == clickTarget && e.eligibleForClick)
         {
-            float now = Time.unscaledTime;
-            e.clickCount = now - e.clickTime < 0.3f ? e.clickCount + 1 : 1;
+            e.clickCount = Time.unscaledTimeAsDouble - e.clickAt < 0.3 ? e.clickCount + 1 : 1;
             Send(clickTarget, Ev.Click);
         }
         if (e.dragging && e.pointerDrag != null) Send(e.pointerDrag, Ev.EndDrag);

@@ -61,8 +61,13 @@ public sealed class TeachingClipVideo : Component, IRewardedVideo
         showing = true;
         OnAdOpening?.Invoke();
         // The world stands still while the clip plays (the clip runs in real time).
-        frozenTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        var gm = GameManager.instance;
+        if (gm != null) gm.SetSpeedRule<ClipFreeze>(true);
+        else
+        {
+            frozenTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         int clipIndex = ChooseClip();
         lastClip = clipIndex;
         PickCharacters(out var teacher, out var friend);
@@ -75,7 +80,9 @@ public sealed class TeachingClipVideo : Component, IRewardedVideo
     {
         if (!showing) return;
         showing = false;
-        if (Time.timeScale == 0f) Time.timeScale = frozenTimeScale;
+        var gm = GameManager.instance;
+        if (gm != null) gm.SetSpeedRule<ClipFreeze>(false);
+        else if (Time.timeScale == 0f) Time.timeScale = frozenTimeScale;
         if (completed) OnUserEarnedReward?.Invoke();
         OnAdClosed?.Invoke();
     }

@@ -42,7 +42,7 @@ public sealed class Autopilot : Component
     float cooldown;
     int targetLane;
     bool questionDecided;
-    float questionSeenAt;
+    double questionSeenAt;
     const int MistakeBag = 15;
     int bagLeft, bagMistakes;
 
@@ -151,7 +151,7 @@ public sealed class Autopilot : Component
                 {
                     questionDecided = true;
                     questionsSeen++;
-                    questionSeenAt = Time.time;
+                    questionSeenAt = Time.timeAsDouble;
                     if (!DrawMistake()) questionLane = right;
                     else
                     {
@@ -167,7 +167,7 @@ public sealed class Autopilot : Component
                 // The numbers pop up one after another; read them first, unless that would leave too little time.
                 float seconds = answersAhead / speed;
                 float needed = LaneChangeSeconds(player) * MathF.Abs(questionLane - lane) + 0.35f;
-                if (Time.time - questionSeenAt >= readSeconds || seconds <= needed) preferred = questionLane;
+                if (Time.timeAsDouble - questionSeenAt >= readSeconds || seconds <= needed) preferred = questionLane;
             }
         }
         else questionDecided = false;

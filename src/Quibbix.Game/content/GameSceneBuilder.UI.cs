@@ -40,6 +40,8 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        SettingsLayout.Build(telas.transform);
+        screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
@@ -106,6 +108,7 @@ public static partial class GameSceneBuilder
         rival.gameObject.SetActive(false);
 
         BuildQuestionPanel(root, screen);
+        TutorialLayout.Build(root);
         BuildPauseScreen(root, screen);
         BuildContinuePanel(root, screen);
         root.gameObject.SetActive(false);

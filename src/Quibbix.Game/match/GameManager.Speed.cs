@@ -62,19 +62,28 @@ public sealed partial class GameManager
     public SpeedRules speedRules;
     QuestionSlowDown questionSlowDown;
     InvincibleBoost invincibleBoost;
+    PauseRamp pauseRamp;
+    /// <summary>The guided run's jog while a lesson waits.</summary>
+    public TutorialPace tutorialPace;
 
     // The three speed tweens: linear, no loop. Held as values so a tween costs nothing per frame.
     ValueRamp playerSpeedTween;
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost), nameof(pauseRamp), nameof(tutorialPace))]
     void MakeSpeedRules()
     {
         // A new speed rule: its own file, and one line here.
         speedRules = new SpeedRules();
         questionSlowDown = speedRules.Register(new QuestionSlowDown());
         invincibleBoost = speedRules.Register(new InvincibleBoost());
+        pauseRamp = speedRules.Register(new PauseRamp());
+        speedRules.Register(new ClipFreeze());
+        speedRules.Register(new PoseFreeze());
+        speedRules.Register(new DevFreeze());
+        speedRules.Register(new AwayFreeze());
+        tutorialPace = speedRules.Register(new TutorialPace());
     }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]
@@ -128,9 +137,26 @@ public sealed partial class GameManager
     public float GetAccelerateTime() => accelerateTime;
     public int GetCurrentSpeedIndex() => currentSpeedIndex;
 
-    /// <summary>The five curves where the run's clock stands.</summary>
+    /// <summary>The five curves where the run's clock stands, on the clock of the run's phase.</summary>
     public RunnerPace CurvePace()
-        => new(currentLevelSpeed, currentChangeLaneTimeSpeed, currentChangeLaneAnimSpeed, currentAnimSpeed, currentPichSpeed);
+        => new(currentLevelSpeed, currentChangeLaneTimeSpeed, currentChangeLaneAnimSpeed, currentAnimSpeed, currentPichSpeed, machine.state.clock);
+
+    /// <summary>The world's clock becomes the composed one: the phase's clock under every active rule.</summary>
+    public void ApplyClock() => Time.timeScale = ComposedPace().timeScale;
+
+    /// <summary>A pause ramp sets out from <paramref name="from"/> (never below the frozen clock, so the world creeps).</summary>
+    internal void StartPauseRamp(float from) => SetPauseRamp(MathF.Max(from, FrozenTimeScale));
+
+    /// <summary>The pause ramp's new value, applied to the clock at once.</summary>
+    internal void SetPauseRamp(float value)
+    {
+        pauseRamp.factor = value;
+        pauseRamp.active = true;
+        ApplyClock();
+    }
+
+    /// <summary>The pause ramp stopped: the clock keeps its value until the next change composes it anew.</summary>
+    internal void StopPauseRamp() => pauseRamp.active = false;
 
     /// <summary>The curve's pace under every active speed rule: what the runner is heading for.</summary>
     public RunnerPace ComposedPace() => speedRules.Compose(this, CurvePace());
@@ -166,14 +192,27 @@ public sealed partial class GameManager
         if (speedIndex != SPEED_CURVE) EaseToPace(tweenTime);
     }
 
-    /// <summary>Switches a registered speed rule on or off; a held pace eases to the new composition.</summary>
+    /// <summary>
+    /// Switches a registered speed rule on or off. A held pace eases to the new composition; a change
+    /// of the clock applies at once.
+    /// </summary>
     public void SetSpeedRule<T>(bool on, float tweenTime = SpeedTweenSeconds) where T : SpeedRule
     {
         var rule = speedRules.Get<T>();
         if (rule.active == on) return;
+        var before = ComposedPace();
         rule.active = on;
-        if (currentSpeedIndex != SPEED_CURVE) EaseToPace(tweenTime);
+        var after = ComposedPace();
+        if (after.timeScale != before.timeScale) Time.timeScale = after.timeScale;
+        if (currentSpeedIndex != SPEED_CURVE && !SamePace(before, after)) EaseToPace(tweenTime);
     }
+
+    /// <summary>Whether a rule is registered and on.</summary>
+    public bool SpeedRuleOn<T>() where T : SpeedRule => speedRules.Get<T>().active;
+
+    static bool SamePace(in RunnerPace a, in RunnerPace b)
+        => a.speed == b.speed && a.changeLaneTime == b.changeLaneTime && a.changeLaneAnimSpeed == b.changeLaneAnimSpeed
+           && a.animSpeed == b.animSpeed && a.musicPitch == b.musicPitch && a.holdMusic == b.holdMusic;
 
     /// <summary>The runner, its animator and the music head for the composed pace.</summary>
     void EaseToPace(float tweenTime)

@@ -45,6 +45,7 @@ public sealed partial class GameManager : Component
     public Routine? IEStartGateAnimation => machine.approach.gateRoutine;
     public float coinRotation;
     public ProtectedFloat tutorialDistance;
+    [Range(1, MaxRevivePrice)]
     public ProtectedInt priceToRevive;
     /// <summary>The death or another in-run event (a revive video) holds the automatic pause off.</summary>
     public bool pauseEvent
@@ -180,13 +181,14 @@ public sealed partial class GameManager : Component
         if (inMatch) return;
         if (Time.timeScale == 1f)
         {
-            Time.timeScale = 0.000001f;
             editingAnimation = true;
+            SetSpeedRule<PoseFreeze>(true);
         }
         else
         {
             editingAnimation = false;
-            Time.timeScale = 1f;
+            SetSpeedRule<PoseFreeze>(false);
+            ApplyClock();
         }
     }
 

@@ -22,9 +22,20 @@ public abstract class UnscaledRamp : Component
         duration = time;
         elapsed = 0f;
         running = true;
+        Started(from);
     }
 
-    public void Stop() => running = false;
+    public void Stop()
+    {
+        running = false;
+        Stopped();
+    }
+
+    /// <summary>A ramp sets out from <paramref name="from"/> (its first value comes with the next update).</summary>
+    protected virtual void Started(float from) { }
+
+    /// <summary>The ramp was stopped where it stood, or has arrived (after its last value was applied).</summary>
+    protected virtual void Stopped() { }
 
     protected override void Update()
     {
@@ -38,6 +49,7 @@ public abstract class UnscaledRamp : Component
         }
         else v = from + (to - from) * (elapsed / duration);
         Apply(v);
+        if (!running) Stopped();
     }
 
     protected abstract void Apply(float value);

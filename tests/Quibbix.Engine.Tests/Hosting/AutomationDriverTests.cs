@@ -384,7 +384,7 @@ public class AutomationDriverTests
             string RunOnce(string seed)
             {
                 var s = new ProbeScene();
-                Assert.Equal(0, GameHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
+                Assert.Equal(0, GameHost.RunHeadless(s.world, new HostRunOptions { ScriptPath = script, Seed = int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture) }, s.stdout, s.stderr));
                 return s.stdout.ToString();
             }
             string a = RunOnce("7"), b = RunOnce("7"), c = RunOnce("8");
@@ -412,12 +412,12 @@ public class AutomationDriverTests
             var script = Path.Combine(dir, "run.qbx");
             File.WriteAllText(script, "call ProbeManager.Explode\nframes 1\necho ok");
             s.gate.AddComponent<Chatty>();
-            var options = LaunchOptions.Parse(["--headless", "--script", script, "--seed", "7"]);
+            var options = new HostRunOptions { ScriptPath = script, Seed = 7 };
             Assert.Equal(0, GameHost.RunHeadless(s.world, options, s.stdout, s.stderr));
             Assert.All(s.Out, l => JsonDocument.Parse(l));
             Assert.Contains("chatty", s.stderr.ToString());
 
-            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
+            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, new HostRunOptions { ScriptPath = Path.Combine(dir, "missing.qbx") }, s.stdout, s.stderr));
         }
         finally
         {

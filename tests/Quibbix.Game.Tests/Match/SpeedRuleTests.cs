@@ -17,7 +17,7 @@ public class SpeedRuleTests
     sealed class Stop : SpeedRule
     {
         public override string name => "stop";
-        public override int priority => SpeedPriority.Freeze;
+        public override int priority => SpeedPriority.Away + 1;
         public override void Apply(GameManager gm, ref RunnerPace pace) => pace.speed = 0f;
     }
 
@@ -82,5 +82,85 @@ public class SpeedRuleTests
         var priorities = g.gm.speedRules.all.Select(r => r.priority).ToList();
         Assert.Equal(priorities.Distinct().Count(), priorities.Count);
         Assert.Equal(priorities.OrderBy(p => p), priorities);
+    }
+
+    [Fact]
+    public void Freezes_on_the_clock_lift_back_to_the_clock_of_the_phase_beneath()
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        g.FatalHit();
+        Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        Assert.Equal(GameManager.FrozenTimeScale, Time.timeScale);
+
+        // A clip over the offer, and a trip to the background while it plays.
+        g.gm.SetSpeedRule<ClipFreeze>(true);
+        Assert.Equal(0f, Time.timeScale);
+        g.gm.OnApplicationPause(true);
+        g.Frames(3);
+        g.gm.OnApplicationPause(false);
+        Assert.Equal(0f, Time.timeScale);
+        g.gm.SetSpeedRule<ClipFreeze>(false);
+        Assert.Equal(GameManager.FrozenTimeScale, Time.timeScale);
+
+        // Revived: the ramp brings the world back; a clip in the middle holds it, and it goes on after.
+        g.prefs.SetGems(5);
+        g.gm.TryUseContinue();
+        Assert.Equal(MatchPhase.Running, g.gm.phase);
+        Assert.Equal(GameManager.FrozenTimeScale, Time.timeScale);
+        g.Seconds(1f);
+        float ramped = Time.timeScale;
+        Assert.InRange(ramped, 0.3f, 0.7f);
+        g.gm.SetSpeedRule<ClipFreeze>(true);
+        g.Frames(2);
+        Assert.Equal(0f, Time.timeScale);
+        g.gm.SetSpeedRule<ClipFreeze>(false);
+        Assert.True(g.Until(() => Time.timeScale == 1f, 2.5f), "the ramp did not finish after the clip");
+        g.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_pause_in_the_middle_of_the_ramp_stops_the_world_and_a_resume_ramps_from_a_standstill()
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        GameplayScreen.instance!.ButtonPause_Click();
+        Assert.Equal(0f, Time.timeScale);
+        GameplayScreen.instance!.ButtonUnpause_Click();
+        Assert.Equal(GameManager.FrozenTimeScale, Time.timeScale);
+        g.Seconds(1f);
+        Assert.InRange(Time.timeScale, 0.3f, 0.7f);
+        GameplayScreen.instance!.ButtonPause_Click();
+        g.Frames(3);
+        Assert.Equal(0f, Time.timeScale);
+        GameplayScreen.instance!.ButtonUnpause_Click();
+        Assert.Equal(GameManager.FrozenTimeScale, Time.timeScale);
+        g.Seconds(0.5f);
+        Assert.InRange(Time.timeScale, 0.1f, 0.4f);
+        Assert.True(g.Until(() => Time.timeScale == 1f, 2f));
+        g.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(MatchPhase.Paused)]
+    [InlineData(MatchPhase.ContinueOffer)]
+    public void A_run_started_from_a_still_phase_runs_on_its_own_clock(MatchPhase from)
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        if (from == MatchPhase.Paused) GameplayScreen.instance!.ButtonPause_Click();
+        else
+        {
+            g.FatalHit();
+            Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        }
+        g.Frames(3);
+        Assert.Equal(from, g.gm.phase);
+        Assert.True(Time.timeScale < 0.001f);
+        g.gm.MatchStart();
+        Assert.Equal(MatchPhase.Approach, g.gm.phase);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(g.Until(() => g.gm.phase == MatchPhase.Running, 5f), "the new run never reached the line");
+        g.AssertNoErrors();
     }
 }

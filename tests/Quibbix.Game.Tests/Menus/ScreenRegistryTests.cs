@@ -79,7 +79,7 @@ public class ScreenRegistryTests
         g.Seconds(1f);
         var names = UIManager.instance!.screens.all.Select(s => s.screenName).ToList();
         Assert.Equal(
-            new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), nameof(Popup), nameof(ParentGate), nameof(TeachingClipPlayer) },
+            new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), nameof(SettingsScreen), nameof(Popup), nameof(ParentGate), nameof(TeachingClipPlayer) },
             names);
         g.AssertNoErrors();
     }

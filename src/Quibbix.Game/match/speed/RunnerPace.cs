@@ -2,7 +2,8 @@ namespace Quibbix.Game.Match.Speed;
 
 /// <summary>
 /// How the runner moves at a moment of the run: forward speed, lane-change time, the two animator
-/// speeds and the music's pitch. The curve gives one; each active <see cref="SpeedRule"/> changes it.
+/// speeds, the music's pitch, and the world's clock (the time scale) that all of it runs on. The
+/// curve and the run's phase give one; each active <see cref="SpeedRule"/> changes it.
 /// </summary>
 public struct RunnerPace
 {
@@ -18,9 +19,12 @@ public struct RunnerPace
     public float musicPitch;
     /// <summary>The music keeps the pitch it has.</summary>
     public bool holdMusic;
+    /// <summary>The world's clock: 1 normal play, 0 still (the time scale).</summary>
+    public float timeScale;
 
-    public RunnerPace(float speed, float changeLaneTime, float changeLaneAnimSpeed, float animSpeed, float musicPitch)
+    public RunnerPace(float speed, float changeLaneTime, float changeLaneAnimSpeed, float animSpeed, float musicPitch, float timeScale = 1f)
     {
+        this.timeScale = timeScale;
         this.speed = speed;
         this.changeLaneTime = changeLaneTime;
         this.changeLaneAnimSpeed = changeLaneAnimSpeed;

@@ -14,6 +14,14 @@ public static class SpeedPriority
     public const int Tutorial = 300;
     /// <summary>The invincibility boost: it outruns the question slow-down.</summary>
     public const int Boost = 400;
-    /// <summary>Everything stands still (a clip or a panel over the run).</summary>
-    public const int Freeze = 900;
+    /// <summary>The world ramps back to speed after a pause or a revive (a factor on the clock).</summary>
+    public const int Ramp = 500;
+    /// <summary>A clip plays over the run: the world stands still.</summary>
+    public const int Clip = 900;
+    /// <summary>The developer's pose freeze outside a run: the world barely creeps.</summary>
+    public const int PoseFreeze = 920;
+    /// <summary>The developer's frame pause: the world stands still.</summary>
+    public const int DevFreeze = 940;
+    /// <summary>The game is in the background: the run stands still, whatever else holds.</summary>
+    public const int Away = 1000;
 }

@@ -23,10 +23,11 @@ public sealed class ContinueOfferState : MatchState
     }
 
     public override MatchPhase phase => MatchPhase.ContinueOffer;
+    /// <summary>The world stands still but is not paused.</summary>
+    public override float clock => GameManager.FrozenTimeScale;
 
     public override void Enter(MatchPhase from)
     {
-        Time.timeScale = GameManager.FrozenTimeScale;
         var screen = GameplayScreen.instance;
         screen?.SetContinuePriceText(gm.priceToRevive);
         screen?.SetContinueSliderValue(gm.matchOverCounter);
@@ -87,7 +88,8 @@ public sealed class ContinueOfferState : MatchState
     {
         var prefs = PlayerPrefsManager.instance;
         int gems = prefs?.GetGems() ?? 0;
-        int price = gm.priceToRevive;
+        // A revive always costs something: a price out of its range never pays the player.
+        int price = Math.Clamp((int)gm.priceToRevive, 1, GameManager.MaxRevivePrice);
         if (prefs != null && gems - price >= 0)
         {
             prefs.SetGems(gems - price);
@@ -139,7 +141,6 @@ public sealed class ContinueOfferState : MatchState
         CharacterManager.instance?.OpenEyes();
         var screen = GameplayScreen.instance;
         screen?.SetContinuePanelActive(false);
-        Time.timeScale = GameManager.FrozenTimeScale;
         screen?.SetPauseScreenActive(false);
         gm.StartGhost();
         TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);

@@ -32,7 +32,7 @@ public sealed class DyingState : MatchState
         TweenTimeScale.instance?.Stop();
         // A ramp cut short (a crash just after a resume or a revive) would leave the world slow and
         // stretch the half-second crash by it; the crash plays at full speed.
-        Time.timeScale = 1f;
+        gm.ApplyClock();
         TweenMusicPitch.instance?.Stop();
         GameplayScreen.instance?.SetPauseScreenActive(false);
         gm.PlayerStopsForDeath();

@@ -77,7 +77,7 @@ public sealed class MatchMachine
     public bool IsAway => gm.inBackground;
 
     /// <summary>The developer's frame pause (a key): the world stops or goes on at full speed.</summary>
-    public void ToggleDevFreeze() => Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+    public void ToggleDevFreeze() => gm.SetSpeedRule<DevFreeze>(!gm.SpeedRuleOn<DevFreeze>());
 
     /// <summary>The runner lies crashed and has not been revived (also while its run ends).</summary>
     public bool runnerDown => phase is MatchPhase.Dying or MatchPhase.ContinueOffer
@@ -118,6 +118,8 @@ public sealed class MatchMachine
         if (to is MatchPhase.Approach or MatchPhase.Home or MatchPhase.Ending or MatchPhase.GoingHome) heldEvent = false;
         if (to == MatchPhase.Approach) passedLine = false;
         next.Enter(from);
+        // Each phase has its clock; the rules on it (a ramp, a freeze) carry over.
+        gm.ApplyClock();
         return true;
     }
 

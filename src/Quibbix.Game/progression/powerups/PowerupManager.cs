@@ -185,17 +185,7 @@ public sealed class PowerupManager : Component
     {
         var p = currentPowerup;
         if (p == null) return;
-        if (InTutorial)
-        {
-            bigTime = 7f;
-            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, GameManager.SpeedTweenSeconds);
-            var cm = Collisions;
-            if (cm != null) cm.big = true;
-            Grow();
-            TutorialManager.instance?.SpawnObstacle();
-            return;
-        }
-        PowerupTable.Of(p.GetPowerupType()).Begin(this);
+        (InTutorial ? PowerupTable.Tutorial : PowerupTable.Of(p.GetPowerupType())).Begin(this);
     }
 
     /// <summary>Lights a slot: on, its indicator shown at full alpha; its counter restarts unless told otherwise.</summary>
