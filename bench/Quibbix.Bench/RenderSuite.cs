@@ -28,6 +28,10 @@ public static class RenderSuite
         ("full", 1280, 720, "render.1280x720"),
         ("run", 540, 960, "render.run"),
         ("run", 1280, 720, "render.run.1280x720"),
+        ("rain", 540, 960, "render.rain"),
+        ("rain", 1280, 720, "render.rain.1280x720"),
+        ("snow", 540, 960, "render.snow"),
+        ("snow", 1280, 720, "render.snow.1280x720"),
         ("home", 540, 960, "render.home"),
         ("home", 1280, 720, "render.home.1280x720"),
     };
@@ -90,7 +94,7 @@ public static class RenderSuite
         var size = parts[1].Split('x');
         int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
         int h = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
-        bool game = scene is "run" or "home";
+        bool game = scene is "run" or "home" or "rain" or "snow";
         if (game) SoundLibrary.Ensure();
 
         var world = new World();
@@ -111,7 +115,7 @@ public static class RenderSuite
                 {
                     dataDir = Path.Combine(Path.GetTempPath(), "quibbix-bench-render-" + Guid.NewGuid().ToString("N"));
                     Directory.CreateDirectory(dataDir);
-                    step = scene == "run" ? InstallGame(loop, dataDir) : InstallHome(loop, dataDir);
+                    step = scene == "home" ? InstallHome(loop, dataDir) : InstallGame(loop, dataDir, scene);
                 }
                 else
                 {
@@ -178,14 +182,29 @@ public static class RenderSuite
         BenchStats.Print(prefix + ".budget_downgrades", downgraded / Frames, "renderers");
     }
 
-    /// <summary>The real game with the autopilot, brought into a run; the returned step does nothing (the game moves itself).</summary>
-    static Action<int> InstallGame(GameHost loop, string dataDir)
+    /// <summary>
+    /// The real game with the autopilot, brought into a run under a clear sky ("run"), in the rain ("rain":
+    /// streaks and lightning) or in the snow over snowy scenery ("snow"); the returned step does nothing
+    /// (the game moves itself).
+    /// </summary>
+    static Action<int> InstallGame(GameHost loop, string dataDir, string weather)
     {
-        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true });
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true, skipTutorial = true });
         loop.Frame();
         Quibbix.Game.Progression.PlayerPrefsManager.instance?.SetGems(1_000_000);
         int guard = 0;
         while (!(Quibbix.Game.Match.GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) loop.Frame();
+        var sky = Quibbix.Game.Track.WeatherManager.instance;
+        if (sky != null)
+        {
+            if (weather == "snow") sky.SetState(2);
+            else if (weather == "run")
+            {
+                sky.SetRainParticles(false);
+                sky.rainParticles?.Clear();
+                Quibbix.Game.Track.Rain.instance?.StopLightning();
+            }
+        }
         // a few seconds in: the track ahead is built and the first question is near
         for (int i = 0; i < 60 * 5; i++) loop.Frame();
         return static _ => { };
@@ -197,7 +216,7 @@ public static class RenderSuite
     /// </summary>
     static Action<int> InstallHome(GameHost loop, string dataDir)
     {
-        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7 });
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, skipTutorial = true });
         loop.Frame();
         int guard = 0;
         while (!(Quibbix.Game.Screens.HomeScreen.instance?.isShown ?? false) && guard++ < 60 * 30) loop.Frame();
