@@ -40,6 +40,8 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        SettingsLayout.Build(telas.transform);
+        screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
@@ -117,7 +119,8 @@ public static partial class GameSceneBuilder
         var panel = Panel("MathQuestionPanel", root, Top, V(0f, -330f), V(760f, 190f), Night, 40f);
         var rt = panel.rectTransform!;
         screen.mathQuestionPanel = rt;
-        var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
+        // the equation's digits at least as tall as the answers' in the lanes (AnswerNumber.MinDigitFraction)
+        var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 98f);
         screen.mathQuestionText = text;
         var badges = new Image?[PowerupTable.Count];
         for (int i = 0; i < badges.Length; i++)

@@ -54,6 +54,7 @@ public static partial class GameSceneBuilder
         Manager<EndMatchTween>(root);
         Manager<Popup>(root);
         Manager<ParentGate>(root);
+        Manager<SettingsScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);

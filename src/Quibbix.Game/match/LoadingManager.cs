@@ -37,6 +37,13 @@ public sealed class LoadingManager : Component
         sound?.SetMusicVolume(0.75f);
         if (sound?.music != null && !sound.music.isPlaying) sound.music.Play();
         UpgradeManager.instance?.Initialize();
+        LanguageManager.ApplyTextSize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
+        // Built again in a new language: back to the settings, where the parent was.
+        if (LanguageManager.reopenSettings)
+        {
+            LanguageManager.reopenSettings = false;
+            SettingsScreen.instance?.OpenSettingsScreen();
+        }
     }
 }

@@ -47,7 +47,7 @@ public sealed class TutorialManager : Component
     {
         inTutorial = t;
         var gm = GameManager.instance;
-        if (gm != null && gm.inMatch && !t) GameplayScreen.instance?.SetRivalVisible(true);
+        if (gm != null && gm.machine.IsOnScreen && !t) GameplayScreen.instance?.SetRivalVisible(true);
         if (!t && gm != null) gm.tutorialPace.lessons = false;
     }
 

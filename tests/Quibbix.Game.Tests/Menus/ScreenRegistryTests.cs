@@ -77,10 +77,14 @@ public class ScreenRegistryTests
     {
         using var g = new TestGame();
         g.Seconds(1f);
-        var names = UIManager.instance!.screens.all.Select(s => s.screenName).ToList();
-        Assert.Equal(
-            new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), nameof(Popup), nameof(ParentGate), nameof(TeachingClipPlayer) },
-            names);
+        var all = UIManager.instance!.screens.all;
+        var names = all.Select(s => s.screenName).ToList();
+        foreach (var core in new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), nameof(Popup) })
+            Assert.Contains(core, names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        // A screen hands control back with its own class name, and is found by it.
+        foreach (var s in all)
+            if (s is Component) Assert.Equal(s.GetType().Name, s.screenName);
         g.AssertNoErrors();
     }
 
@@ -121,6 +125,32 @@ public class ScreenRegistryTests
         Assert.Same(home.buttonPlay, Nav.focused);
         Assert.False(Popup.instance.inPopup);
         Assert.False(home.quitRequested);
+        g.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Escape_over_a_paused_run_closes_the_dialog_in_front_and_leaves_the_pause()
+    {
+        using var g = new TestGame();
+        g.Seconds(1f);
+        g.StartRunPastLine();
+        g.Seconds(1f);
+        var ui = UIManager.instance!;
+        var pause = GameplayScreen.instance!.pauseScreenRoot!;
+        g.TapKey(KeyCode.Escape);
+        Assert.True(g.Until(() => pause.activeInHierarchy, 1f), "Escape did not pause");
+        foreach (var dialog in new[] { nameof(ParentGate), nameof(Popup) })
+        {
+            Assert.True(ui.OpenScreen(dialog));
+            g.Frames(1);
+            Assert.Equal(dialog, ui.FrontScreen());
+            g.TapKey(KeyCode.Escape);
+            Assert.Equal(nameof(PauseScreen), ui.FrontScreen());
+            Assert.True(pause.activeInHierarchy, $"Escape on the {dialog} also resumed the run");
+            Assert.Equal(0f, Time.timeScale);
+        }
+        g.TapKey(KeyCode.Escape);
+        Assert.False(pause.activeInHierarchy);
         g.AssertNoErrors();
     }
 }

@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>
-/// The four powerups of a run (double score, double coins, magnet, invincibility): which are on, their
+/// The powerups of a run (those of <see cref="PowerupTable"/>): which are on, their
 /// timers, their effects and the indicators around the runner. Timers stand still while a question is open.
 /// </summary>
 public sealed class PowerupManager : Component
