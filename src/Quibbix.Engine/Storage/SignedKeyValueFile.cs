@@ -457,6 +457,7 @@ internal sealed class SignedKeyValueFile
         if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Folder) && AtomicFile.SetAside(bak, out _) is string moved)
         {
             Log.Warning($"{Path.GetFileName(bak)} {SafeFileReader.Describe(kind)}; set aside as {moved}");
+            PlayerNotices.Post(NoticeKind.FileRepaired);
             kind = FileKind.Missing;
         }
         string? failure = kind is FileKind.Regular or FileKind.Missing
