@@ -65,6 +65,7 @@ for file in prefs.json prefs.json.bak plain.json plain.json.bak config.json pref
         echo '{ "settingInitialSpeed": 99999 }' >"$d/config.json"   # one warning, so the log exists
         game "$d" "$work/seed.qbx" >/dev/null 2>&1
         echo '{ }' >"$d/config.json"   # and no settings mistake in the launch that is looked at
+        : >"$d/quibbix.log"            # so every line in it is that launch's
         spoil "$kind" "$d/$file"
         start=$(date +%s)
         out=$(game "$d" "$work/check.qbx" 2>/dev/null)
@@ -73,7 +74,7 @@ for file in prefs.json prefs.json.bak plain.json plain.json.bak config.json pref
         notices=$(printf '%s\n' "$out" | sed -n 's/.*"NoticeBanner.shownCount": \([0-9]*\).*/\1/p')
         coins=$(printf '%s\n' "$out" | sed -n 's/.*"PlayerPrefsManager.GetCoins": \([0-9]*\).*/\1/p')
         named=no
-        [ -f "$d/quibbix.log" ] && [ ! -L "$d/quibbix.log" ] && grep -q "$file\|config:" "$d/quibbix.log" 2>/dev/null && named=yes
+        [ -f "$d/quibbix.log" ] && [ ! -L "$d/quibbix.log" ] && grep -q "${file%.json}" "$d/quibbix.log" 2>/dev/null && named=yes
         aside=$(cd "$d" && ls -d "$file".corrupt-* 2>/dev/null | wc -l)
         printf '%-22s %-9s %4s %5s %7s %6s %4s %-7s %s\n' "$file" "$kind" "$code" "$secs" "${notices:--}" "${coins:--}" "$named" "$(what "$d/$file")" "$aside"
         chmod -R u+rwx "$d" 2>/dev/null; rm -rf "$d"
