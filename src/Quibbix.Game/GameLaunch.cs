@@ -13,4 +13,6 @@ public sealed class GameLaunch
     public bool headless;
     /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
     public bool devKeys;
+    /// <summary>The clock the chests and reminders wait on; null: the unbiased clock kept in the data folder.</summary>
+    public IClock? clock;
 }

@@ -26,6 +26,14 @@ public static class QuibbixGame
         AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
     }
 
+    /// <summary>The platform services kept in the data folder: the unbiased clock and the reminders' schedule.</summary>
+    static void OpenServices(GameLaunch launch, GameConfig config)
+    {
+        string? folder = string.IsNullOrEmpty(launch.dataDir) ? null : launch.dataDir;
+        SystemClock.Current = launch.clock ?? new SystemClock(folder, config.preferenceKey);
+        LocalNotificationService.Current = new LocalNotificationService(folder);
+    }
+
     public static void Install(World world, GameLaunch launch)
     {
         CurrentLaunch = launch;
@@ -37,6 +45,7 @@ public static class QuibbixGame
         if (launch.seed is int s) Rng.Seed(s);
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
+        OpenServices(launch, config);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
     }

@@ -31,6 +31,7 @@ public static partial class GameSceneBuilder
         UpgradesLayout.Build(telas.transform);
         ResultsLayout.Build(telas.transform);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        RetentionContent.BuildScreens(telas.transform);
         PopupLayout.Build(telas.transform);
         var ring = BuildFocusRing(telas.transform);
 

@@ -61,6 +61,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
+        RetentionContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 

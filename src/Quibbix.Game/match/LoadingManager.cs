@@ -28,7 +28,8 @@ public sealed class LoadingManager : Component
         var prefs = PlayerPrefsManager.instance;
         if (prefs != null)
         {
-            prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            // A new player's first chest falls due an hour after the first launch.
+            if (prefs.RunFirstTimeSetup(RemoteParameters.instance)) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
             TutorialManager.instance?.SetTutorial(prefs.GetTutorial());
             SoundManager.instance?.SetSoundOn(prefs.GetSoundOn());
         }
