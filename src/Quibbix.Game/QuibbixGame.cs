@@ -30,7 +30,8 @@ public static class QuibbixGame
     static void OpenServices(GameLaunch launch, GameConfig config)
     {
         string? folder = string.IsNullOrEmpty(launch.dataDir) ? null : launch.dataDir;
-        SystemClock.Current = launch.clock ?? new SystemClock(folder, config.preferenceKey);
+        // Broken settings may carry the wrong key: the clock's file is then left as it is, like the save.
+        SystemClock.Current = launch.clock ?? new SystemClock(config.Broken ? null : folder, config.preferenceKey);
         LocalNotificationService.Current = new LocalNotificationService(folder);
     }
 

@@ -45,6 +45,7 @@ public static partial class GameSceneBuilder
         fit.tagline = HomeScreen.instance?.tagline;
         fit.bestScore = HomeScreen.instance?.bestScoreText?.rectTransform;
         HomeLayout.FitParts(fit, telas.transform);
+        RewardLayout.FitParts(fit);
         fit.Fit();
         WireMenuKeys(telas, ring);
         // The cage stands on the character stage, built with the world.

@@ -92,15 +92,16 @@ public sealed class LoginRewardManager : Component
 
     protected override void Update()
     {
+        // Only while its button shows: a run asks nothing of the clock and builds no countdown.
+        if (rewardButton != null && !rewardButton.activeInHierarchy) return;
         var now = RetentionClock.Now;
         ClampWait(now);
         var remaining = timeStamp - now;
         if (remaining.TotalSeconds > 0)
         {
-            int seconds = (int)Math.Ceiling(remaining.TotalSeconds);
+            int seconds = (int)remaining.TotalSeconds;
             if (seconds != shownSeconds && rewardText != null)
             {
-                // Whole seconds, rounded up: the count reads 0:00:01 until the chest is due.
                 var shown = TimeSpan.FromSeconds(seconds);
                 shownSeconds = seconds;
                 if (freeChest.Length == 0) freeChest = Texts.Get("FreeChest");

@@ -67,6 +67,7 @@ public sealed class HomeScreen : Component
                 var characters = CharacterManager.instance;
                 if (characters != null && characters.isActiveAndEnabled) characters.StartCoroutine(characters.DescriptionTextAnimation(true));
                 ui?.EnableCanvasInput(true);
+                OfferRateUs();
                 break;
             }
             case "SettingsScreen":
@@ -88,6 +89,40 @@ public sealed class HomeScreen : Component
     }
 
     static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    Routine? rateUsRoutine;
+    WaitForSeconds? rateUsWait;
+
+    /// <summary>After a run: the rate-us chat when it is due and the player never rated, else the store's review when asked for.</summary>
+    void OfferRateUs()
+    {
+        var rateUs = RateUsManager.instance;
+        if (rateUs == null || !rateUs.GetShowRateUs()) return;
+        bool rated = PlayerPrefsManager.instance?.GetShowNewRateUs() ?? false;
+        if (!rated)
+        {
+            StopCoroutine(rateUsRoutine);
+            rateUsRoutine = StartCoroutine(ShowRateUs());
+        }
+        else if (RemoteParameters.instance?.androidShowNewRateUs ?? false) rateUs.NewRateUs();
+    }
+
+    /// <summary>The home screen steps aside and, half a second later, the chat opens.</summary>
+    public System.Collections.IEnumerator ShowRateUs()
+    {
+        var top = UIManager.instance?.topRoot;
+        Tween(top)?.ToSolid();
+        Tween(homeTopRoot)?.ToSolid();
+        Tween(homeBottomRoot)?.ToSolid();
+        top?.SetActive(false);
+        homeTopRoot?.SetActive(false);
+        homeBottomRoot?.SetActive(false);
+        buttonUpgrades?.gameObject.SetActive(false);
+        yield return rateUsWait ??= new WaitForSeconds(0.5f);
+        RateUsManager.instance?.ShowRateUs();
+        SoundManager.instance?.PlayClick(1);
+        rateUsRoutine = null;
+    }
 
     void RefreshBest()
     {
