@@ -12,10 +12,15 @@ public static class Program
     const string DesktopUsage =
         """
           --dev               developer keys: P outside a run freezes the pose, A toggles a frame pause
+          --write-icon N FILE write the game's icon, N pixels square, as PNG to FILE and exit
         """;
 
     public static int Main(string[] args)
     {
+        // A closed stdout (a script's reader gone) or a full disk under stderr loses lines, never the game.
+        Console.SetOut(new DroppingTextWriter(Console.Out));
+        Console.SetError(new DroppingTextWriter(Console.Error));
+        if (args.Length > 0 && args[0] == "--write-icon") return WriteIcon(args);
         var rest = new List<string>(args.Length);
         bool dev = false;
         foreach (var a in args)
@@ -57,10 +62,24 @@ public static class Program
             devKeys = dev,
         };
 
-        return options.Headless ? RunHeadless(options, launch) : RunWindow(options, launch);
+        return options.Headless ? RunHeadless(options, launch, startup) : RunWindow(options, launch, startup);
     }
 
-    static int RunHeadless(LaunchOptions options, GameLaunch launch)
+    /// <summary>`--write-icon N FILE`: the icon for the desktop's menus, painted without a window.</summary>
+    static int WriteIcon(string[] args)
+    {
+        if (args.Length != 3 || !int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int size) || size < 16 || size > 1024)
+        {
+            Console.Error.WriteLine("quibbix: usage: --write-icon N FILE (N from 16 to 1024 pixels)");
+            return 2;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (Platform.GameIcon.WritePng(args[2], size)) return 0;
+        Console.Error.WriteLine($"quibbix: could not write the icon to {args[2]}");
+        return 2;
+    }
+
+    static int RunHeadless(LaunchOptions options, GameLaunch launch, StartupChecks startup)
     {
         if (options.ScriptPath == null && options.Frames == null && !options.Autoplay)
         {
@@ -72,10 +91,11 @@ public static class Program
         if (launch.seed is int s) Rng.Seed(s);
         Quibbix.Game.Content.Sounds.SoundLibrary.Ensure();
         QuibbixGame.Install(world, launch);
-        return new GameHost(world).Run(options, Console.Out, Console.Error);
+        startup.ReportRepairs();
+        return new GameHost(world).Run(options.HostRun, Console.Out, Console.Error);
     }
 
-    static int RunWindow(LaunchOptions options, GameLaunch launch)
+    static int RunWindow(LaunchOptions options, GameLaunch launch, StartupChecks startup)
     {
         var sounds = Quibbix.Game.Content.Sounds.SoundLibrary.Prepare();
         var world = new World();
@@ -87,6 +107,7 @@ public static class Program
         {
             sounds.Wait();
             QuibbixGame.Install(world, launch);
+            startup.ReportRepairs();
         });
         WindowHost window;
         // "--frames N" pictures stay reproducible: only a played window keeps its place
@@ -103,7 +124,7 @@ public static class Program
             catch (Exception e) { Log.Exception(e, "installing the game"); }
             window.UseFontForLayout();
             WindowHost.Mark("game installed");
-            int code = new GameHost(world, window).Run(options, Console.Out, Console.Error);
+            int code = new GameHost(world, window).Run(options.HostRun, Console.Out, Console.Error);
             WriteStartupReport(window.FirstFrameMs);
             return code;
         }

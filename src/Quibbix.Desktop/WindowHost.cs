@@ -80,6 +80,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         if (width == null && height == null && rememberIn != null) Memory = new WindowMemory(rememberIn);
         if (width == null && height == null && !(Memory?.Restore(world) ?? false)) FitToMonitor();
+        GameIcon.ApplyToWindow();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         GlfwEventHook.TryInstall();
@@ -165,7 +166,14 @@ public sealed class WindowHost : IHostBackend, IDisposable
 
     /// <summary>True once the player closed the window (or something asked to quit).</summary>
     /// <remarks>Raylib reports a close request for one frame; the game may answer it with its own question.</remarks>
-    public bool CloseRequested => closed || (Raylib.WindowShouldClose() && QuitGuard.AllowQuit());
+    public bool CloseRequested => closed || (Raylib.WindowShouldClose() && AllowClose());
+
+    bool AllowClose()
+    {
+        // the close may have come from the window manager's Alt+F4, whose Alt release the window never hears
+        Input.RefreshModifiers();
+        return QuitGuard.AllowQuit();
+    }
 
     /// <summary>Saves the next rendered frame as PNG.</summary>
     public bool RequestScreenshot(string path)

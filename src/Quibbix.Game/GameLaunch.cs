@@ -15,4 +15,10 @@ public sealed class GameLaunch
     public bool devKeys;
     /// <summary>The clock the chests and reminders wait on; null: the unbiased clock kept in the data folder.</summary>
     public IClock? clock;
+    /// <summary>Reads the environment (the locale variables); tests give their own.</summary>
+    public Func<string, string?> environment = Environment.GetEnvironmentVariable;
+    /// <summary>The OS's UI language ("pt-BR"), for when no locale variable is set.</summary>
+    public string? uiCulture = System.Globalization.CultureInfo.CurrentUICulture.Name;
+    /// <summary>Folder of the term tables; null: the one shipped beside the game.</summary>
+    public string? textsFolder;
 }

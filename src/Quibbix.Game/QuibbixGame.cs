@@ -15,7 +15,7 @@ public static class QuibbixGame
 
     /// <summary>
     /// What the game tells the engine about itself, before any of its code runs: its layer names (read
-    /// by content builders as they are first used) and its classes, for the automation driver to reach.
+    /// by content builders as they are first used), what its keys and buttons mean, and its classes, for the automation driver to reach.
     /// </summary>
 #pragma warning disable CA2255 // this library is the program's own code, loaded by nothing else
     [ModuleInitializer]
@@ -23,7 +23,9 @@ public static class QuibbixGame
     internal static void RegisterWithEngine()
     {
         GameLayers.Register();
-        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly);
+        InputState.Bindings = CommandMap.Default;
+        // The subsystems and their scene objects; never the saved-state files, the settings or the launch.
+        AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly, ScriptableNamespaces);
     }
 
     /// <summary>The platform services kept in the data folder: the unbiased clock and the reminders' schedule.</summary>
@@ -34,6 +36,14 @@ public static class QuibbixGame
         SystemClock.Current = launch.clock ?? new SystemClock(config.Broken ? null : folder, config.preferenceKey);
         LocalNotificationService.Current = new LocalNotificationService(folder);
     }
+
+    /// <summary>What automation scripts may reach of the game.</summary>
+    public static readonly string[] ScriptableNamespaces =
+    [
+        "Quibbix.Game.Match", "Quibbix.Game.Runner", "Quibbix.Game.Track", "Quibbix.Game.Quiz",
+        "Quibbix.Game.Progression", "Quibbix.Game.Ads", "Quibbix.Game.Screens", "Quibbix.Game.Retention",
+        "Quibbix.Game.Sharing", "Quibbix.Game.Social", "Quibbix.Game.Autoplay", "Quibbix.Game.Controls",
+    ];
 
     public static void Install(World world, GameLaunch launch)
     {
@@ -47,6 +57,7 @@ public static class QuibbixGame
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
         OpenServices(launch, config);
+        LanguageManager.LoadTexts(launch);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);
     }

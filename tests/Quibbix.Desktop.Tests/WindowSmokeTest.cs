@@ -8,7 +8,10 @@ namespace Quibbix.Desktop.Tests;
 /// and real content: the night sky across the top, and on the home screen the orange Run button, in the
 /// run the grey road under the runner and the green verges beside it. After a swipe left the runner is
 /// drawn left of the middle, after two swipes right, right of it (the engine is left-handed, the GPU
-/// right-handed: a mirrored world would swap them).
+/// right-handed: a mirrored world would swap them). The window asked for is 540×960; on a screen that
+/// cannot hold it with room for a title bar and a task bar (an ordinary 1920×1080 desktop) the game
+/// opens the smaller window of the same shape that the fit rule chose, and says so. The test expects
+/// that window, and measures the pictures in proportion to it.
 /// </summary>
 public class WindowSmokeTest
 {
@@ -22,6 +25,8 @@ public class WindowSmokeTest
         string script = Path.Combine(dir, "smoke.qbx");
         File.WriteAllText(script, $"""
             wait 1
+            get Screen.width
+            get Screen.height
             get GameManager.inMatch
             screenshot "{home}"
             call UIManager.Run
@@ -41,19 +46,22 @@ public class WindowSmokeTest
             """);
         try
         {
-            var (code, output) = Run(["--window", "540x960", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir, "data")]);
+            var (code, output) = Run(["--window", $"{Asked.w}x{Asked.h}", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir, "data")]);
             Assert.True(code == 0, $"quibbix exited with {code}:\n{output}");
+            var (w, h) = ExpectedWindow(output);
+            Assert.Contains($"{{\"Screen.width\": {w}}}", output);
+            Assert.Contains($"{{\"Screen.height\": {h}}}", output);
             Assert.Contains("{\"GameManager.inMatch\": false}", output);
             Assert.Contains("{\"GameManager.matchStarted\": true}", output);
 
-            var homeShot = Picture.Of(home, output);
+            var homeShot = Picture.Of(home, output, w, h);
             homeShot.AssertHasContent();
             homeShot.AssertSkyAcross(230, 330);
             // the Run button: a wide orange bar in the lower half
             int orange = homeShot.Count(0, 480, 540, 960, (r, g, b) => r > 200 && g > 90 && g < 190 && b < 90);
-            Assert.True(orange > 3000, $"home screen: {orange} orange pixels below the middle, expected the Run button");
+            Assert.True(orange > 3000 * homeShot.AreaScale, $"home screen: {orange} orange pixels below the middle, expected the Run button");
 
-            var runShot = Picture.Of(run, output);
+            var runShot = Picture.Of(run, output, w, h);
             runShot.AssertHasContent();
             runShot.AssertSkyAcross(130, 250);
             // the road: a muted grey-violet at the bottom centre, lighter than the sky
@@ -61,12 +69,12 @@ public class WindowSmokeTest
             Assert.True(road > 0.6 * runShot.Area(120, 820, 420, 960), $"run: {road} road pixels at the bottom centre of {runShot.Area(120, 820, 420, 960)}");
             // the verges: green on both sides of the road at the horizon
             int leftGreen = runShot.Count(0, 450, 100, 650, Green), rightGreen = runShot.Count(440, 450, 540, 650, Green);
-            Assert.True(leftGreen > 500 && rightGreen > 500, $"run: green verges left {leftGreen}, right {rightGreen}");
+            Assert.True(leftGreen > 500 * runShot.AreaScale && rightGreen > 500 * runShot.AreaScale, $"run: green verges left {leftGreen}, right {rightGreen}");
             Assert.True(runShot.DiffersFrom(homeShot), "the run looks like the home screen");
 
             Assert.Contains("{\"PlayerController.laneIndex\": -1}", output);
             Assert.Contains("{\"PlayerController.laneIndex\": 1}", output);
-            double inLeftLane = Picture.Of(left, output).RunnerX(), inRightLane = Picture.Of(right, output).RunnerX();
+            double inLeftLane = Picture.Of(left, output, w, h).RunnerX(), inRightLane = Picture.Of(right, output, w, h).RunnerX();
             Assert.True(inLeftLane < 250 && inRightLane > 290, $"the runner should be drawn left of the middle in lane −1 (x {inLeftLane:0}) and right of it in lane +1 (x {inRightLane:0})");
         }
         finally
@@ -78,26 +86,61 @@ public class WindowSmokeTest
     static double Lum(int r, int g, int b) => 0.299 * r + 0.587 * g + 0.114 * b;
     static bool Green(int r, int g, int b) => g > r + 15 && g > b - 10 && g > 60;
 
-    /// <summary>A screenshot and the questions the test asks of it.</summary>
+    /// <summary>The window the test asks for.</summary>
+    static readonly (int w, int h) Asked = (540, 960);
+
+    /// <summary>Under the test's own virtual server: a portrait screen that holds the asked window.</summary>
+    static readonly (int w, int h) XvfbScreen = (1080, 1920);
+
+    /// <summary>
+    /// The window the game had to open: the asked one, fitted by the game's own rule to the screen it
+    /// opened on; when the rule shrank it, the game said so.
+    /// </summary>
+    static (int w, int h) ExpectedWindow(string output)
+    {
+        var (sw, sh) = XvfbScreen;
+        if (DisplayHost.Mode == DisplayMode.Display)
+        {
+            var display = DisplayProbe.Probe();
+            Assert.True(display.Usable, $"the display went away: {display.Problem}");
+            (sw, sh) = (display.ScreenWidth, display.ScreenHeight);
+        }
+        var (fw, fh) = WindowSizeFit.Fit(Asked.w, Asked.h, sw, sh, out string? note);
+        if (note != null) Assert.Contains($"quibbix: {note}", output);
+        else Assert.DoesNotContain($"--window {Asked.w}x{Asked.h}", output);
+        return (fw ?? Asked.w, fh ?? Asked.h);
+    }
+
+    /// <summary>
+    /// A screenshot and the questions the test asks of it. Places and counts are given on the asked
+    /// 540×960 window and scaled to the picture (a fitted window keeps the shape).
+    /// </summary>
     sealed class Picture(PngImage img, string name)
     {
         public PngImage Image => img;
+        readonly double sx = img.Width / (double)Asked.w, sy = img.Height / (double)Asked.h;
 
-        public static Picture Of(string path, string output)
+        /// <summary>The picture's area over the asked window's: pixel counts scale by it.</summary>
+        public double AreaScale => sx * sy;
+
+        public static Picture Of(string path, string output, int width, int height)
         {
             Assert.True(File.Exists(path), $"no screenshot was written to {path}:\n{output}");
             var img = PngImage.Read(path);
-            Assert.Equal(540, img.Width);
-            Assert.Equal(960, img.Height);
+            Assert.Equal(width, img.Width);
+            Assert.Equal(height, img.Height);
             return new Picture(img, Path.GetFileName(path));
         }
+
+        int X(int x) => Math.Clamp((int)Math.Round(x * sx), 0, img.Width);
+        int Y(int y) => Math.Clamp((int)Math.Round(y * sy), 0, img.Height);
 
         /// <summary>Pixels (every other one each way) in the box that pass the test.</summary>
         public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
         {
             int n = 0;
-            for (int y = y0; y < y1; y += 2)
-                for (int x = x0; x < x1; x += 2)
+            for (int y = Y(y0); y < Y(y1); y += 2)
+                for (int x = X(x0); x < X(x1); x += 2)
                 {
                     var (r, g, b, _) = img[x, y];
                     if (test(r, g, b)) n++;
@@ -115,15 +158,16 @@ public class WindowSmokeTest
         {
             double sum = 0;
             int n = 0;
-            for (int y = 450; y < 720; y += 2)
+            for (int y = Y(450); y < Y(720); y += 2)
                 for (int x = 0; x < img.Width; x += 2)
                 {
                     var (r, g, b, _) = img[x, y];
                     int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
                     if (max - min > 80 && !(g >= r && g >= b)) { sum += x; n++; }
                 }
-            Assert.True(n > 300, $"{name}: only {n} strongly coloured pixels where the runner should be");
-            return sum / n;
+            Assert.True(n > 300 * AreaScale, $"{name}: only {n} strongly coloured pixels where the runner should be");
+            // On the asked window's scale, as the lanes' bounds are.
+            return sum / n / sx;
         }
 
         /// <summary>Not blank: many distinct colours and real contrast.</summary>
@@ -150,8 +194,8 @@ public class WindowSmokeTest
         /// <summary>The night sky: most of a band across the top, clear of the texts, is dark and blue-violet.</summary>
         public void AssertSkyAcross(int y0, int y1)
         {
-            int sky = Count(0, y0, 540, y1, (r, g, b) => b >= g && b + 10 >= r && Lum(r, g, b) < 120);
-            int area = Area(0, y0, 540, y1);
+            int sky = Count(0, y0, Asked.w, y1, (r, g, b) => b >= g && b + 10 >= r && Lum(r, g, b) < 120);
+            int area = Area(0, y0, Asked.w, y1);
             Assert.True(sky > 0.7 * area, $"{name}: {sky} of {area} pixels near the top look like the night sky");
         }
 
@@ -178,7 +222,7 @@ public class WindowSmokeTest
         if (DisplayHost.Mode == DisplayMode.Xvfb)
         {
             psi.FileName = DisplayHost.FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", dotnet, exe }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {XvfbScreen.w}x{XvfbScreen.h}x24", dotnet, exe }) psi.ArgumentList.Add(a);
         }
         else
         {

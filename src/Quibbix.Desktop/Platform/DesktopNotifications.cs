@@ -48,6 +48,13 @@ internal sealed class DesktopNotifications : INotificationSink, IDisposable
         }
     }
 
+    /// <summary>Waits until the attempt to reach the bus has ended (tests); true when it ended in time.</summary>
+    internal bool WaitConnected(TimeSpan timeout)
+    {
+        try { return connecting.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
     DBusConnection? Connection => connecting.IsCompletedSuccessfully ? connecting.Result : null;
 
     public bool Show(string appName, string title, string text, string icon)

@@ -105,14 +105,14 @@ internal static unsafe class GlfwEventHook
         return null;
     }
 
-    static void Add(WindowEventKind kind, int code, bool down)
+    static void Add(WindowEventKind kind, int code, bool down, int mods = WindowEvent.ModsUnknown)
     {
         if (count >= Capacity)
         {
             Dropped++;
             return;
         }
-        events[count++] = new WindowEvent { kind = kind, code = code, down = down, position = cursor };
+        events[count++] = new WindowEvent { kind = kind, code = code, down = down, position = cursor, mods = mods };
     }
 
     // No exception may leave a callback: the window library would be unwound mid-event.
@@ -121,7 +121,7 @@ internal static unsafe class GlfwEventHook
     static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
         // 2 is a key repeat: the key is still down, nothing changed
-        if (action != 2) Add(WindowEventKind.Key, key, action != 0);
+        if (action != 2) Add(WindowEventKind.Key, key, action != 0, mods);
         if (previousKey != 0) ((delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)previousKey)(window, key, scancode, action, mods);
     }
 

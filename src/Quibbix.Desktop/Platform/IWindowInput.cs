@@ -27,6 +27,9 @@ internal interface IWindowInput
     ReadOnlySpan<WindowEvent> Events { get; }
     void ClearEvents();
 
+    /// <summary>Whether Alt is down right now, asked afresh of the window system; null where it cannot be asked.</summary>
+    bool? AltHeldNow();
+
     bool IsGamepadAvailable(int pad);
     bool IsGamepadButtonDown(int pad, Raylib_cs.GamepadButton button);
     float GetGamepadAxisMovement(int pad, GamepadAxis axis);

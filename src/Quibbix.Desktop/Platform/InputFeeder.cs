@@ -37,7 +37,9 @@ public sealed class InputFeeder
     Vector2 lastMouse = new(float.NaN, float.NaN);
     readonly bool[] lastButtons = new bool[3];
     readonly bool[] padPresent = new bool[InputState.MaxGamepads];
-    bool altDown, fullscreenAsked;
+    bool altDown, fullscreenAsked, lastFocused = true;
+    /// <summary>Alt is known to be up while the window's own record still says held (its release went to the window manager).</summary>
+    bool altStale;
 
     /// <summary>Whether F11 or Alt+Enter was pressed since the last call (a tap shorter than a frame too).</summary>
     public bool TakeFullscreenToggle()
@@ -47,10 +49,49 @@ public sealed class InputFeeder
         return asked;
     }
 
+    /// <param name="alt">Whether Alt is really held at this press.</param>
     void NoteWindowKey(KeyboardKey key, bool down, bool alt)
     {
-        if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altDown = down;
         if (down && (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) fullscreenAsked = true;
+    }
+
+    static bool IsAlt(KeyboardKey key) => key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+
+    /// <summary>
+    /// Takes Alt's state afresh from the window system (focus came or went, a dialog opened): after the window
+    /// manager's Alt+F4 the window never hears Alt go up, and a stuck Alt would turn every Enter into Alt+Enter.
+    /// Where the window system cannot be asked, Alt counts as up until it is pressed again.
+    /// </summary>
+    public void RefreshModifiers() => SetAlt(window.AltHeldNow() ?? false);
+
+    void SetAlt(bool held)
+    {
+        altDown = held;
+        if (held) return;
+        altStale = window.IsKeyDown(KeyboardKey.LeftAlt) || window.IsKeyDown(KeyboardKey.RightAlt);
+        world.input.SetKey(KeyCode.LeftAlt, false);
+        world.input.SetKey(KeyCode.RightAlt, false);
+    }
+
+    /// <summary>A key report: Alt's own edges, or the modifiers the window system says are held with it.</summary>
+    void NoteKeyEvent(in WindowEvent e)
+    {
+        var key = (KeyboardKey)e.code;
+        if (IsAlt(key))
+        {
+            altDown = e.down;
+            if (e.down) altStale = false;
+        }
+        else if (e.mods != WindowEvent.ModsUnknown)
+        {
+            bool held = (e.mods & WindowEvent.ModAlt) != 0;
+            if (held != altDown)
+            {
+                if (held) altDown = true;
+                else SetAlt(false);
+            }
+        }
+        NoteWindowKey(key, e.down, altDown);
     }
 
     /// <summary>Off while an automation script drives the pointer, so the real mouse's moves do not fight it (its clicks still count).</summary>
@@ -118,7 +159,7 @@ public sealed class InputFeeder
                 switch (e.kind)
                 {
                     case WindowEventKind.Key:
-                        NoteWindowKey((KeyboardKey)e.code, e.down, altDown);
+                        NoteKeyEvent(e);
                         input.SetKey(KeyOf(e.code), e.down);
                         break;
                     case WindowEventKind.MouseButton:
@@ -129,6 +170,7 @@ public sealed class InputFeeder
                         break;
                     case WindowEventKind.Focus:
                         focus?.SetFocused(e.down);
+                        RefreshModifiers();
                         break;
                     case WindowEventKind.Minimise:
                         focus?.SetMinimised(e.down);
@@ -141,6 +183,8 @@ public sealed class InputFeeder
         // The states agree with the events just written (Raylib saw the same ones) and stand in for them where
         // there are none.
         bool focused = window.IsFocused;
+        if (focused != lastFocused) RefreshModifiers();
+        lastFocused = focused;
         focus?.SetFocused(focused);
         focus?.SetMinimised(window.IsMinimised);
         input.hasFocus = focused;
@@ -157,9 +201,14 @@ public sealed class InputFeeder
         if (!window.HasEvents)
         {
             // A key pressed and let go since the last poll shows only in Raylib's queue of presses.
-            bool alt = window.IsKeyDown(KeyboardKey.LeftAlt) || window.IsKeyDown(KeyboardKey.RightAlt);
+            bool alt = !altStale && (window.IsKeyDown(KeyboardKey.LeftAlt) || window.IsKeyDown(KeyboardKey.RightAlt));
             for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
             {
+                if (IsAlt(k))
+                {
+                    altStale = false;
+                    alt = true;
+                }
                 NoteWindowKey(k, true, alt);
                 var key = KeyOf((int)k);
                 if (key == KeyCode.None || window.IsKeyDown(k)) continue;
@@ -167,8 +216,9 @@ public sealed class InputFeeder
                 input.SetKey(key, false);
             }
         }
+        if (altStale && !window.IsKeyDown(KeyboardKey.LeftAlt) && !window.IsKeyDown(KeyboardKey.RightAlt)) altStale = false;
         for (int i = 0; i < keys.Length; i++)
-            input.SetKey(keys[i].key, window.IsKeyDown(keys[i].rl));
+            input.SetKey(keys[i].key, window.IsKeyDown(keys[i].rl) && !(altStale && IsAlt(keys[i].rl)));
 
         SampleGamepads(input);
 

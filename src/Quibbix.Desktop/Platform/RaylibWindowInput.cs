@@ -22,6 +22,8 @@ internal sealed class RaylibWindowInput : IWindowInput
     public ReadOnlySpan<WindowEvent> Events => GlfwEventHook.Events;
     public void ClearEvents() => GlfwEventHook.Clear();
 
+    public bool? AltHeldNow() => X11Keyboard.AltHeld();
+
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
     public bool IsGamepadButtonDown(int pad, Raylib_cs.GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button);
     public float GetGamepadAxisMovement(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);

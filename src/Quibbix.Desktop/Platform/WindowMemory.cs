@@ -12,39 +12,39 @@ namespace Quibbix.Desktop.Platform;
 internal sealed class WindowMemory(string folder)
 {
     public const string FileName = "window.json";
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     readonly string path = Path.Combine(folder, FileName);
     WindowPlacement? current;
 
-    /// <summary>What the file holds, or null (missing or unreadable).</summary>
+    /// <summary>A window's place is a hundred bytes: anything much longer is not one.</summary>
+    const int MaxFileBytes = 4096;
+
+    /// <summary>What the file holds, or null (missing or unreadable). A damaged one is set aside, and the game says so.</summary>
     public WindowPlacement? Load()
     {
-        try
+        var read = SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem);
+        if (read == FileReadResult.Missing) return null;
+        if (read == FileReadResult.Read)
         {
-            if (!File.Exists(path)) return null;
-            return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
+            try
+            {
+                if (JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement) is { } placement) return placement;
+                problem = "holds no window";
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { problem = $"is damaged ({e.Message})"; }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Warning($"window: ignoring {FileName} ({e.Message})");
-            return null;
-        }
+        string? moved = read == FileReadResult.Unreadable ? null : AtomicFile.SetAside(path, out _);
+        Log.Warning($"window: ignoring {FileName}, which {problem}{(moved != null ? "; set aside as " + moved : "")}; the window opens as new");
+        PlayerNotices.Post(NoticeKind.FileRepaired);
+        return null;
     }
 
-    /// <summary>Writes <paramref name="placement"/> through a temporary file, so a crash mid-write leaves the old one.</summary>
+    /// <summary>Writes <paramref name="placement"/> through the atomic writer, so a crash mid-write leaves the old one.</summary>
     public void Save(WindowPlacement placement)
     {
-        try
-        {
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(placement, Json));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"window: could not remember the window in {path} ({e.Message})");
-        }
+        var kind = SafeFileReader.KindOf(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) AtomicFile.SetAside(path, out _);
+        string? failure = AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement));
+        if (failure != null) Log.Warning($"window: could not remember the window in {path} ({failure})");
     }
 
     /// <summary>Moves the open window to where it was last time; false when there was nothing to restore.</summary>

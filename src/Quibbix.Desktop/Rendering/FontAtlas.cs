@@ -7,14 +7,14 @@ using Image = Raylib_cs.Image;
 namespace Quibbix.Desktop.Rendering;
 
 /// <summary>
-/// The game's rounded TTF, rasterized once at a large base size (Latin-1, Latin Extended-A and common
-/// punctuation) into a mipmapped atlas, so labels stay smooth from tiny to huge. It is also the
+/// The game's rounded TTF, rasterized once at a large base size (Latin-1, Latin Extended-A, Cyrillic and
+/// common punctuation) into a mipmapped atlas, so labels stay smooth from tiny to huge. It is also the
 /// <see cref="IFontMetrics"/> the UI lays text out with, so drawing and layout agree to the pixel.
 /// </summary>
 public sealed class FontAtlas : IFontMetrics, IDisposable
 {
     public const int BaseSize = 96;
-    const string FontFile = "Comfortaa-Bold.ttf";
+    internal const string FontFile = "Comfortaa-Bold.ttf";
 
     Font font;
     readonly float[] advance = new float[0x3000];
@@ -147,11 +147,14 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
         return new FontAtlas(f, owned: true);
     }
 
-    static int[] Codepoints()
+    /// <summary>The characters rasterized: Latin, Latin-1, Latin Extended-A, Cyrillic and common punctuation.</summary>
+    internal static int[] Codepoints()
     {
-        var list = new List<int>(512);
+        var list = new List<int>(640);
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
+        // Russian and its neighbours' letters (Ё ё included).
+        for (int c = 0x400; c < 0x460; c++) list.Add(c);
         int[] extra = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x00F7, 0x2190, 0x2191, 0x2192, 0x2193 };
         list.AddRange(extra);
         return list.ToArray();

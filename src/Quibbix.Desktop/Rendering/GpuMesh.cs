@@ -26,6 +26,8 @@ internal sealed class GpuMesh
     public uint vao, vbo, vboColor, ebo;
     public int indexCount, vertexCount;
     public bool indexed;
+    /// <summary>Triangles one instance sends.</summary>
+    public int TriangleCount => (indexed ? indexCount : vertexCount) / 3;
     public bool hasColors;
     public int version = -1;
     public int id;

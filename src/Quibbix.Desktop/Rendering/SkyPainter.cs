@@ -71,7 +71,8 @@ internal sealed class SkyPainter
 
         Rlgl.SetTexture(white);
         Rlgl.Begin(DrawMode.Triangles);
-        float time = Time.unscaledTime;
+        // the twinkle's phase only: kept small so a float still steps smoothly after days up
+        float time = (float)(Time.unscaledTimeAsDouble % 3600.0);
         float scale = MathF.Max(1f, h / 960f);
         for (int i = 0; i < stars.Length; i++)
         {

@@ -17,6 +17,8 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnAwake = true;
     public bool mute;
+    /// <summary>Heard whatever the global volume (a sound that must play while the game is muted).</summary>
+    public bool ignoreListenerVolume;
     /// <summary>0: heard at full volume everywhere (all of this game's sounds).</summary>
     public float spatialBlend;
     public int priority = 128;

@@ -21,8 +21,8 @@ public sealed class AudioVoice
     public float time { get; internal set; }
     public bool loop => !isOneShot && source.loop;
     public float pitch => source.pitch;
-    /// <summary>What to play at now: source volume × one-shot scale × global volume; 0 when muted.</summary>
-    public float volume => source.mute ? 0f : source.volume * volumeScale * AudioListener.volume;
+    /// <summary>What to play at now: source volume × one-shot scale × global volume (unless the source ignores it); 0 when muted.</summary>
+    public float volume => source.mute ? 0f : source.volume * volumeScale * (source.ignoreListenerVolume ? 1f : AudioListener.volume);
     /// <summary>Paused by its source or by <see cref="AudioListener.pause"/>.</summary>
     public bool paused => source.pausedSelf || AudioListener.pause;
     public Vector3 position => source.transform.position;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Quibbix.Engine.Core;
@@ -6,8 +7,17 @@ namespace Quibbix.Engine.Core;
 /// Behaviour attached to a <see cref="GameObject"/>. Override the lifecycle steps you need; the world
 /// calls only the ones a type overrides.
 /// </summary>
+// What the world, the cloner, named messages and the automation driver read off a component's type,
+// kept on every component type in a trimmed build.
+[DynamicallyAccessedMembers(Reach)]
 public abstract class Component
 {
+    /// <summary>The members of a component type that reflection reaches.</summary>
+    internal const DynamicallyAccessedMemberTypes Reach = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicProperties;
+
     GameObject? owner;
     bool enabledSelf = true;
     internal bool awoken;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quibbix.Engine.Core;
@@ -8,9 +9,15 @@ internal static class LifecycleCache
 {
     static readonly ConcurrentDictionary<Type, LifecycleFlags> cache = new();
 
-    public static LifecycleFlags For(Type t) => cache.GetOrAdd(t, Compute);
+    public static LifecycleFlags For([DynamicallyAccessedMembers(Component.Reach)] Type t)
+    {
+        if (cache.TryGetValue(t, out var f)) return f;
+        f = Compute(t);
+        cache.TryAdd(t, f);
+        return f;
+    }
 
-    static LifecycleFlags Compute(Type t)
+    static LifecycleFlags Compute([DynamicallyAccessedMembers(Component.Reach)] Type t)
     {
         var f = LifecycleFlags.None;
         if (Overrides(t, nameof(Component.FixedUpdate))) f |= LifecycleFlags.FixedUpdate;
@@ -19,7 +26,7 @@ internal static class LifecycleCache
         return f;
     }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(Component.Reach)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quibbix.Engine.Core;
@@ -15,7 +16,7 @@ internal static class MessageDispatcher
         {
             var c = comps[i];
             if (!c.isActiveAndEnabled) continue;
-            foreach (var m in cache.GetOrAdd((c.GetType(), method), Lookup))
+            foreach (var m in Methods(c.GetType(), method))
             {
                 var ps = m.GetParameters();
                 object?[]? args = null;
@@ -32,12 +33,21 @@ internal static class MessageDispatcher
         }
     }
 
-    static MethodInfo[] Lookup((Type type, string name) key)
+    static MethodInfo[] Methods([DynamicallyAccessedMembers(Component.Reach)] Type type, string name)
+    {
+        if (cache.TryGetValue((type, name), out var found)) return found;
+        found = Lookup(type, name);
+        cache.TryAdd((type, name), found);
+        return found;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base of a component type is a component type or Component's own base, and all of them carry Component.Reach.")]
+    static MethodInfo[] Lookup([DynamicallyAccessedMembers(Component.Reach)] Type type, string name)
     {
         var list = new List<MethodInfo>();
-        for (var t = key.type; t != null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == key.name && m.GetParameters().Length <= 1) list.Add(m);
+                if (m.Name == name && m.GetParameters().Length <= 1) list.Add(m);
         // Methods taking the argument first, so an int message reaches the overload that wants it.
         list.Sort((a, b) => b.GetParameters().Length - a.GetParameters().Length);
         return list.ToArray();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quibbix.Engine.Core;
@@ -71,6 +72,10 @@ internal static class ObjectCloner
         }
     }
 
+    // The list's own type is read off the value: the constructor and Capacity of every List<T> are kept below.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s public constructors and properties are kept by the DynamicDependency.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>'s public constructors and properties are kept by the DynamicDependency.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(List<>))]
     static object MapValue(object v, Type declared, Dictionary<object, object> map)
     {
         if (map.TryGetValue(v, out var m)) return m;
@@ -101,12 +106,21 @@ internal static class ObjectCloner
     static bool IsSceneRef(Type t)
         => typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || typeof(Transform).IsAssignableFrom(t) || t == typeof(object);
 
-    static FieldInfo[] Fields(Type t) => fieldCache.GetOrAdd(t, static type =>
+    static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.Reach)] Type t)
+    {
+        if (fieldCache.TryGetValue(t, out var found)) return found;
+        found = Collect(t);
+        fieldCache.TryAdd(t, found);
+        return found;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base walked is a component type below Component, and all of them carry Component.Reach.")]
+    static FieldInfo[] Collect([DynamicallyAccessedMembers(Component.Reach)] Type type)
     {
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
         return list.ToArray();
-    });
+    }
 }

@@ -64,9 +64,9 @@ public sealed class World
         Time.frameCount++;
         Time.frameUnscaledDelta = unscaledDelta;
         Time.frameDelta = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
-        Time.unscaledTime += unscaledDelta;
-        Time.realtimeSinceStartup += unscaledDelta;
-        Time.time += Time.frameDelta;
+        Time.unscaledClock += unscaledDelta;
+        Time.realClock += unscaledDelta;
+        Time.scaledClock += Time.frameDelta;
 
         // 1. input (sampled by the host) and pointer delivery to the UI
         input.BeginFrame();
@@ -79,7 +79,7 @@ public sealed class World
         while (Time.timeScale > 0f && fixedAccumulator >= Time.fixedDeltaTime)
         {
             fixedAccumulator -= Time.fixedDeltaTime;
-            Time.fixedTime += Time.fixedDeltaTime;
+            Time.fixedClock += Time.fixedDeltaTime;
             Time.inFixedStep = true;
             RunList(fixedList, LifecycleFlags.FixedUpdate);
             Safe(physicsStep, "physics");
@@ -299,6 +299,44 @@ public sealed class World
         {
             var o = objects[i];
             if (o.name == name && o.activeInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The object at a path of names, each a descendant at any depth of the one before
+    /// ("PlayerController/Head"): an active one when any is, else the first found, else null.
+    /// </summary>
+    public GameObject? FindPath(string path)
+    {
+        var names = path.Split('/');
+        GameObject? firstFound = null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.destroyed || o.name != names[0]) continue;
+            var hit = Below(o.transform, names, 1, ref firstFound);
+            if (hit != null) return hit;
+        }
+        return firstFound;
+    }
+
+    /// <summary>The active match of names[at..] under <paramref name="t"/>; keeps the first match of any kind in <paramref name="firstFound"/>.</summary>
+    static GameObject? Below(Transform t, string[] names, int at, ref GameObject? firstFound)
+    {
+        if (at == names.Length)
+        {
+            firstFound ??= t.gameObject;
+            return t.gameObject.activeInHierarchy ? t.gameObject : null;
+        }
+        for (int c = 0; c < t.childCount; c++)
+        {
+            var child = t.GetChild(c);
+            if (child.gameObject.destroyed) continue;
+            // the next name here, or deeper down
+            var hit = child.gameObject.name == names[at] ? Below(child, names, at + 1, ref firstFound) : null;
+            hit ??= Below(child, names, at, ref firstFound);
+            if (hit != null) return hit;
         }
         return null;
     }

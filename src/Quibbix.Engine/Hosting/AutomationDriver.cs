@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -10,6 +11,12 @@ namespace Quibbix.Engine.Hosting;
 /// false means the script has ended (see <see cref="ExitCode"/>). Results go to the output writer as one
 /// JSON object per line; script errors go to the error writer naming the line, and end the run with 2.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Arrays built for a params parameter are of the parameter's own array type, which the method's signature keeps.")]
 public sealed class AutomationDriver
 {
     readonly World world;
@@ -58,9 +65,24 @@ public sealed class AutomationDriver
     /// </summary>
     public static void RegisterAssembly(Assembly assembly) => ScriptTypes.Register(assembly);
 
-    /// <summary>Reads the script file. Throws IOException when it cannot be read.</summary>
+    /// <summary>Lets scripts reach the assembly's classes in <paramref name="namespaces"/> (and below them) only.</summary>
+    public static void RegisterAssembly(Assembly assembly, params string[] namespaces) => ScriptTypes.Register(assembly, namespaces);
+
+    /// <summary>Longest <c>wait</c>: an hour of play is more than any check needs.</summary>
+    public const double MaxWaitSeconds = 3600;
+    /// <summary>Most <c>frames</c> one command runs: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 3600 * 60;
+
+    /// <summary>Longest script read: a script is a few KB of commands; past this it is not one (or is a device).</summary>
+    public const int MaxScriptBytes = 4 << 20;
+
+    /// <summary>Reads the script file (an ordinary file, at most <see cref="MaxScriptBytes"/>). Throws IOException when it cannot be read.</summary>
     public static AutomationDriver FromFile(World world, string path, TextWriter output, TextWriter errors)
-        => new(world, File.ReadAllText(path), output, errors, path);
+    {
+        if (SafeFileReader.TryRead(path, MaxScriptBytes, out var bytes, out string? problem, followLinks: true) != FileReadResult.Read)
+            throw new IOException($"it {problem}");
+        return new(world, System.Text.Encoding.UTF8.GetString(bytes!), output, errors, path);
+    }
 
     /// <summary>Runs commands until one needs a frame. True: run a frame, then call again. False: the script has ended.</summary>
     public bool Step()
@@ -179,6 +201,7 @@ public sealed class AutomationDriver
         if (!Args(t, 1, "wait SECONDS")) return false;
         if (!ScriptValues.TryParse(t[1], typeof(double), out var v, out _) || (double)v! < 0 || !double.IsFinite((double)v!))
             return Fail($"wait needs a number of seconds, not '{t[1].text}'");
+        if ((double)v! > MaxWaitSeconds) return Fail($"wait takes at most {MaxWaitSeconds} seconds, not '{t[1].text}'");
         waitLeft = (double)v!;
         waitStarted = false;
         return true;
@@ -189,6 +212,7 @@ public sealed class AutomationDriver
         if (!Args(t, 1, "frames N")) return false;
         if (!ScriptValues.TryParse(t[1], typeof(int), out var v, out _) || (int)v! < 0)
             return Fail($"frames needs a whole number of zero or more, not '{t[1].text}'");
+        if ((int)v! > MaxFrames) return Fail($"frames takes at most {MaxFrames}, not '{t[1].text}'");
         framesLeft = (int)v!;
         return true;
     }
@@ -286,6 +310,8 @@ public sealed class AutomationDriver
             }
             if (dot == 0) break;
         }
+        for (int dot = last; dot > 0; dot = s.LastIndexOf('.', dot - 1))
+            if (ScriptTypes.FindUnreachable(s[..dot]) is { } hidden) return Fail(Unreachable(hidden));
         int first = s.IndexOf('.');
         return Fail($"unknown class '{(s.IndexOf('.', first + 1) < 0 ? s[..first] : s[..last])}'");
     }
@@ -361,6 +387,7 @@ public sealed class AutomationDriver
             try { next = m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target); }
             catch (TargetInvocationException e) { runtimeError = Describe(e.InnerException ?? e); return true; }
             if (next == null) { runtimeError = $"{names[i]} is null"; return true; }
+            if (!ScriptTypes.Inspectable(next.GetType())) return Fail($"{names[i]} is a {next.GetType().Name}, which scripts cannot look into");
             if (forSet && next.GetType().IsValueType && i == names.Length - 2)
                 return Fail($"{names[i]} is a value; set its members through the whole value instead");
             target = next;
@@ -370,6 +397,8 @@ public sealed class AutomationDriver
     }
 
     static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+
+    static string Unreachable(Type type) => $"{type.Name} cannot be reached from scripts (only the game's world and subsystems can)";
 
     bool Get(List<ScriptToken> t)
     {
@@ -405,6 +434,7 @@ public sealed class AutomationDriver
         }
         if (!ScriptValues.TryParse(t[2], valueType, out var value, out var why))
             return Fail($"malformed value '{t[2].text}' for {shown}: {why}");
+        if (!ScriptValues.KeepInRange(member, ref value, out why)) return Fail($"value '{t[2].text}' for {shown}: {why}");
         if (runtimeError != null) { PrintError(key, runtimeError); return true; }
         try
         {
@@ -555,7 +585,7 @@ public sealed class AutomationDriver
         if (!Args(t, 1, "dump Class")) return false;
         string name = t[1].text;
         var type = ScriptTypes.Find(name);
-        if (type == null) return Fail($"unknown class '{name}'");
+        if (type == null) return Fail(ScriptTypes.FindUnreachable(name) is { } hidden ? Unreachable(hidden) : $"unknown class '{name}'");
         var instance = LiveInstance(type, out bool hasMember);
         if (hasMember)
         {
@@ -588,9 +618,9 @@ public sealed class AutomationDriver
 
     bool ObjectInfo(string line, List<ScriptToken> t)
     {
-        if (t.Count < 2) return Fail("usage: object NAME");
+        if (t.Count < 2) return Fail("usage: object NAME[/CHILD…]");
         string name = ScriptTokenizer.Rest(line, t);
-        var go = world.FindAny(name);
+        var go = world.FindPath(name);
         if (go == null) { Print(ScriptJson.Line(name, null)); return true; }
         var names = new List<string>(go.Components.Count);
         foreach (var c in go.Components) if (!c.isDestroyed) names.Add(c.GetType().Name);

@@ -120,7 +120,7 @@ public sealed class GameHost
     /// fixed step whenever frames are counted or scripted (reproducible pictures), then the quit.
     /// Returns 2 when the script cannot be read or stops on an error.
     /// </summary>
-    public int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    public int Run(HostRunOptions options, TextWriter stdout, TextWriter stderr)
     {
         AutomationDriver? driver = null;
         if (options.ScriptPath != null)
@@ -128,7 +128,7 @@ public sealed class GameHost
             try { driver = AutomationDriver.FromFile(world, options.ScriptPath, stdout, stderr); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"quibbix: cannot read the script {options.ScriptPath}: {e.Message}");
+                stderr.WriteLine($"{options.ProgramName}: cannot read the script {options.ScriptPath}: {e.Message}");
                 return 2;
             }
         }
@@ -142,7 +142,7 @@ public sealed class GameHost
     /// A headless run of <paramref name="world"/> as the executable does it, for an engine-only world:
     /// log lines to standard error (never standard output), the seed applied, the script driven to its end.
     /// </summary>
-    public static int RunHeadless(World world, LaunchOptions options, TextWriter? stdout = null, TextWriter? stderr = null)
+    public static int RunHeadless(World world, HostRunOptions options, TextWriter? stdout = null, TextWriter? stderr = null)
     {
         stdout ??= Console.Out;
         var err = stderr ?? Console.Error;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -12,6 +13,9 @@ namespace Quibbix.Engine.Hosting;
 /// plain numbers, other objects as their public fields and properties (depth-limited, cycles cut).
 /// Separators are ", " and ": " so lines read like the guide's examples.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
 internal static class ScriptJson
 {
     public const int MaxDepth = 4;
@@ -131,6 +135,12 @@ internal static class ScriptJson
         }
 
         var type = value.GetType();
+        // A store, the host, a stream: named, never opened up (its getters may touch files).
+        if (!ScriptTypes.Inspectable(type))
+        {
+            WriteString(sb, type.Name);
+            return;
+        }
         if (depth >= MaxDepth)
         {
             WriteString(sb, value.ToString() ?? type.Name);

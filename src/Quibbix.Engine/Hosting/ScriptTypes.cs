@@ -1,30 +1,90 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Quibbix.Engine.Hosting;
 
 /// <summary>
-/// Finds classes by simple or full name for the automation driver. Only the engine's own assembly and
-/// those registered with <see cref="Register"/> (the game's) are searched: a script reaches the game,
-/// never the runtime (no <c>System.Environment.Exit</c>). Of several classes with one name, one with a
-/// static <c>instance</c> wins, then a registered assembly's over the engine's.
+/// Finds classes by simple or full name for the automation driver. What a script may reach is an
+/// allow-list by namespace: the engine's world, time, input, UI and content namespaces (never its
+/// storage, services or hosting, which touch files, links and processes) and the namespaces an assembly
+/// registers with <see cref="Register"/> (the game's subsystems). Nothing of the runtime is reachable
+/// (no <c>System.Environment.Exit</c>). Of several classes with one name, one with a static
+/// <c>instance</c> wins, then a registered assembly's over the engine's.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
 internal static class ScriptTypes
 {
     static readonly object gate = new();
-    static readonly List<Assembly> registered = new();
+    static readonly Dictionary<Assembly, string[]?> registered = new();
     static Dictionary<string, List<Type>>? bySimpleName;
     static Dictionary<string, Type>? byFullName;
 
-    /// <summary>Lets scripts reach the assembly's classes. Registering twice does nothing.</summary>
-    public static void Register(Assembly assembly)
+    /// <summary>The engine namespaces a script may reach: the world and what is in it, never files, links or the host.</summary>
+    static readonly string[] EngineNamespaces =
+    [
+        "Quibbix.Engine.Core", "Quibbix.Engine.Timing", "Quibbix.Engine.Inputs", "Quibbix.Engine.Rendering",
+        "Quibbix.Engine.Animation", "Quibbix.Engine.Audio", "Quibbix.Engine.UI", "Quibbix.Engine.Tweening",
+        "Quibbix.Engine.Routines", "Quibbix.Engine.Simulation", "Quibbix.Engine.Translation",
+    ];
+
+    /// <summary>
+    /// Lets scripts reach the assembly's classes in <paramref name="namespaces"/> (and the namespaces
+    /// below them); null opens the whole assembly. Registering again replaces the list.
+    /// </summary>
+    public static void Register(Assembly assembly, string[]? namespaces = null)
     {
         lock (gate)
         {
-            if (registered.Contains(assembly) || assembly == typeof(ScriptTypes).Assembly) return;
-            registered.Add(assembly);
+            if (assembly == typeof(ScriptTypes).Assembly) return;
+            registered[assembly] = namespaces;
             bySimpleName = null;
             byFullName = null;
+        }
+    }
+
+    /// <summary>True when scripts may reach <paramref name="type"/>: one of the allowed namespaces of the engine or a registered assembly.</summary>
+    public static bool Reachable(Type type)
+    {
+        while (type.DeclaringType != null) type = type.DeclaringType;
+        string[]? allowed;
+        if (type.Assembly == typeof(ScriptTypes).Assembly) allowed = EngineNamespaces;
+        else
+        {
+            lock (gate)
+                if (!registered.TryGetValue(type.Assembly, out allowed)) return false;
+            if (allowed == null) return true;
+        }
+        string ns = type.Namespace ?? "";
+        foreach (var a in allowed)
+            if (ns == a || (ns.Length > a.Length && ns.StartsWith(a, StringComparison.Ordinal) && ns[a.Length] == '.')) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// True when a value of <paramref name="type"/> may be looked into (its members read or followed): a
+    /// reachable class, or plain data of the runtime (numbers, text, vectors, lists). Any other class of
+    /// ours (a store, the host) or of the runtime (a stream, a process) is shown by name only.
+    /// </summary>
+    public static bool Inspectable(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return true;
+        if (type.Assembly == typeof(object).Assembly || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
+            return type.IsValueType || typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
+        return Reachable(type);
+    }
+
+    /// <summary>A class the script named that exists but may not be reached, for a clear message; null when there is none.</summary>
+    public static Type? FindUnreachable(string name)
+    {
+        lock (gate)
+        {
+            if (bySimpleName == null) BuildIndex();
+            if (byFullName!.TryGetValue(name, out var full)) return full;
+            return bySimpleName!.TryGetValue(name, out var list) ? list[0] : null;
         }
     }
 
@@ -33,13 +93,13 @@ internal static class ScriptTypes
         lock (gate)
         {
             if (bySimpleName == null) BuildIndex();
-            if (byFullName!.TryGetValue(name, out var full)) return full;
+            if (byFullName!.TryGetValue(name, out var full)) return Reachable(full) ? full : null;
             if (!bySimpleName!.TryGetValue(name, out var list)) return null;
-            if (list.Count == 1) return list[0];
             Type? best = null;
             int bestScore = int.MinValue;
             foreach (var t in list)
             {
+                if (!Reachable(t)) continue;
                 int score = 0;
                 if (InstanceMember(t) != null) score += 100;
                 if (t.Assembly != typeof(ScriptTypes).Assembly) score += 10;
@@ -55,7 +115,7 @@ internal static class ScriptTypes
         var simple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var full = new Dictionary<string, Type>(StringComparer.Ordinal);
         Index(typeof(ScriptTypes).Assembly, simple, full);
-        foreach (var asm in registered) Index(asm, simple, full);
+        foreach (var asm in registered.Keys) Index(asm, simple, full);
         bySimpleName = simple;
         byFullName = full;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -5,6 +6,10 @@ using System.Reflection;
 namespace Quibbix.Engine.Hosting;
 
 /// <summary>Turns script words into values of a parameter's or member's type.</summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
+[UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The driver reaches classes of the engine and the game by name; the published build roots both assemblies whole (TrimmerRootAssembly in Quibbix.Desktop.csproj), so their members are all kept.")]
 internal static class ScriptValues
 {
     /// <summary>Parses <paramref name="token"/> as <paramref name="type"/>; false with a reason when it does not fit.</summary>
@@ -132,6 +137,34 @@ internal static class ScriptValues
             _ when type == typeof(Vector4) || type == typeof(Quaternion) => "x,y,z,w",
             _ => $"a {type.Name}",
         };
+    }
+
+    /// <summary>
+    /// Holds a value a script assigns to <paramref name="member"/> inside what the member may take: a
+    /// number inside its <see cref="RangeAttribute"/>, and never NaN or an infinity. False (with the
+    /// reason) for a value that cannot be held to anything sensible.
+    /// </summary>
+    public static bool KeepInRange(MemberInfo member, ref object? value, out string why)
+    {
+        why = "";
+        double? number = value switch
+        {
+            int i => i, long l => l, short s => s, float f => f, double d => d,
+            ProtectedInt pi => pi.Value, ProtectedLong pl => pl.Value, ProtectedFloat pf => pf.Value, ProtectedDouble pd => pd.Value,
+            _ => null,
+        };
+        if (number is not double n) return true;
+        if (!double.IsFinite(n)) { why = "needs a finite number"; return false; }
+        if (member.GetCustomAttribute<RangeAttribute>() is not { } range) return true;
+        double kept = Math.Clamp(n, range.Min, range.Max);
+        if (kept == n) return true;
+        value = value switch
+        {
+            int => (int)kept, long => (long)kept, short => (short)kept, float => (float)kept, double => kept,
+            ProtectedInt => new ProtectedInt((int)kept), ProtectedLong => new ProtectedLong((long)kept),
+            ProtectedFloat => new ProtectedFloat((float)kept), _ => (object)new ProtectedDouble(kept),
+        };
+        return true;
     }
 
     /// <summary>How many arguments a method accepts: required ones up to all (optional parameters may be left out).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quibbix.Engine.Hosting;
@@ -18,6 +19,7 @@ internal static class TypeTestCache
     static bool filled;
 
     /// <summary>Grows the table to its full size; later calls do nothing.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Any types serve: one a trimmed build left out only makes the warm-up shorter.")]
     public static void Fill()
     {
         if (filled) return;

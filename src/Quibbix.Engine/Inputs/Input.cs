@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quibbix.Engine.Inputs;
 
@@ -23,9 +24,17 @@ public static class Input
 
     /// <summary>This frame's presses as commands (keys and gamepads alike), in the order they happened.</summary>
     public static int commandCount => State.commandCount;
-    public static InputCommand GetCommand(int index) => State.GetCommand(index);
-    /// <summary>Whether any press this frame meant <paramref name="command"/> (see <see cref="CommandMap"/>).</summary>
-    public static bool GetCommandDown(InputCommand command) => State.GetCommandDown(command);
+    /// <summary>The <paramref name="index"/>th command's code (0 past the end).</summary>
+    public static byte GetCommandCode(int index) => State.GetCommand(index);
+    /// <summary>The <paramref name="index"/>th command as the game's own byte-sized enum.</summary>
+    public static T GetCommand<T>(int index) where T : unmanaged, Enum
+    {
+        byte code = State.GetCommand(index);
+        return Unsafe.SizeOf<T>() == 1 ? Unsafe.As<byte, T>(ref code) : throw new ArgumentException($"{typeof(T).Name} is not byte-sized");
+    }
+    /// <summary>Whether any press this frame meant <paramref name="command"/> (see <see cref="InputState.Bindings"/>).</summary>
+    public static bool GetCommandDown<T>(T command) where T : unmanaged, Enum
+        => Unsafe.SizeOf<T>() == 1 ? State.GetCommandDown(Unsafe.As<T, byte>(ref command)) : throw new ArgumentException($"{typeof(T).Name} is not byte-sized");
 
     public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
     public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);

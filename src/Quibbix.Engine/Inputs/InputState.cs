@@ -8,7 +8,7 @@ namespace Quibbix.Engine.Inputs;
 /// <c>BeginFrame</c> turns those writes into this frame's state and its down/up edges. Each button, key or
 /// finger changes state at most once per frame: a press and release written between two frames is seen as
 /// a press in one frame and a release in the next, never lost, and writes are applied in the order made.
-/// Every press also yields its <see cref="InputCommand"/>s, in that same order.
+/// Every press also yields the commands that <see cref="Bindings"/> gives it, in that same order.
 /// </summary>
 public sealed class InputState
 {
@@ -55,9 +55,9 @@ public sealed class InputState
     readonly bool[] padUp = new bool[MaxGamepads * PadButtons];
     readonly bool[] padConnected = new bool[MaxGamepads];
     readonly Vector2[] hostStick = new Vector2[MaxGamepads];
-    readonly InputCommand[] stickDirection = new InputCommand[MaxGamepads];
+    readonly StickPush[] stickDirection = new StickPush[MaxGamepads];
 
-    readonly InputCommand[] commands = new InputCommand[MaxCommands];
+    readonly byte[] commands = new byte[MaxCommands];
     int commandCountNow;
 
     readonly Touch[] touches = new Touch[MaxTouches];
@@ -74,6 +74,9 @@ public sealed class InputState
     Vector2 pointer;
     Vector2 lastPointer;
     Vector2 scrollAccum;
+
+    /// <summary>The game's table of what presses mean, shared by every world; null: presses are only keys.</summary>
+    public static IInputBindings? Bindings { get; set; }
 
     public InputState()
     {
@@ -261,8 +264,8 @@ public sealed class InputState
         // Sticks are sampled, not queued: a push past the threshold is one press of its direction.
         for (int p = 0; p < MaxGamepads; p++)
         {
-            var dir = CommandMap.StickDirection(hostStick[p], stickDirection[p]);
-            if (dir != stickDirection[p] && dir != InputCommand.None) AddCommand(dir);
+            var dir = StickReading.Direction(hostStick[p], stickDirection[p]);
+            if (dir != stickDirection[p] && dir != StickPush.None && Bindings is { } b) AddCommand(b.OfStick(dir));
             stickDirection[p] = dir;
         }
 
@@ -300,9 +303,12 @@ public sealed class InputState
                     keyDown[e.id] = true;
                     bool shift = key[(int)KeyCode.LeftShift] || key[(int)KeyCode.RightShift];
                     bool alt = key[(int)KeyCode.LeftAlt] || key[(int)KeyCode.RightAlt];
-                    var (a, b) = CommandMap.OfKey((KeyCode)e.id, shift, alt);
-                    AddCommand(a);
-                    AddCommand(b);
+                    if (Bindings is { } map)
+                    {
+                        var (a, b) = map.OfKey((KeyCode)e.id, shift, alt);
+                        AddCommand(a);
+                        AddCommand(b);
+                    }
                 }
                 else keyUp[e.id] = true;
                 keysTouched.Add((KeyCode)e.id);
@@ -317,9 +323,12 @@ public sealed class InputState
                 if (e.down)
                 {
                     padDown[e.id] = true;
-                    var (a, b) = CommandMap.OfButton((GamepadButton)(e.id % PadButtons));
-                    AddCommand(a);
-                    AddCommand(b);
+                    if (Bindings is { } map)
+                    {
+                        var (a, b) = map.OfButton((GamepadButton)(e.id % PadButtons));
+                        AddCommand(a);
+                        AddCommand(b);
+                    }
                 }
                 else padUp[e.id] = true;
                 return true;
@@ -346,9 +355,9 @@ public sealed class InputState
         }
     }
 
-    void AddCommand(InputCommand c)
+    void AddCommand(byte c)
     {
-        if (c != InputCommand.None && commandCountNow < MaxCommands) commands[commandCountNow++] = c;
+        if (c != 0 && commandCountNow < MaxCommands) commands[commandCountNow++] = c;
     }
 
     void BuildTouches()
@@ -384,10 +393,10 @@ public sealed class InputState
 
     /// <summary>This frame's commands, in the order their presses happened.</summary>
     public int commandCount => commandCountNow;
-    public InputCommand GetCommand(int i) => (uint)i < (uint)commandCountNow ? commands[i] : InputCommand.None;
+    public byte GetCommand(int i) => (uint)i < (uint)commandCountNow ? commands[i] : (byte)0;
 
     /// <summary>Whether any press this frame meant <paramref name="c"/>.</summary>
-    public bool GetCommandDown(InputCommand c)
+    public bool GetCommandDown(byte c)
     {
         for (int i = 0; i < commandCountNow; i++) if (commands[i] == c) return true;
         return false;

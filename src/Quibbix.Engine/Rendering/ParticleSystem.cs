@@ -140,7 +140,7 @@ public sealed class ParticleSystem : Component
             time = -startDelay;
             emitAccumulator = 0f;
         }
-        if (withChildren) ForChildren(static p => p.Play(false));
+        if (withChildren) ForChildren(PlayChild);
     }
 
     /// <summary>Stops emitting; live particles finish their lives (or vanish with <paramref name="clear"/>).</summary>
@@ -150,7 +150,7 @@ public sealed class ParticleSystem : Component
         playing = false;
         paused = false;
         if (clear) live = 0;
-        if (withChildren) ForChildren(clear ? static p => p.Stop(false, true) : static p => p.Stop(false, false));
+        if (withChildren) ForChildren(clear ? StopAndClearChild : StopChild);
     }
 
     /// <summary>Freezes emission and every particle where it is.</summary>
@@ -158,15 +158,23 @@ public sealed class ParticleSystem : Component
     {
         autoPlayPending = false;
         if (playing || live > 0) paused = true;
-        if (withChildren) ForChildren(static p => p.Pause(false));
+        if (withChildren) ForChildren(PauseChild);
     }
 
     /// <summary>Removes every live particle.</summary>
     public void Clear(bool withChildren = true)
     {
         live = 0;
-        if (withChildren) ForChildren(static p => p.Clear(false));
+        if (withChildren) ForChildren(ClearChild);
     }
+
+    // Made with the type, not at the first play: a lambda's cached delegate is made on its first use,
+    // which may be a stun in the middle of a run.
+    static readonly Action<ParticleSystem> PlayChild = static p => p.Play(false);
+    static readonly Action<ParticleSystem> StopChild = static p => p.Stop(false, false);
+    static readonly Action<ParticleSystem> StopAndClearChild = static p => p.Stop(false, true);
+    static readonly Action<ParticleSystem> PauseChild = static p => p.Pause(false);
+    static readonly Action<ParticleSystem> ClearChild = static p => p.Clear(false);
 
     void ForChildren(Action<ParticleSystem> act)
     {

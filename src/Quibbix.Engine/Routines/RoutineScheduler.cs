@@ -67,10 +67,10 @@ public sealed class RoutineScheduler
                     if (r.startedFrame == frame) continue;
                     break;
                 case WaitKind.ScaledSeconds:
-                    if (Time.time < r.resumeAt) continue;
+                    if (Time.timeAsDouble < r.resumeAt) continue;
                     break;
                 case WaitKind.RealSeconds:
-                    if (Time.realtimeSinceStartup < r.resumeAt) continue;
+                    if (Time.realtimeSinceStartupAsDouble < r.resumeAt) continue;
                     break;
                 case WaitKind.Condition:
                     if (!Check(r)) continue;
@@ -143,11 +143,11 @@ public sealed class RoutineScheduler
                 break;
             case WaitForSeconds s:
                 r.wait = WaitKind.ScaledSeconds;
-                r.resumeAt = Time.time + s.seconds;
+                r.resumeAt = Time.timeAsDouble + s.seconds;
                 break;
             case WaitForSecondsRealtime s:
                 r.wait = WaitKind.RealSeconds;
-                r.resumeAt = Time.realtimeSinceStartup + s.seconds;
+                r.resumeAt = Time.realtimeSinceStartupAsDouble + s.seconds;
                 break;
             case WaitForEndOfFrame:
                 r.wait = WaitKind.EndOfFrame;

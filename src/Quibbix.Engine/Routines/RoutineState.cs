@@ -9,7 +9,7 @@ internal sealed class RoutineState
     internal IEnumerator? iterator;
     internal Component? owner;
     internal WaitKind wait;
-    internal float resumeAt;
+    internal double resumeAt;
     internal Func<bool>? condition;
     internal bool conditionValue;
     internal Routine waitingOn;

@@ -13,4 +13,12 @@ public enum NoticeKind
     SaveProtected,
     /// <summary>Some settings could not be used as written.</summary>
     SettingsProblem,
+    /// <summary>The saved game is there but cannot be read now: play goes on unsaved, and it is loaded once it can be read.</summary>
+    SaveUnreadable,
+    /// <summary>A saved game that could not be read or verified before is back in place.</summary>
+    SaveReturned,
+    /// <summary>A small settings file (not the progress) and its copy were lost: those few settings start again.</summary>
+    SettingsReset,
+    /// <summary>A file the game keeps beside the save (the window's place, the remembered key, the log) was damaged and made again.</summary>
+    FileRepaired,
 }

@@ -18,10 +18,10 @@ public sealed class PlainIntStore
         }
     }
 
-    public static PlainIntStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false)
+    public static PlainIntStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false, IReadOnlyList<string>? knownKeys = null)
     {
         current?.Save();
-        var store = new PlainIntStore(dataFolder, signingKey, fileName, earlierKey, keepUnverified);
+        var store = new PlainIntStore(dataFolder, signingKey, fileName, earlierKey, keepUnverified, knownKeys);
         Current = store;
         return store;
     }
@@ -30,11 +30,14 @@ public sealed class PlainIntStore
 
     /// <param name="earlierKey">A key the file may still be signed with; it is trusted and the file signed again.</param>
     /// <param name="keepUnverified">The key may be wrong: a file that fails its signature is left untouched and nothing is written.</param>
-    public PlainIntStore(string? dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false)
-        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "plain", earlierKey, keepUnverified);
+    /// <param name="knownKeys">Every other key the file, or a copy of it set aside earlier, may be signed with.</param>
+    public PlainIntStore(string? dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false, IReadOnlyList<string>? knownKeys = null)
+        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "plain", earlierKey, keepUnverified, knownKeys, NoticeKind.SettingsReset);
 
     /// <summary>True when the file could not be verified with a key that may be wrong: it is kept as it is and nothing is written.</summary>
     public bool WritesSuspended => file.WritesSuspended;
+    /// <summary>True while the file is there but cannot be read: nothing is saved, and it is loaded once it can be read.</summary>
+    public bool WaitingToRead => file.WaitingToRead;
 
     public string? FilePath => file.FilePath;
     public bool HasUnsavedChanges => file.Dirty;

@@ -28,10 +28,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Opens the store file in <paramref name="dataFolder"/>, signed with <paramref name="signingKey"/>, and makes it <see cref="Current"/>.</summary>
-    public static PreferenceStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false)
+    public static PreferenceStore Open(string dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false, IReadOnlyList<string>? knownKeys = null)
     {
         current?.Save();
-        var store = new PreferenceStore(dataFolder, signingKey, fileName, earlierKey, keepUnverified);
+        var store = new PreferenceStore(dataFolder, signingKey, fileName, earlierKey, keepUnverified, knownKeys);
         Current = store;
         return store;
     }
@@ -41,11 +41,14 @@ public sealed class PreferenceStore
     /// <summary>A store backed by <paramref name="fileName"/> in <paramref name="dataFolder"/>; null keeps it in memory only.</summary>
     /// <param name="earlierKey">A key the file may still be signed with; it is trusted and the file signed again.</param>
     /// <param name="keepUnverified">The key may be wrong: a file that fails its signature is left untouched and nothing is written.</param>
-    public PreferenceStore(string? dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false)
-        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "prefs", earlierKey, keepUnverified);
+    /// <param name="knownKeys">Every other key the file, or a copy of it set aside earlier, may be signed with.</param>
+    public PreferenceStore(string? dataFolder, string signingKey, string fileName = DefaultFileName, string? earlierKey = null, bool keepUnverified = false, IReadOnlyList<string>? knownKeys = null)
+        => file = new SignedKeyValueFile(dataFolder, fileName, signingKey, "prefs", earlierKey, keepUnverified, knownKeys, NoticeKind.SaveReset);
 
     /// <summary>True when the file could not be verified with a key that may be wrong: it is kept as it is and nothing is written.</summary>
     public bool WritesSuspended => file.WritesSuspended;
+    /// <summary>True while the file is there but cannot be read: nothing is saved, and it is loaded once it can be read.</summary>
+    public bool WaitingToRead => file.WaitingToRead;
 
     /// <summary>Where the store is written, or null for a store kept in memory.</summary>
     public string? FilePath => file.FilePath;
@@ -73,4 +76,14 @@ public sealed class PreferenceStore
     /// <summary>Waits for every store's background writes.</summary>
     public static void WaitForAllWrites() => StoreWriter.Drain();
     public int Count => file.Count;
+
+    /// <summary>
+    /// Asked before any store reads or writes its file, when set: false while this copy of the game has
+    /// not been able to claim the data folder (its lock), so that nothing there is touched unclaimed.
+    /// </summary>
+    public static Func<bool>? FolderClaim
+    {
+        get => SignedKeyValueFile.FolderClaim;
+        set => SignedKeyValueFile.FolderClaim = value;
+    }
 }

@@ -8,10 +8,13 @@ using System.Text.Json;
 namespace Quibbix.Engine.Storage;
 
 /// <summary>
-/// Keys and typed values held in memory and written through to one signed JSON file:
-/// written to a temporary file, flushed, the previous good file copied to ".bak", then renamed over it.
-/// A file that does not parse or fails its HMAC-SHA256 signature is set aside with a timestamp suffix,
-/// the last good copy (or nothing) is used instead, and one line is logged. Never throws on I/O.
+/// Keys and typed values held in memory and written through to one signed JSON file by
+/// <see cref="AtomicFile"/>, the previous good file kept as ".bak" (also written when there is none yet).
+/// A file that does not parse, fails its HMAC-SHA256 signature or is not an ordinary file (a folder, a
+/// pipe, a device) is set aside with a timestamp suffix, the last good copy (or nothing) is used instead,
+/// and one line is logged. Set-aside files are tried again with every key the game knows at each opening,
+/// and put back when one verifies. A file that is there but cannot be read (no permission) is never
+/// taken for a missing one: nothing is written until it can be read, and then it is loaded. Never throws on I/O.
 /// A file signed with the earlier key (the one the settings gave before) is still trusted and signed
 /// again with the current one. When the caller cannot vouch for its key (its settings are broken), a
 /// file that fails only its signature is left untouched and nothing is written for this session.
@@ -31,10 +34,12 @@ internal sealed class SignedKeyValueFile
         public string? text;
     }
 
-    readonly Dictionary<string, Entry> entries = new(64, StringComparer.Ordinal);
+    Dictionary<string, Entry> entries = new(64, StringComparer.Ordinal);
     byte[] signingKey;
-    readonly byte[]? earlierKey;
+    /// <summary>Other keys a file may be signed with: the earlier key first, then every other one the caller knows.</summary>
+    readonly List<byte[]> otherKeys = new(4);
     readonly bool keepUnverified;
+    readonly NoticeKind resetNotice;
     readonly string storeName;
     readonly string? folder;
     readonly ArrayBufferWriter<byte> buffer = new(4096);
@@ -46,7 +51,6 @@ internal sealed class SignedKeyValueFile
     static readonly Comparison<string> ordinal = string.CompareOrdinal;
     string[] sortedKeys = [];
     Utf8JsonWriter? compactWriter, indentedWriter;
-    bool folderMade;                    // touched only under ioGate
 
     // The hand-over to the writer thread: the frame end fills pendingBytes, the writer swaps them out.
     readonly object ioGate = new();      // held for the whole of a write: one write at a time per file
@@ -68,9 +72,18 @@ internal sealed class SignedKeyValueFile
     readonly Action onQuit;
     bool quitting;
     bool mainFileGood;                  // touched only under ioGate
-    float retryAt = float.NegativeInfinity;
+    double retryAt = double.NegativeInfinity;
     bool failureLogged;
     bool backupFailureLogged;
+    // The file is there but could not be read: nothing is written, and reading is tried again.
+    bool readBlocked;
+    double readRetryAt;
+    /// <summary>See <see cref="PreferenceStore.FolderClaim"/>.</summary>
+    internal static volatile Func<bool>? FolderClaim;
+    /// <summary>Seconds between tries of a file that could not be read, and of a write that failed.</summary>
+    const double RetrySeconds = 2;
+    /// <summary>Set-aside files tried at each opening, newest first.</summary>
+    const int MaxSetAsideTried = 16;
 
     /// <summary>Longest file read: a store is a few KB; anything past this is not one (or is a device).</summary>
     const int MaxFileBytes = 16 << 20;
@@ -80,6 +93,11 @@ internal sealed class SignedKeyValueFile
     /// it is and no write replaces it until the store is opened with a key that verifies it.
     /// </summary>
     public bool WritesSuspended { get; private set; }
+    /// <summary>
+    /// True while the file is there but cannot be read (a folder without permission): the session plays
+    /// on unsaved, and the file is loaded as soon as it can be read.
+    /// </summary>
+    public bool WaitingToRead => readBlocked;
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     string? TempPath => FilePath == null ? null : FilePath + ".tmp";
@@ -88,13 +106,18 @@ internal sealed class SignedKeyValueFile
 
     /// <param name="earlierKey">A key the file may still be signed with (the last one the settings gave).</param>
     /// <param name="keepUnverified">The key may be wrong: never set aside or replace a file that fails only its signature.</param>
-    public SignedKeyValueFile(string? folder, string fileName, string signingKey, string storeName, string? earlierKey = null, bool keepUnverified = false)
+    /// <param name="knownKeys">Every other key a file (or a set-aside one) may be signed with.</param>
+    /// <param name="resetNotice">What the player is told when the file and its copy are both lost.</param>
+    public SignedKeyValueFile(string? folder, string fileName, string signingKey, string storeName, string? earlierKey = null, bool keepUnverified = false,
+        IReadOnlyList<string>? knownKeys = null, NoticeKind resetNotice = NoticeKind.SaveReset)
     {
         this.folder = folder;
         this.storeName = storeName;
         this.signingKey = Encoding.UTF8.GetBytes(signingKey ?? "");
         this.keepUnverified = keepUnverified;
-        if (!string.IsNullOrEmpty(earlierKey) && earlierKey != signingKey) this.earlierKey = Encoding.UTF8.GetBytes(earlierKey);
+        this.resetNotice = resetNotice;
+        AddKey(earlierKey);
+        if (knownKeys != null) foreach (var k in knownKeys) AddKey(k);
         onFrameEnd = OnFrameEnd;
         onPause = OnPause;
         onQuit = OnQuit;
@@ -113,6 +136,15 @@ internal sealed class SignedKeyValueFile
             }
         }
         EnsureAttached();
+    }
+
+    void AddKey(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        var bytes = Encoding.UTF8.GetBytes(key);
+        if (bytes.AsSpan().SequenceEqual(signingKey)) return;
+        foreach (var k in otherKeys) if (k.AsSpan().SequenceEqual(bytes)) return;
+        otherKeys.Add(bytes);
     }
 
     // ------------------------------------------------------------------ reads (no allocation)
@@ -197,7 +229,8 @@ internal sealed class SignedKeyValueFile
         }
         attached = w;
         quitting = false;
-        retryAt = float.NegativeInfinity; // the new world's clock starts again at 0
+        retryAt = double.NegativeInfinity; // the new world's clock starts again at 0
+        readRetryAt = 0;
         w.FrameEnd += onFrameEnd;
         w.ApplicationPause += onPause;
         w.ApplicationQuit += onQuit;
@@ -217,8 +250,13 @@ internal sealed class SignedKeyValueFile
     void OnFrameEnd()
     {
         CollectResult();
+        if (readBlocked)
+        {
+            if (Time.realtimeSinceStartupAsDouble >= readRetryAt) RetryRead();
+            return;
+        }
         if (!Dirty || FilePath == null || WritesSuspended) return;
-        if (Time.realtimeSinceStartup < retryAt) return;
+        if (Time.realtimeSinceStartupAsDouble < retryAt) return;
         if (!Build()) return;
         HandOver(buffer.WrittenSpan);
         Dirty = false;
@@ -243,7 +281,9 @@ internal sealed class SignedKeyValueFile
             return;
         }
         if (FilePath == null) { Dirty = false; return; }
-        if (WritesSuspended) return;
+        // One more look at a file that could not be read: what is there wins over this session.
+        if (readBlocked) RetryRead();
+        if (WritesSuspended || readBlocked || !Dirty) return;
         if (!Build()) return;
         string? failure;
         lock (ioGate)
@@ -330,12 +370,12 @@ internal sealed class SignedKeyValueFile
     void Succeeded()
     {
         failureLogged = false;
-        retryAt = float.NegativeInfinity;
+        retryAt = double.NegativeInfinity;
     }
 
     void Failed(string failure)
     {
-        retryAt = Time.realtimeSinceStartup + 2f;
+        retryAt = Time.realtimeSinceStartupAsDouble + RetrySeconds;
         if (!failureLogged)
         {
             Log.Error($"could not write {FilePath}: {failure}; trying again");
@@ -350,12 +390,12 @@ internal sealed class SignedKeyValueFile
         try
         {
             var keys = SortedKeys();
-            HMACSHA256.HashData(signingKey, Canonical(keys), signatureBytes);
+            HMACSHA256.HashData(signingKey, Canonical(entries, keys), signatureBytes);
             Convert.TryToHexStringLower(signatureBytes, signatureHex, out _);
             buffer.ResetWrittenCount();
             var w = Writer(ref indentedWriter, buffer, indented: true);
             w.WriteStartObject();
-            WriteBody(w, keys);
+            WriteBody(w, entries, keys);
             w.WriteString("signature", signatureHex);
             w.WriteEndObject();
             w.Flush();
@@ -370,82 +410,60 @@ internal sealed class SignedKeyValueFile
         }
     }
 
-    /// <summary>Temp file, flush to disk, keep the last good copy, rename over. Null on success, else what went wrong. Under ioGate.</summary>
+    /// <summary>
+    /// Keeps the last good file as ".bak", then replaces the file through <see cref="AtomicFile"/>; a
+    /// first save also leaves a spare copy. Something other than a file in its place (a folder made while
+    /// the game ran) is set aside first. Null on success, else what went wrong. Under ioGate.
+    /// </summary>
     string? Write(ReadOnlySpan<byte> bytes)
     {
-        string? temp = null;
-        try
+        if (FolderClaim is { } claim && !claim()) return "the data folder is not locked for this copy of the game yet";
+        try { AtomicFile.EnsureFolder(folder!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { return e.Message; }
+        string path = FilePath!;
+        var kind = SafeFileReader.KindOf(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
         {
-            if (!folderMade)
-            {
-                Directory.CreateDirectory(folder!);
-                folderMade = true;
-            }
-            temp = UsableTempPath();
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, bytes, 0);
-                RandomAccess.FlushToDisk(file);
-            }
-            if (mainFileGood) KeepBackup();
-            MakeReplaceable(FilePath!);
-            File.Move(temp, FilePath!, overwrite: true);
-            mainFileGood = true;
-            return null;
+            string? moved = AtomicFile.SetAside(path, out string? why);
+            Log.Warning($"{Path.GetFileName(path)} {SafeFileReader.Describe(kind)}; {(moved != null ? "set aside as " + moved : "it could not be set aside: " + why)}");
+            mainFileGood = false;
         }
-        catch (Exception e)
-        {
-            folderMade = false;
-            if (temp != null) TryDelete(temp);
-            return e.Message;
-        }
-    }
-
-    /// <summary>
-    /// The temporary file's name: ".tmp", or, when something that is not a file sits there (a folder),
-    /// one named after this process, so a stray folder cannot stop every save.
-    /// </summary>
-    string UsableTempPath()
-    {
-        string temp = TempPath!;
-        if (!Directory.Exists(temp)) return temp;
-        return $"{FilePath}.{Environment.ProcessId}.tmp";
+        bool spareMissing = SafeFileReader.KindOf(BackupPath!) == FileKind.Missing;
+        if (mainFileGood && !spareMissing) KeepBackup();
+        string? failure = AtomicFile.Write(path, bytes);
+        if (failure != null) return failure;
+        mainFileGood = true;
+        // Until there is a spare, the file just written is one: losing the file then loses nothing.
+        if (spareMissing) KeepSpare(bytes);
+        return null;
     }
 
     /// <summary>
     /// Copies the last good file to ".bak". The copy is only a spare: when it cannot be made (a folder in
-    /// its place, a full disk) the save still goes ahead, and the failure is logged once. The copy is
-    /// made fresh and writable, so a read-only main file does not pass its mode on to it.
+    /// its place, a full disk) the save still goes ahead, and the failure is logged once.
     /// </summary>
     void KeepBackup()
     {
-        string bak = BackupPath!;
-        try
-        {
-            if (!File.Exists(FilePath)) return;
-            if (Directory.Exists(bak)) throw new IOException($"{Path.GetFileName(bak)} is a folder");
-            MakeReplaceable(bak);
-            if (File.Exists(bak)) File.Delete(bak);
-            File.Copy(FilePath!, bak);
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(bak, File.GetUnixFileMode(FilePath!) | UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            else
-                File.SetAttributes(bak, File.GetAttributes(bak) & ~FileAttributes.ReadOnly);
-            backupFailureLogged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!backupFailureLogged) Log.Warning($"could not keep a copy of {Path.GetFileName(FilePath)} as {Path.GetFileName(bak)}: {e.Message}; saving without it");
-            backupFailureLogged = true;
-        }
+        var read = SafeFileReader.TryRead(FilePath!, MaxFileBytes, out var previous, out string? problem);
+        if (read != FileReadResult.Read) { SpareFailed(problem ?? "it could not be read"); return; }
+        KeepSpare(previous!);
     }
 
-    /// <summary>On Windows a read-only file cannot be replaced; elsewhere a rename ignores the file's mode.</summary>
-    static void MakeReplaceable(string path)
+    void KeepSpare(ReadOnlySpan<byte> bytes)
     {
-        if (!OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        var attributes = File.GetAttributes(path);
-        if ((attributes & FileAttributes.ReadOnly) != 0) File.SetAttributes(path, attributes & ~FileAttributes.ReadOnly);
+        string bak = BackupPath!;
+        var kind = SafeFileReader.KindOf(bak);
+        string? failure = kind is FileKind.Regular or FileKind.Missing
+            ? AtomicFile.Write(bak, bytes)
+            : $"{Path.GetFileName(bak)} {SafeFileReader.Describe(kind)}";
+        if (failure != null) { SpareFailed(failure); return; }
+        backupFailureLogged = false;
+    }
+
+    void SpareFailed(string why)
+    {
+        if (!backupFailureLogged) Log.Warning($"could not keep a copy of {Path.GetFileName(FilePath)} as {Path.GetFileName(BackupPath)}: {why}; saving without it");
+        backupFailureLogged = true;
     }
 
     /// <summary>The keys in ordinal order, in an array kept for the next save.</summary>
@@ -457,6 +475,14 @@ internal sealed class SignedKeyValueFile
         return sortedKeys;
     }
 
+    static string[] SortedKeysOf(Dictionary<string, Entry> of)
+    {
+        var keys = new string[of.Count];
+        of.Keys.CopyTo(keys, 0);
+        keys.AsSpan().Sort(ordinal);
+        return keys;
+    }
+
     static Utf8JsonWriter Writer(ref Utf8JsonWriter? kept, IBufferWriter<byte> to, bool indented)
     {
         if (kept == null) kept = new Utf8JsonWriter(to, new JsonWriterOptions { Indented = indented });
@@ -465,25 +491,25 @@ internal sealed class SignedKeyValueFile
     }
 
     /// <summary>The exact bytes the signature covers: the body, compact, keys in ordinal order (valid until the next call).</summary>
-    ReadOnlySpan<byte> Canonical(string[] keys)
+    ReadOnlySpan<byte> Canonical(Dictionary<string, Entry> of, string[] keys)
     {
         canonical.ResetWrittenCount();
         var w = Writer(ref compactWriter, canonical, indented: false);
         w.WriteStartObject();
-        WriteBody(w, keys);
+        WriteBody(w, of, keys);
         w.WriteEndObject();
         w.Flush();
         return canonical.WrittenSpan;
     }
 
-    void WriteBody(Utf8JsonWriter w, string[] keys)
+    void WriteBody(Utf8JsonWriter w, Dictionary<string, Entry> of, string[] keys)
     {
         w.WriteNumber("version", FormatVersion);
         w.WriteString("store", storeName);
         w.WriteStartObject("entries");
         foreach (var key in keys)
         {
-            var e = entries[key];
+            var e = of[key];
             long bits = e.masked ^ NumberMask.Int64;
             w.WriteStartObject(key);
             switch (e.kind)
@@ -507,136 +533,249 @@ internal sealed class SignedKeyValueFile
         w.WriteEndObject();
     }
 
-    const string SignatureFailed = "failed its signature";
+    /// <summary>How reading one file went.</summary>
+    enum ReadOutcome : byte { Good, Missing, Damaged, Unverified, Unreadable }
 
-    void Load()
+    /// <summary>One file read: the outcome, what was wrong, and on success its entries and the key that verified it.</summary>
+    readonly record struct FileRead(ReadOutcome outcome, string? problem, Dictionary<string, Entry>? loaded, byte[]? key);
+
+    /// <summary>How an opening went.</summary>
+    enum LoadOutcome : byte { Loaded, Fresh, Blocked, Suspended }
+
+    LoadOutcome Load()
     {
         DeleteStrayTemps(); // writes that never finished
-        string? problem = TryRead(FilePath!, out bool earlier);
-        if (problem == null)
-        {
-            mainFileGood = true;
-            if (earlier) AdoptEarlierKey();
-            return;
-        }
-
-        bool mainExisted = File.Exists(FilePath);
-        bool bakExists = File.Exists(BackupPath);
-        string? bakProblem = bakExists ? TryRead(BackupPath!, out earlier) : "missing";
+        AtomicFile.MakePrivate(FilePath!);
+        AtomicFile.MakePrivate(BackupPath!);
         string name = Path.GetFileName(FilePath)!;
-        if (bakProblem != null && keepUnverified && (problem == SignatureFailed || bakProblem == SignatureFailed))
+        var main = TryRead(FilePath!);
+        if (main.outcome == ReadOutcome.Good)
+        {
+            Adopt(main);
+            mainFileGood = true;
+            if (RestoreSetAside(haveCurrent: true)) return LoadOutcome.Loaded;
+            if (!ReferenceEquals(main.key, signingKey)) AdoptOtherKey(main.key!);
+            return LoadOutcome.Loaded;
+        }
+        if (main.outcome == ReadOutcome.Unreadable) return BlockReads($"{name} {main.problem}");
+
+        var bak = TryRead(BackupPath!);
+        if (bak.outcome == ReadOutcome.Unreadable) return BlockReads($"{name} {main.problem}; {Path.GetFileName(BackupPath)} {bak.problem}");
+        if (bak.outcome != ReadOutcome.Good && keepUnverified && (main.outcome == ReadOutcome.Unverified || bak.outcome == ReadOutcome.Unverified))
         {
             // The key may be what is wrong, not the file: keep both as they are, write nothing.
             entries.Clear();
             WritesSuspended = true;
             Log.Warning($"{name} could not be verified while the settings are broken; it is left untouched and this session is not saved");
             PlayerNotices.Post(NoticeKind.SaveProtected);
-            return;
+            return LoadOutcome.Suspended;
         }
 
         var notes = new StringBuilder();
-        if (mainExisted) notes.Append($"{name} {problem}; set aside as {SetAside(FilePath!)}");
-        if (bakProblem == null)
+        bool mainExisted = main.outcome != ReadOutcome.Missing;
+        if (mainExisted) notes.Append($"{name} {main.problem}; set aside as {SetAside(FilePath!)}");
+        if (bak.outcome == ReadOutcome.Good)
         {
             if (!mainExisted) notes.Append($"{name} missing");
             notes.Append("; using the last good copy");
             Log.Warning(notes.ToString());
+            Adopt(bak);
+            if (RestoreSetAside(haveCurrent: false)) return LoadOutcome.Loaded;
             PlayerNotices.Post(NoticeKind.SaveRestored);
-            if (earlier && keepUnverified) AdoptEarlierKey();
+            if (!ReferenceEquals(bak.key, signingKey) && keepUnverified) signingKey = bak.key!;
             // Put the recovered values back in place as the main file.
             Dirty = true;
             Save();
-            return;
+            return LoadOutcome.Loaded;
         }
         entries.Clear();
-        if (!mainExisted && bakProblem == "missing") return; // a fresh install: nothing to say
-        if (bakExists)
+        bool bakExisted = bak.outcome != ReadOutcome.Missing;
+        if (bakExisted)
         {
             if (notes.Length > 0) notes.Append("; ");
-            notes.Append($"{Path.GetFileName(BackupPath)} {bakProblem}; set aside as {SetAside(BackupPath!)}");
+            notes.Append($"{Path.GetFileName(BackupPath)} {bak.problem}; set aside as {SetAside(BackupPath!)}");
         }
-        notes.Append("; using defaults");
-        Log.Warning(notes.ToString());
-        PlayerNotices.Post(NoticeKind.SaveReset);
+        if (notes.Length > 0) Log.Warning(notes + "; using defaults");
+        if (RestoreSetAside(haveCurrent: false)) return LoadOutcome.Loaded;
+        if (!mainExisted && !bakExisted) return LoadOutcome.Fresh; // a fresh install: nothing to say
+        PlayerNotices.Post(resetNotice);
+        return LoadOutcome.Fresh;
+    }
+
+    void Adopt(FileRead read)
+    {
+        entries = read.loaded!;
+        sortedKeys = [];
+    }
+
+    /// <summary>The file is there but cannot be read: play on with nothing written, and look again later.</summary>
+    LoadOutcome BlockReads(string what)
+    {
+        entries.Clear();
+        if (!readBlocked)
+        {
+            Log.Warning($"{what}; it is kept as it is, nothing is saved until it can be read, and it is loaded then");
+            PlayerNotices.Post(NoticeKind.SaveUnreadable);
+        }
+        readBlocked = true;
+        readRetryAt = Time.realtimeSinceStartupAsDouble + RetrySeconds;
+        return LoadOutcome.Blocked;
     }
 
     /// <summary>
-    /// The file was signed with the earlier key. With settings that can be trusted it is signed again with
-    /// the current key; with broken settings the earlier key stays in use for this session, so fixing
-    /// the settings finds the file as it was.
+    /// Tries the file that could not be read again. Read now, it replaces what this session did; gone
+    /// or damaged beyond repair, this session's values become the save.
     /// </summary>
-    void AdoptEarlierKey()
+    void RetryRead()
+    {
+        if (FolderClaim is { } claim && !claim())
+        {
+            readRetryAt = Time.realtimeSinceStartupAsDouble + RetrySeconds;
+            return;
+        }
+        var session = entries;
+        bool sessionDirty = Dirty;
+        readBlocked = false;
+        entries = new Dictionary<string, Entry>(64, StringComparer.Ordinal);
+        sortedKeys = [];
+        LoadOutcome outcome;
+        try { outcome = Load(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not read {FilePath}: {e.Message}");
+            outcome = LoadOutcome.Blocked;
+            readBlocked = true;
+            readRetryAt = Time.realtimeSinceStartupAsDouble + RetrySeconds;
+        }
+        switch (outcome)
+        {
+            case LoadOutcome.Blocked:
+                entries = session;
+                sortedKeys = [];
+                Dirty = sessionDirty;
+                break;
+            case LoadOutcome.Fresh:
+                entries = session;
+                sortedKeys = [];
+                Dirty = session.Count > 0;
+                Log.Warning($"{Path.GetFileName(FilePath)} can be reached again and holds no save; this session's progress is saved from now on");
+                break;
+            case LoadOutcome.Loaded:
+                Log.Warning($"{Path.GetFileName(FilePath)} can be read again and is loaded; this session's unsaved play is replaced by it");
+                PlayerNotices.Post(NoticeKind.SaveReturned);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A file signed with another key the game knows. With settings that can be trusted it is signed
+    /// again with the current key; with broken settings that key stays in use for this session, so
+    /// fixing the settings finds the file as it was.
+    /// </summary>
+    void AdoptOtherKey(byte[] key)
     {
         if (keepUnverified)
         {
-            signingKey = earlierKey!;
-            Log.Info($"{Path.GetFileName(FilePath)} is signed with the earlier preference key; keeping it while the settings are broken");
+            signingKey = key;
+            Log.Info($"{Path.GetFileName(FilePath)} is signed with another known preference key; keeping it while the settings are broken");
             return;
         }
-        Log.Info($"{Path.GetFileName(FilePath)} was signed with the earlier preference key; signed again with the current one");
+        Log.Info($"{Path.GetFileName(FilePath)} was signed with another known preference key; signed again with the current one");
         Dirty = true;
         Save();
     }
 
-    void DeleteStrayTemps()
+    /// <summary>
+    /// Set-aside copies of this file, newest first, tried with every key the game knows: the first that
+    /// verifies is put back in place (a save set aside while its key was unknown). The file it replaces,
+    /// when there is one, is kept as "NAME.replaced-DATE". True when one was put back.
+    /// </summary>
+    bool RestoreSetAside(bool haveCurrent)
     {
-        TryDelete(TempPath!);
-        TryDelete($"{FilePath}.{Environment.ProcessId}.tmp");
-    }
-
-    /// <summary>At most <see cref="MaxFileBytes"/> of a file; null (with <paramref name="problem"/>) when it is longer or cannot be read.</summary>
-    static byte[]? ReadCapped(string path, out string? problem)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var chunk = new byte[64 * 1024];
-        using var kept = new MemoryStream();
-        int n;
-        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            kept.Write(chunk, 0, n);
-            if (kept.Length > MaxFileBytes)
-            {
-                problem = $"is larger than {MaxFileBytes >> 20} MB";
-                return null;
-            }
-        }
-        problem = null;
-        return kept.ToArray();
-    }
-
-    /// <summary>Reads and verifies one file into the entries. Returns null on success, else what was wrong.</summary>
-    string? TryRead(string path, out bool signedWithEarlierKey)
-    {
-        signedWithEarlierKey = false;
-        byte[]? bytes;
+        if (keepUnverified) return false;
+        string name = Path.GetFileName(FilePath)!;
+        List<string> candidates;
         try
         {
-            if (!File.Exists(path)) return "missing";
-            bytes = ReadCapped(path, out string? tooLong);
-            if (bytes == null) return tooLong;
+            candidates = new List<string>();
+            foreach (var f in Directory.EnumerateFileSystemEntries(folder!, name + ".corrupt-*")) candidates.Add(f);
+            foreach (var f in Directory.EnumerateFileSystemEntries(folder!, name + ".bak.corrupt-*")) candidates.Add(f);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (candidates.Count == 0) return false;
+        // The date in the name orders them.
+        candidates.Sort((a, b) => string.CompareOrdinal(Stamp(b), Stamp(a)));
+        for (int i = 0; i < candidates.Count && i < MaxSetAsideTried; i++)
         {
-            // Whatever the file is (a device, a dangling link, a folder's name), the copy is tried next.
-            return $"could not be read ({e.Message})";
+            var read = TryRead(candidates[i]);
+            if (read.outcome != ReadOutcome.Good) continue;
+            string back = Path.GetFileName(candidates[i]);
+            string? replaced = null;
+            if (haveCurrent)
+            {
+                string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                replaced = $"{FilePath}.replaced-{stamp}";
+                for (int n = 1; SafeFileReader.KindOf(replaced) != FileKind.Missing; n++) replaced = $"{FilePath}.replaced-{stamp}-{n}";
+                if (AtomicFile.Rename(FilePath!, replaced) is string why)
+                {
+                    Log.Warning($"{back} verifies with a known key, but {name} could not be moved out of its way ({why}); it stays set aside");
+                    return false;
+                }
+            }
+            Adopt(read);
+            mainFileGood = false;
+            Dirty = true;
+            Save();
+            if (Dirty) return true; // not written yet: the set-aside file stays until it is
+            AtomicFile.TryDelete(candidates[i]);
+            Log.Warning($"{back} verifies with a known preference key and is back in place as {name}" +
+                        (replaced != null ? $"; the save it replaces is kept as {Path.GetFileName(replaced)}" : ""));
+            PlayerNotices.Post(NoticeKind.SaveReturned);
+            return true;
+        }
+        return false;
+    }
+
+    static string Stamp(string path)
+    {
+        int at = path.LastIndexOf(".corrupt-", StringComparison.Ordinal);
+        return at < 0 ? "" : path[(at + 9)..];
+    }
+
+    void DeleteStrayTemps()
+    {
+        AtomicFile.TryDelete(TempPath!);
+        AtomicFile.TryDelete($"{FilePath}.{Environment.ProcessId}.tmp");
+    }
+
+    /// <summary>Reads and verifies one file. Never touches the entries in use.</summary>
+    FileRead TryRead(string path)
+    {
+        var result = SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem);
+        switch (result)
+        {
+            case FileReadResult.Missing: return new FileRead(ReadOutcome.Missing, "missing", null, null);
+            case FileReadResult.Unreadable: return new FileRead(ReadOutcome.Unreadable, problem, null, null);
+            case FileReadResult.Read: break;
+            default: return new FileRead(ReadOutcome.Damaged, problem, null, null);
         }
 
-        var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var loaded = new Dictionary<string, Entry>(64, StringComparer.Ordinal);
         string? signature;
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "is not a store file";
-            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || v.GetInt32() != FormatVersion)
-                return "has an unknown version";
-            if (!root.TryGetProperty("store", out var s) || s.GetString() != storeName) return "belongs to another store";
-            if (!root.TryGetProperty("signature", out var sig) || sig.ValueKind != JsonValueKind.String) return "is not signed";
+            if (root.ValueKind != JsonValueKind.Object) return Damaged("is not a store file");
+            if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version != FormatVersion)
+                return Damaged("has an unknown version");
+            if (!root.TryGetProperty("store", out var s) || s.ValueKind != JsonValueKind.String || s.GetString() != storeName) return Damaged("belongs to another store");
+            if (!root.TryGetProperty("signature", out var sig) || sig.ValueKind != JsonValueKind.String) return Damaged("is not signed");
             signature = sig.GetString();
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object) return "has no entries";
+            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object) return Damaged("has no entries");
             foreach (var p in list.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Object) return "is corrupt";
+                if (p.Value.ValueKind != JsonValueKind.Object) return Damaged("is corrupt");
                 var e = new Entry();
                 int fields = 0;
                 foreach (var field in p.Value.EnumerateObject())
@@ -650,10 +789,10 @@ internal sealed class SignedKeyValueFile
                         case "double": e.kind = Kind.Double; e.masked = BitConverter.DoubleToInt64Bits(ReadDouble(val)); break;
                         case "bool": e.kind = Kind.Bool; e.masked = val.GetBoolean() ? 1 : 0; break;
                         case "string": e.kind = Kind.String; e.text = val.GetString() ?? ""; break;
-                        default: return "is corrupt";
+                        default: return Damaged("is corrupt");
                     }
                 }
-                if (fields != 1) return "is corrupt";
+                if (fields != 1) return Damaged("is corrupt");
                 e.masked ^= NumberMask.Int64;
                 if (e.kind == Kind.String) e.masked = 0;
                 loaded[p.Name] = e;
@@ -661,27 +800,22 @@ internal sealed class SignedKeyValueFile
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
-            return "is corrupt";
+            return Damaged("is corrupt");
         }
 
-        // Verify against the canonical form of what was read.
-        var saved = new Dictionary<string, Entry>(entries, StringComparer.Ordinal);
-        entries.Clear();
-        foreach (var kv in loaded) entries[kv.Key] = kv.Value;
-        var canonicalBody = Canonical(SortedKeys());
-        byte[] expected = HMACSHA256.HashData(signingKey, canonicalBody);
+        // Verify against the canonical form of what was read, with each key the game knows.
+        var canonicalBody = Canonical(loaded, SortedKeysOf(loaded));
         byte[] given;
         try { given = Convert.FromHexString(signature ?? ""); }
         catch (FormatException) { given = []; }
-        if (CryptographicOperations.FixedTimeEquals(expected, given)) return null;
-        if (earlierKey != null && CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(earlierKey, canonicalBody), given))
-        {
-            signedWithEarlierKey = true;
-            return null;
-        }
-        entries.Clear();
-        foreach (var kv in saved) entries[kv.Key] = kv.Value;
-        return SignatureFailed;
+        if (CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(signingKey, canonicalBody), given))
+            return new FileRead(ReadOutcome.Good, null, loaded, signingKey);
+        foreach (var key in otherKeys)
+            if (CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(key, canonicalBody), given))
+                return new FileRead(ReadOutcome.Good, null, loaded, key);
+        return new FileRead(ReadOutcome.Unverified, "failed its signature", null, null);
+
+        static FileRead Damaged(string why) => new(ReadOutcome.Damaged, why, null, null);
     }
 
     static float ReadFloat(JsonElement v)
@@ -690,27 +824,12 @@ internal sealed class SignedKeyValueFile
     static double ReadDouble(JsonElement v)
         => v.ValueKind == JsonValueKind.String ? double.Parse(v.GetString()!, CultureInfo.InvariantCulture) : v.GetDouble();
 
-    /// <summary>Renames a bad file out of the way, keeping it for inspection. Returns the new name.</summary>
+    /// <summary>Renames a bad file (of any kind) out of the way, keeping it for inspection. Returns the new name.</summary>
     static string SetAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, target);
-            return Path.GetFileName(target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(path);
-            return $"(nowhere: {e.Message}; removed)";
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        string? moved = AtomicFile.SetAside(path, out string? problem);
+        if (moved != null) return moved;
+        // What cannot be moved is removed when it is a file: a bad file must never be read as the save again.
+        return AtomicFile.TryDelete(path) ? $"(nowhere: {problem}; removed)" : $"(nowhere: {problem})";
     }
 }

@@ -32,6 +32,8 @@ public sealed class PointerEventData
     /// <summary>False once the pointer moved far enough for a drag: a click is no longer possible.</summary>
     public bool eligibleForClick;
     public float clickTime;
+    /// <summary><see cref="clickTime"/> in full precision, for the double-click test.</summary>
+    internal double clickAt = double.NegativeInfinity;
     public int clickCount;
     /// <summary>Set by a handler to stop the event bubbling further (pointer-down and click bubble to parents anyway only until the first handler).</summary>
     public bool used;

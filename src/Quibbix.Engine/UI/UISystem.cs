@@ -170,7 +170,7 @@ public sealed class UISystem
             var c = sorted[i];
             if (!c.raycastEnabled) continue;
             Graphic? hit = null;
-            RayNode(c.transform, screenPoint, true, ref hit, true);
+            RayNode(c.transform, screenPoint, true, ref hit, null, true);
             if (hit != null) return hit;
         }
         return null;
@@ -186,12 +186,17 @@ public sealed class UISystem
             var c = sorted[i];
             if (!c.raycastEnabled) continue;
             int start = results.Count;
-            RayNodeAll(c.transform, screenPoint, true, results, true);
+            Graphic? top = null;
+            RayNode(c.transform, screenPoint, true, ref top, results, true);
             results.Reverse(start, results.Count - start);
         }
     }
 
-    static void RayNode(Transform t, Vector2 p, bool blocks, ref Graphic? hit, bool isRoot)
+    /// <summary>
+    /// The one hit walk: graphics under <paramref name="p"/> in draw order, each recorded in
+    /// <paramref name="hit"/> (the last drawn wins) and, when given, appended to <paramref name="results"/>.
+    /// </summary>
+    static void RayNode(Transform t, Vector2 p, bool blocks, ref Graphic? hit, List<Graphic>? results, bool isRoot)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.destroyed) return;
@@ -206,33 +211,17 @@ public sealed class UISystem
         if (blocks)
         {
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && gr.raycastTarget && gr.Raycast(p)) hit = gr;
+            {
+                if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && gr.raycastTarget && gr.Raycast(p))
+                {
+                    hit = gr;
+                    results?.Add(gr);
+                }
+            }
         }
         if (UIClip.ClipsChildren(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
         var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) RayNode(kids[i], p, blocks, ref hit, false);
-    }
-
-    static void RayNodeAll(Transform t, Vector2 p, bool blocks, List<Graphic> results, bool isRoot)
-    {
-        var go = t.gameObject;
-        if (!go.activeSelf || go.destroyed) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed || !c.enabled) continue;
-            if (c is CanvasGroup g) blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
-            else if (!isRoot && c is Canvas nested && !nested.raycastEnabled) return;
-        }
-        if (blocks)
-        {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed && gr.raycastTarget && gr.Raycast(p)) results.Add(gr);
-        }
-        if (UIClip.ClipsChildren(t) && t is RectTransform rt && !rt.ContainsScreenPoint(p)) return;
-        var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) RayNodeAll(kids[i], p, blocks, results, false);
+        for (int i = 0; i < kids.Count; i++) RayNode(kids[i], p, blocks, ref hit, results, false);
     }
 
     // ---------------------------------------------------------------- pointer delivery
@@ -391,6 +380,7 @@ public sealed class UISystem
         e.pressPosition = pos;
         e.eligibleForClick = true;
         e.clickTime = Time.unscaledTime;
+        e.clickAt = Time.unscaledTimeAsDouble;
         var hit = RaycastTop(pos);
         var go = hit?.gameObject;
         e.pointerPressRaycast = go;
@@ -447,8 +437,7 @@ public sealed class UISystem
         var clickTarget = Bubble(hit?.gameObject, Ev.Click);
         if (pressed != null && pressed == clickTarget && e.eligibleForClick)
         {
-            float now = Time.unscaledTime;
-            e.clickCount = now - e.clickTime < 0.3f ? e.clickCount + 1 : 1;
+            e.clickCount = Time.unscaledTimeAsDouble - e.clickAt < 0.3 ? e.clickCount + 1 : 1;
             Send(clickTarget, Ev.Click);
         }
         if (e.dragging && e.pointerDrag != null) Send(e.pointerDrag, Ev.EndDrag);

@@ -42,7 +42,7 @@ public sealed class Autopilot : Component
     float cooldown;
     int targetLane;
     bool questionDecided;
-    float questionSeenAt;
+    double questionSeenAt;
     const int MistakeBag = 15;
     int bagLeft, bagMistakes;
 
@@ -57,28 +57,28 @@ public sealed class Autopilot : Component
     {
         AdvanceStroke();
         var gm = GameManager.instance;
-        if (gm == null || gm.inBackground) return;
+        if (gm == null || gm.machine.IsAway) return;
         float udt = Time.unscaledDeltaTime;
 
-        if (!gm.inMatch)
+        if (!gm.machine.IsOnScreen)
         {
             StartRunWhenReady(udt);
             return;
         }
         menuWait = 0f;
-        if (gm.inContinue)
+        if (gm.machine.OfferCounting)
         {
             DecideRevive(gm, udt);
             return;
         }
         continueWait = 0f;
-        if (Time.timeScale == 0f)
+        if (gm.machine.IsFrozen)
         {
             // Paused (a return from the background): resume like a player would.
             GameplayScreen.instance?.ButtonUnpause_Click();
             return;
         }
-        if (!gm.matchStarted || gm.isPlayerDead) return;
+        if (!gm.machine.IsLive) return;
         runSeconds += Time.deltaTime;
         if (careless) return;
         cooldown -= Time.deltaTime;
@@ -151,7 +151,7 @@ public sealed class Autopilot : Component
                 {
                     questionDecided = true;
                     questionsSeen++;
-                    questionSeenAt = Time.time;
+                    questionSeenAt = Time.timeAsDouble;
                     if (!DrawMistake()) questionLane = right;
                     else
                     {
@@ -167,7 +167,7 @@ public sealed class Autopilot : Component
                 // The numbers pop up one after another; read them first, unless that would leave too little time.
                 float seconds = answersAhead / speed;
                 float needed = LaneChangeSeconds(player) * MathF.Abs(questionLane - lane) + 0.35f;
-                if (Time.time - questionSeenAt >= readSeconds || seconds <= needed) preferred = questionLane;
+                if (Time.timeAsDouble - questionSeenAt >= readSeconds || seconds <= needed) preferred = questionLane;
             }
         }
         else questionDecided = false;

@@ -26,13 +26,26 @@ public static partial class GameSceneBuilder
         var background = FillPanel("MenuBackground", telas.transform, new Color(0.05f, 0.03f, 0.12f, 0.35f));
         ui.menuBackground = background.gameObject;
 
+        // The screens, drawn in this order; each registered as it is built. A screen that carries its
+        // own layout is one line: AddScreen<TheScreen>(sceneRoot, telas.transform).
+        var screens = ui.screens;
         BuildGameplay(telas.transform);
+        screens.Add(GameplayScreen.instance!);
+        screens.Add(new PauseScreen());
+        screens.Add(new ContinuePanel());
         var homeColumn = HomeLayout.Build(telas.transform, ui);
+        screens.Add(HomeScreen.instance!);
         UpgradesLayout.Build(telas.transform);
+        screens.Add(UpgradesScreen.instance!);
         ResultsLayout.Build(telas.transform);
+        screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
         RetentionContent.BuildScreens(telas.transform);
         PopupLayout.Build(telas.transform);
+        screens.Add(Popup.instance!);
+        ParentGateLayout.Build(telas.transform);
+        screens.Add(ParentGate.instance!);
+        AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
@@ -107,12 +120,11 @@ public static partial class GameSceneBuilder
         screen.mathQuestionPanel = rt;
         var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
         screen.mathQuestionText = text;
-        var badges = new Image?[4];
-        Color[] tints = { Gold, Pumpkin, Gem, Moss };
-        for (int i = 0; i < 4; i++)
+        var badges = new Image?[PowerupTable.Count];
+        for (int i = 0; i < badges.Length; i++)
         {
             badges[i] = Panel("PowerupImage" + i, rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 120f), new Color(1f, 1f, 1f, 0f), 60f);
-            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), tints[i], 50f);
+            Panel("Tint", badges[i]!.transform, Center, Vector2.Zero, V(100f, 100f), PowerupTable.All[i].color, 50f);
         }
         screen.powerupImages = badges;
         screen.mathScoreMultiplierText = Label("MathScoreMultiplierText", rt, new Vector2(0f, 0.5f), V(95f, 0f), V(120f, 80f), "2", 48f);
@@ -173,7 +185,9 @@ public static partial class GameSceneBuilder
         Diamond(Panel("BalanceGem", panel, Center, V(-62f, -150f), V(40f, 40f), Gem, 8f));
         screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(130f, -150f), V(300f, 70f), "x 0", 54f, TextAnchor.MiddleLeft, Gem);
 
-        var video = Button("ButtonWatchVideo", panel, Center, V(150f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
+        // Beside the gem button, which moves to x = -150 when the video is offered, with room for the
+        // focus ring between them.
+        var video = Button("ButtonWatchVideo", panel, Center, V(230f, -10f), V(260f, 190f), Grape, "TV", 70f, screen.ButtonWatchVideo_Click);
         screen.buttonWatchVideo = video.gameObject;
         video.gameObject.SetActive(false);
 
@@ -200,14 +214,24 @@ public static partial class GameSceneBuilder
         return ring;
     }
 
+    /// <summary>
+    /// A screen of its own: its scene object under the scene's root (it registers as the instance of its
+    /// class when made), its layout on the canvas where this line stands in the drawing order, and its
+    /// entry in the screen manager's registry.
+    /// </summary>
+    static T AddScreen<T>(Transform sceneRoot, Transform canvas) where T : Component, IGameScreen, new()
+    {
+        var screen = Manager<T>(sceneRoot);
+        IGameScreen entry = screen;
+        entry.Build(canvas);
+        UIManager.instance!.screens.Add(entry);
+        return screen;
+    }
+
     static void WireMenuKeys(GameObject telas, RectTransform ring)
     {
         var keys = MenuKeys.instance;
         if (keys == null) return;
-        keys.popupRoot = Popup.instance?.popup?.transform;
-        keys.upgradesRoot = UpgradesScreen.instance?.upgradesRoot?.transform;
-        keys.resultsRoot = EndMatchScreen.instance?.endMatchBottomRoot?.transform;
-        keys.homeRoot = HomeScreen.instance?.homeBottomRoot?.transform;
         var nav = telas.AddComponent<MenuNavigator>();
         nav.highlight = ring;
         keys.Wire(nav);

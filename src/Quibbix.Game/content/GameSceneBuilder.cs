@@ -19,6 +19,7 @@ public static partial class GameSceneBuilder
         var remote = Manager<RemoteParameters>(root);
         remote.Apply(config);
         Manager<PlayerPrefsManager>(root);
+        Manager<LanguageManager>(root);
 
         var sound = Manager<SoundManager>(root);
         BuildSounds(sound);
@@ -52,6 +53,7 @@ public static partial class GameSceneBuilder
         Manager<UpgradesScreen>(root);
         Manager<EndMatchTween>(root);
         Manager<Popup>(root);
+        Manager<ParentGate>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);
@@ -111,6 +113,7 @@ public static partial class GameSceneBuilder
         sound.deadSound = Source(go, SoundLibrary.Dead);
         sound.clickSound1 = Source(go, SoundLibrary.Click1);
         sound.clickSound2 = Source(go, SoundLibrary.Click2);
+        sound.refuseSound = Source(go, SoundLibrary.Refuse);
         sound.jumpOrSlideSound = new AudioSource?[] { Source(go, SoundLibrary.Jump), Source(go, SoundLibrary.Jump) };
         sound.swipeSound = new AudioSource?[] { Source(go, SoundLibrary.Swipe), Source(go, SoundLibrary.Swipe) };
         sound.soundFx = new AudioSource?[]

@@ -9,22 +9,26 @@ namespace Quibbix.Game.Match;
 /// </summary>
 public sealed class BackgroundTrip(GameManager gm)
 {
-    float timeScaleBefore = 1f;
     bool froze;
 
     /// <summary>The game is in the background.</summary>
     public bool away { get; private set; }
+    /// <summary><see cref="GameManager.pausedTime"/> in full precision: a float of the clock steps by seconds after days up.</summary>
+    double leftAt;
 
     public void Leave()
     {
         if (away) return;
         away = true;
-        if (!gm.pauseEvent) gm.pausedTime = Time.realtimeSinceStartup;
+        if (!gm.pauseEvent)
+        {
+            gm.pausedTime = Time.realtimeSinceStartup;
+            leftAt = Time.realtimeSinceStartupAsDouble;
+        }
         // A run already fading out finishes on real time; only a run that goes on is frozen.
         froze = gm.inMatch && !gm.isLeavingRun;
         if (!froze) return;
-        timeScaleBefore = Time.timeScale;
-        Time.timeScale = 0f;
+        gm.SetSpeedRule<AwayFreeze>(true);
         // The ramps run on real time: held where they stand until the trip is over.
         SetRamps(false);
     }
@@ -36,11 +40,11 @@ public sealed class BackgroundTrip(GameManager gm)
         if (!froze) return;
         froze = false;
         SetRamps(true);
+        gm.SetSpeedRule<AwayFreeze>(false);
         // Left or ended meanwhile (a script, a click): the time scale is theirs now.
         if (!gm.inMatch || gm.isLeavingRun) return;
-        if (!gm.pauseEvent && gm.inMatch && gm.matchStarted && Time.realtimeSinceStartup > gm.pausedTime + 1f)
+        if (!gm.pauseEvent && gm.machine.IsLive && Time.realtimeSinceStartupAsDouble > leftAt + 1.0)
             gm.machine.paused.PauseOnReturn();
-        else Time.timeScale = timeScaleBefore;
     }
 
     static void SetRamps(bool on)

@@ -28,11 +28,21 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Speed mode: every physics step pushes the composed curve to the runner.</summary>
     public const int SPEED_CURVE = 0;
+    /// <summary>Speed mode: the question slow-down.</summary>
     public const int SPEED_QUESTION = 1;
+    /// <summary>Speed mode: the invincibility boost.</summary>
     public const int SPEED_BOOST = 2;
+    /// <summary>Speed mode: easing back to the curve, then <see cref="SPEED_CURVE"/>.</summary>
     public const int SPEED_RETURN = 3;
-    public const float BoostSpeed = 200f;
+    public const float BoostSpeed = InvincibleBoost.Speed;
+    /// <summary>Seconds over which a speed mode or rule eases in, unless its caller says otherwise.</summary>
+    public const float SpeedTweenSeconds = 0.5f;
+    /// <summary>Seconds over which the music follows a new pace.</summary>
+    public const float MusicPaceSeconds = 1f;
+    public const string AnimChangeLaneSpeed = "ChangeLaneSpeed";
+    public const string AnimSpeedZ = "SpeedZ";
 
     public float accelerationTime = 180f;
     public Acceleration speed;
@@ -48,10 +58,30 @@ public sealed partial class GameManager
     public float accelerateTime;
     public float playerZCheck;
 
+    /// <summary>The rules that change the runner's pace from the curve's; the runner's pace is their composition.</summary>
+    public SpeedRules speedRules;
+    QuestionSlowDown questionSlowDown;
+    InvincibleBoost invincibleBoost;
+    PauseRamp pauseRamp;
+
     // The three speed tweens: linear, no loop. Held as values so a tween costs nothing per frame.
     ValueRamp playerSpeedTween;
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost), nameof(pauseRamp))]
+    void MakeSpeedRules()
+    {
+        // A new speed rule: its own file, and one line here.
+        speedRules = new SpeedRules();
+        questionSlowDown = speedRules.Register(new QuestionSlowDown());
+        invincibleBoost = speedRules.Register(new InvincibleBoost());
+        pauseRamp = speedRules.Register(new PauseRamp());
+        speedRules.Register(new ClipFreeze());
+        speedRules.Register(new PoseFreeze());
+        speedRules.Register(new DevFreeze());
+        speedRules.Register(new AwayFreeze());
+    }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]
     void MakeCurves()
@@ -76,7 +106,7 @@ public sealed partial class GameManager
     /// <summary>Once per physics step, called by the runner after it moved.</summary>
     public void UpdateAcceleration()
     {
-        if (!matchStarted || !inMatch || isPlayerDead) return;
+        if (!machine.IsLive) return;
         accelerateTime += Time.fixedDeltaTime;
         float distance = GetPlayerDistance();
         if (distance > playerZCheck)
@@ -89,48 +119,107 @@ public sealed partial class GameManager
         }
         playerZCheck = distance;
         if (currentSpeedIndex != SPEED_CURVE) return;
-        SetRunnerSpeed(currentLevelSpeed);
-        SetRunnerChangeLaneTime(currentChangeLaneTimeSpeed);
+        var pace = ComposedPace();
+        SetRunnerSpeed(pace.speed);
+        SetRunnerChangeLaneTime(pace.changeLaneTime);
         var animator = AnimatorOrNull();
         if (animator != null)
         {
-            animator.SetFloat("ChangeLaneSpeed", currentChangeLaneAnimSpeed);
-            animator.SetFloat("SpeedZ", currentAnimSpeed);
+            animator.SetFloat(AnimChangeLaneSpeed, pace.changeLaneAnimSpeed);
+            animator.SetFloat(AnimSpeedZ, pace.animSpeed);
         }
-        SetMusicPitch(currentPichSpeed);
+        if (!pace.holdMusic) SetMusicPitch(pace.musicPitch);
     }
 
     public float GetAccelerateTime() => accelerateTime;
     public int GetCurrentSpeedIndex() => currentSpeedIndex;
 
+    /// <summary>The five curves where the run's clock stands, on the clock of the run's phase.</summary>
+    public RunnerPace CurvePace()
+        => new(currentLevelSpeed, currentChangeLaneTimeSpeed, currentChangeLaneAnimSpeed, currentAnimSpeed, currentPichSpeed, machine.state.clock);
+
+    /// <summary>The world's clock becomes the composed one: the phase's clock under every active rule.</summary>
+    public void ApplyClock() => Time.timeScale = ComposedPace().timeScale;
+
+    /// <summary>A pause ramp sets out from <paramref name="from"/> (never below the frozen clock, so the world creeps).</summary>
+    internal void StartPauseRamp(float from) => SetPauseRamp(MathF.Max(from, FrozenTimeScale));
+
+    /// <summary>The pause ramp's new value, applied to the clock at once.</summary>
+    internal void SetPauseRamp(float value)
+    {
+        pauseRamp.factor = value;
+        pauseRamp.active = true;
+        ApplyClock();
+    }
+
+    /// <summary>The pause ramp stopped: the clock keeps its value until the next change composes it anew.</summary>
+    internal void StopPauseRamp() => pauseRamp.active = false;
+
+    /// <summary>The curve's pace under every active speed rule: what the runner is heading for.</summary>
+    public RunnerPace ComposedPace() => speedRules.Compose(this, CurvePace());
+
+    /// <summary>
+    /// Sets the speed mode. The question and boost modes switch their rules on, the curve and the
+    /// return switch both off; the runner then eases to the composed pace. While invincible the mode
+    /// is only recorded: the boost holds until invincibility ends.
+    /// </summary>
     public void SetCurrentSpeed(int speedIndex, float tweenTime)
     {
         currentSpeedIndex = speedIndex;
         if (collisionManager != null && collisionManager.big) return;
-        var animator = AnimatorOrNull();
         switch (speedIndex)
         {
             case SPEED_QUESTION:
-                animator?.SetFloat("ChangeLaneSpeed", 1.3f);
-                SetRunnerChangeLaneTime(0.3f);
-                PlayerSpeed(RemoteParameters.instance?.settingQuestionSpeed ?? 125, tweenTime);
-                AnimatorSpeed(0f);
+                // A mode set later outranks one set earlier, as it always has.
+                questionSlowDown.active = true;
+                invincibleBoost.active = false;
                 break;
             case SPEED_BOOST:
-                animator?.SetFloat("ChangeLaneSpeed", 1.3f);
-                SetRunnerChangeLaneTime(0.3f);
-                PlayerSpeed(BoostSpeed, tweenTime);
-                AnimatorSpeed(1f);
-                MusicSpeed(1.1f, 1f);
+                invincibleBoost.active = true;
                 break;
+            case SPEED_CURVE:
             case SPEED_RETURN:
-                animator?.SetFloat("ChangeLaneSpeed", currentChangeLaneAnimSpeed);
-                SetRunnerChangeLaneTime(currentChangeLaneTimeSpeed);
-                PlayerSpeed(currentLevelSpeed, tweenTime);
-                AnimatorSpeed(currentAnimSpeed);
-                MusicSpeed(currentPichSpeed, 1f);
+                questionSlowDown.active = false;
+                invincibleBoost.active = false;
                 break;
+            default:
+                return;
         }
+        // The curve mode needs nothing more: the next physics step pushes the composed curve.
+        if (speedIndex != SPEED_CURVE) EaseToPace(tweenTime);
+    }
+
+    /// <summary>
+    /// Switches a registered speed rule on or off. A held pace eases to the new composition; a change
+    /// of the clock applies at once.
+    /// </summary>
+    public void SetSpeedRule<T>(bool on, float tweenTime = SpeedTweenSeconds) where T : SpeedRule
+    {
+        var rule = speedRules.Get<T>();
+        if (rule.active == on) return;
+        var before = ComposedPace();
+        rule.active = on;
+        var after = ComposedPace();
+        if (after.timeScale != before.timeScale) Time.timeScale = after.timeScale;
+        if (currentSpeedIndex != SPEED_CURVE && !SamePace(before, after)) EaseToPace(tweenTime);
+    }
+
+    /// <summary>Whether a rule is registered and on.</summary>
+    public bool SpeedRuleOn<T>() where T : SpeedRule => speedRules.Get<T>().active;
+
+    static bool SamePace(in RunnerPace a, in RunnerPace b)
+        => a.speed == b.speed && a.changeLaneTime == b.changeLaneTime && a.changeLaneAnimSpeed == b.changeLaneAnimSpeed
+           && a.animSpeed == b.animSpeed && a.musicPitch == b.musicPitch && a.holdMusic == b.holdMusic;
+
+    /// <summary>The runner, its animator and the music head for the composed pace.</summary>
+    void EaseToPace(float tweenTime)
+    {
+        var pace = ComposedPace();
+        AnimatorOrNull()?.SetFloat(AnimChangeLaneSpeed, pace.changeLaneAnimSpeed);
+        SetRunnerChangeLaneTime(pace.changeLaneTime);
+        PlayerSpeed(pace.speed, tweenTime);
+        AnimatorSpeed(pace.animSpeed);
+        if (!pace.holdMusic) MusicSpeed(pace.musicPitch, MusicPaceSeconds);
     }
 
     Animator? AnimatorOrNull()
@@ -150,7 +239,7 @@ public sealed partial class GameManager
     {
         var animator = AnimatorOrNull();
         if (animator == null) return;
-        animatorSpeedTween.Start(animator.GetFloat("SpeedZ"), target, 0.5f, unscaled: false);
+        animatorSpeedTween.Start(animator.GetFloat(AnimSpeedZ), target, SpeedTweenSeconds, unscaled: false);
     }
 
     public void MusicSpeed(float pitch, float time)
@@ -166,7 +255,7 @@ public sealed partial class GameManager
 
     public void UpdatePlayerSpeed(float value) => SetRunnerSpeed(value);
 
-    public void UpdateAnimatorSpeed(float value) => AnimatorOrNull()?.SetFloat("SpeedZ", value);
+    public void UpdateAnimatorSpeed(float value) => AnimatorOrNull()?.SetFloat(AnimSpeedZ, value);
 
     public void UpdatePitch(float value) => SetMusicPitch(value);
 

@@ -32,32 +32,8 @@ public sealed partial class GameManager : Component
     /// <summary>A run is on screen (from its start until it ends or is left).</summary>
     public bool inMatch => machine.inMatch;
 
-    /// <summary>The revive offer counts down. Buttons clear it before their action; a video sets it back.</summary>
-    public bool inContinue
-    {
-        get => machine.phase == MatchPhase.ContinueOffer && machine.offer.counting;
-        set => machine.offer.SetCounting(value);
-    }
-
-    /// <summary>The runner has crashed and not been revived. Set, it downs the runner without the crash sequence.</summary>
-    public bool isPlayerDead
-    {
-        get => machine.runnerDown;
-        set
-        {
-            if (value) machine.dying.Fall();
-            else if (machine.runnerDown) machine.Go(MatchPhase.Running);
-        }
-    }
-
     public bool inPractice;
 
-    /// <summary>The runner has passed the starting line; the line's trigger sets it.</summary>
-    public bool matchStarted
-    {
-        get => machine.passedLine;
-        set => machine.SetPassedLine(value);
-    }
     public int currentSpeedIndex;
     public float currentMusicPitch;
     public ProtectedFloat lastDistance;
@@ -69,6 +45,7 @@ public sealed partial class GameManager : Component
     public Routine? IEStartGateAnimation => machine.approach.gateRoutine;
     public float coinRotation;
     public ProtectedFloat tutorialDistance;
+    [Range(1, MaxRevivePrice)]
     public ProtectedInt priceToRevive;
     /// <summary>The death or another in-run event (a revive video) holds the automatic pause off.</summary>
     public bool pauseEvent
@@ -99,8 +76,8 @@ public sealed partial class GameManager : Component
     /// <summary>Bends the world's horizon; enabled during a run.</summary>
     public WorldBend? worldBend;
 
-    /// <summary>The run's phases and their transitions.</summary>
-    internal readonly MatchMachine machine;
+    /// <summary>The run's phases and their transitions: what every reader outside the match asks.</summary>
+    public readonly MatchMachine machine;
     readonly StunOverlay stunOverlay;
     readonly GhostFlash ghostFlash;
     readonly BackgroundTrip background;
@@ -109,6 +86,7 @@ public sealed partial class GameManager : Component
     public GameManager()
     {
         MakeCurves();
+        MakeSpeedRules();
         machine = new MatchMachine(this);
         stunOverlay = new StunOverlay(this);
         ghostFlash = new GhostFlash(this);
@@ -203,13 +181,14 @@ public sealed partial class GameManager : Component
         if (inMatch) return;
         if (Time.timeScale == 1f)
         {
-            Time.timeScale = 0.000001f;
             editingAnimation = true;
+            SetSpeedRule<PoseFreeze>(true);
         }
         else
         {
             editingAnimation = false;
-            Time.timeScale = 1f;
+            SetSpeedRule<PoseFreeze>(false);
+            ApplyClock();
         }
     }
 
@@ -245,14 +224,13 @@ public sealed partial class GameManager : Component
     // ------------------------------------------------------------------ accessors
 
     public bool GetInMatch() => inMatch;
-    public bool GetMatchStarted() => matchStarted;
-    public void SetMatchStarted(bool started) => matchStarted = started;
+    public bool GetMatchStarted() => machine.passedLine;
     public bool GetInPractice() => inPractice;
     public void SetInPractice(bool practice) => inPractice = practice;
     public Animator? GetCharacterAnimator() => characterAnimator;
     public void SetCharacterAnimator(Animator? animator) => characterAnimator = animator;
     public int GetRivalIndex() => rivalIndex;
-    public bool GetInHitObstacle() => isPlayerDead;
+    public bool GetInHitObstacle() => machine.runnerDown;
     public int GetPriceToRevive() => priceToRevive;
 
     /// <summary>Whole seconds played: saved time plus this launch's.</summary>
@@ -283,7 +261,7 @@ public sealed partial class GameManager : Component
     {
         UIManager.instance?.EnableCanvasInput(true);
         bool killed = characterAnimator != null && characterAnimator.GetBool("Killed");
-        if (!killed && !isPlayerDead) GameplayScreen.instance?.SetPauseButtonActive(true);
+        if (!killed && !machine.runnerDown) GameplayScreen.instance?.SetPauseButtonActive(true);
         TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
         TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
         TweenMusicPitch.instance?.Tween(true, 0f, currentMusicPitch, 2f);
@@ -337,7 +315,7 @@ public sealed partial class GameManager : Component
     /// <summary>A revive video closed without its reward: the offer starts again.</summary>
     public void UnpauseContinue()
     {
-        inContinue = true;
+        machine.offer.Resume();
         ResetContinueSlider();
     }
 
@@ -386,6 +364,23 @@ public sealed partial class GameManager : Component
     public void StopStun() => stunOverlay.Stop();
 
     // ------------------------------------------------------------------ collider
+
+    static readonly Vector3 CapsuleScale = new(1f, 1.3f, 1f), CapsulePosition = new(0f, -0.25f, 0f);
+    static readonly Vector3 BigCapsuleScale = new(1f, 2f, 1f), BigCapsulePosition = new(0f, 0.5f, 0f);
+
+    /// <summary>The hit capsule at the runner's own size (a run's start, invincibility's end).</summary>
+    public void ResetHitCapsule() => PlaceHitCapsule(CapsuleScale, CapsulePosition);
+
+    /// <summary>The hit capsule of the grown, invincible runner.</summary>
+    public void GrowHitCapsule() => PlaceHitCapsule(BigCapsuleScale, BigCapsulePosition);
+
+    void PlaceHitCapsule(Vector3 scale, Vector3 position)
+    {
+        var c = playerCollider;
+        if (c == null) return;
+        c.transform.localScale = scale;
+        c.transform.localPosition = position;
+    }
 
     /// <summary>2 standing, 1 sliding; the invincible runner always stands.</summary>
     public void SetColliderHeight(int type)

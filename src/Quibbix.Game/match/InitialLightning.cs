@@ -23,8 +23,8 @@ public sealed class InitialLightning : Component
     {
         if (other == null || !other.CompareTag("Player")) return;
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch || gm.matchStarted) return;
-        gm.matchStarted = true;
+        if (gm == null || !gm.inMatch || gm.machine.passedLine) return;
+        gm.machine.PassLine();
         var screen = GameplayScreen.instance;
         screen?.SetPauseButtonActive(true);
         bool tutorialOn = PlayerPrefsManager.instance?.GetTutorial() ?? false;

@@ -41,6 +41,7 @@ public sealed class PlayerPrefsManager : Component
     public const string SHARE_SCORE = "ShareScore";
     public const string INVITE_REWARD = "InviteReward";
     public const string BIRTH_YEAR = "BirthYear";
+    public const string LANGUAGE = "Language";
 
     /// <summary>
     /// Highest balance or score kept: nine digits fit every counter, and a sum that would pass it stops
@@ -222,6 +223,14 @@ public sealed class PlayerPrefsManager : Component
     public void SetShareScoreReward(int state) => Store.SetInt(SHARE_SCORE, state);
     public int GetInviteReward() => Store.GetInt(INVITE_REWARD, 0);
     public void SetInviteReward(int state) => Store.SetInt(INVITE_REWARD, state);
+
+    // ------------------------------------------------------------ language
+
+    /// <summary>The language the parent chose in the settings, by English name; "" when never chosen.</summary>
+    public string GetLanguage() => SavedLanguage();
+    public void SetLanguage(string language) => Store.SetString(LANGUAGE, language ?? "");
+    /// <summary>Read at launch, before the scene (and this manager) exists.</summary>
+    public static string SavedLanguage() => Store.GetString(LANGUAGE, "");
 
     // ------------------------------------------------------------ age
 

@@ -24,10 +24,14 @@ public sealed class UpgradeManager : Component
     public Text? playerLevelText;
     public Slider? playerFractionSlider;
     public Text? playerFractionText;
-    public Slider?[] powerupSliders = new Slider?[4];
-    public Text?[] powerupTexts = new Text?[4];
-    public GameObject?[] buyPowerupRoot = new GameObject?[4];
-    public Text?[] buyPowerupTexts = new Text?[4];
+    public Slider?[] powerupSliders = new Slider?[Parameters.POWERUP_NAMES.Length];
+    public Text?[] powerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
+    public GameObject?[] buyPowerupRoot = new GameObject?[Parameters.POWERUP_NAMES.Length];
+    public Text?[] buyPowerupTexts = new Text?[Parameters.POWERUP_NAMES.Length];
+    /// <summary>The buy buttons' greying, shake and buzz when the coins do not reach.</summary>
+    public ShortfallCue?[] buyPowerupCues = new ShortfallCue?[Parameters.POWERUP_NAMES.Length];
+    /// <summary>The upgrades screen's line: what a refused buy is missing, or whom to free first.</summary>
+    public Text? upgradesLineText;
     public RectTransform? lockRoot;
     public Vector2 lockPosition;
     public TextEffect? descriptionText;
@@ -115,7 +119,12 @@ public sealed class UpgradeManager : Component
         string character = Parameters.CHARACTER_NAMES[k];
         string powerup = Parameters.POWERUP_NAMES[powerupIndex];
         int level = Math.Max(0, prefs.GetCharacterPowerupLevel(character, powerup));
-        if (!CanBuyUpgrade(level)) return;
+        if (!CanBuyUpgrade(level))
+        {
+            // at the top there is nothing to buy (the button is hidden); else say what the coins lack
+            if (level <= 9) buyPowerupCues[powerupIndex]?.Refuse(Texts.NeedMore(Parameters.POWERUP_UPGRADE_PRICES[level] - prefs.GetCoins(), gems: false));
+            return;
+        }
 
         if (levelUpText != null) levelUpText.enabled = false;
         SoundManager.instance?.PlayClick(0);
@@ -245,16 +254,26 @@ public sealed class UpgradeManager : Component
         int k0 = ShownIndex;
         bool owned = IsOwned(k0);
         bool screenOpen = InUpgradesScreen;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++)
         {
             int v = StoredLevel(k0, i);
             powerupSliders[i]?.SetValueWithoutNotify(v);
             if (powerupTexts[i] != null) powerupTexts[i]!.text = v.ToString(CultureInfo.InvariantCulture) + "/10";
             if (v < MaxUpgradeLevel) buyPowerupTexts[i]?.SetNumber(Parameters.POWERUP_UPGRADE_PRICES[v]);
             if (screenOpen) buyPowerupRoot[i]?.SetActive(owned && v <= 9);
+            buyPowerupCues[i]?.SetAffordable(CanBuyUpgrade(v));
+        }
+        if (upgradesLineText != null)
+        {
+            // a locked character's upgrades wait for it: say so instead of showing no buttons without a word
+            upgradesLineText.text = owned ? "" : Texts.Format("FreeCharacterFirst", Name(k0));
         }
 
         int unlockable = Unlockable();
+        // the play button greys while it would unlock a character the gems cannot pay for
+        bool payable = owned || (Prefs?.GetPlayerLevel() ?? 0) >= Parameters.LEVEL_TO_UNLOCK_CHARACTER[k0]
+            || (Prefs?.GetGems() ?? 0) >= Parameters.CHARACTER_PRICES[k0];
+        UIManager.instance?.playCue?.SetAffordable(payable);
         if (owned)
         {
             if (lockRoot != null) lockRoot.anchoredPosition = new Vector2(99999f, 99999f);
@@ -296,7 +315,7 @@ public sealed class UpgradeManager : Component
     static bool Affordable(int character)
     {
         int coins = Prefs?.GetCoins() ?? 0;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++)
         {
             int v = StoredLevel(character, i);
             if (v <= 9 && coins >= Parameters.POWERUP_UPGRADE_PRICES[v]) return true;

@@ -35,7 +35,7 @@ public sealed class MathManager : Component
     /// <summary>Changes with every preparation; a generator's answers for an older one are dropped.</summary>
     public int preparationId;
     /// <summary>Scaled time at which the shown result is hidden; negative when none is showing.</summary>
-    public float hideAnswerAt = -1f;
+    public double hideAnswerAt = -1;
 
     int operationPending = -1;
     int operationFrame;
@@ -58,7 +58,7 @@ public sealed class MathManager : Component
     {
         correctAnswersAmount = 0;
         // A result still showing from the last run must not hide this run's first panel.
-        hideAnswerAt = -1f;
+        hideAnswerAt = -1;
         questionAnswered = false;
         ResetQuestionPanel();
         hasQuestion = false;
@@ -148,9 +148,9 @@ public sealed class MathManager : Component
             operationPending = -1;
             CreateQuestion(op);
         }
-        if (hideAnswerAt >= 0f && Time.time >= hideAnswerAt)
+        if (hideAnswerAt >= 0 && Time.timeAsDouble >= hideAnswerAt)
         {
-            hideAnswerAt = -1f;
+            hideAnswerAt = -1;
             var screen = GameplayScreen.instance;
             screen?.SetRightAnswer(-1);
             screen?.ShowMathQuestionPanel(false);
@@ -187,7 +187,7 @@ public sealed class MathManager : Component
 
         inQuestion = true;
         bool tutorial = InTutorial;
-        if (!tutorial && prefs != null && prefs.GetSlowDownQuestion()) GameManager.instance?.SetCurrentSpeed(1, 0.5f);
+        if (!tutorial && prefs != null && prefs.GetSlowDownQuestion()) GameManager.instance?.SetCurrentSpeed(GameManager.SPEED_QUESTION, GameManager.SpeedTweenSeconds);
 
         var screen = GameplayScreen.instance;
         screen?.ShowMathQuestionPanel(true);
@@ -231,7 +231,7 @@ public sealed class MathManager : Component
         ClearQuestion(false);
 
         // Two seconds later the result goes away (scaled time: it waits while the game is paused).
-        hideAnswerAt = Time.time + 2f;
+        hideAnswerAt = Time.timeAsDouble + 2.0;
     }
 
     public void ClearQuestion(bool generateQuestion)

@@ -7,7 +7,7 @@ namespace Quibbix.Game.Retention;
 /// score while their chests are unclaimed, and the scene's rows to rate the game and to watch a video.
 /// A claimed reward's row is never built again; spacers keep the list's shape.
 /// </summary>
-public sealed class ActionRewardScreen : Component
+public sealed class ActionRewardScreen : Component, IGameScreen
 {
     public static ActionRewardScreen? instance;
 
@@ -84,6 +84,17 @@ public sealed class ActionRewardScreen : Component
         }
         else if (rewardRoot != null && rewardRoot.activeSelf && rewardAnim != null && !rewardAnim.isIn && !Tweens.IsTweening(rewardAnim.gameObject))
             rewardRoot.SetActive(false);
+    }
+
+    Transform? IGameScreen.focusRoot => rewardRoot?.transform;
+    bool IGameScreen.isOpen => inActionRewardScreen;
+    void IGameScreen.Open() => ButtonActionReward_Click();
+    void IGameScreen.Close() => ButtonActionRewardClose_Click();
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (rewardRoot != null) parts.Add(rewardRoot.transform);
+        if (UIManager.instance?.topRoot is { } bar) parts.Add(bar.transform);
     }
 
     /// <summary>Builds the rows anew from the reward states.</summary>

@@ -6,9 +6,15 @@ namespace Quibbix.Game.Retention;
 /// </summary>
 public static class GrownUps
 {
-    /// <summary>Runs <paramref name="action"/> once a grown-up passes the gate; nothing happens when it is cancelled.</summary>
+    /// <summary>Runs <paramref name="action"/> once a grown-up passes the gate; nothing happens when it is cancelled or there is no gate.</summary>
     public static void Then(Action action)
     {
-        action();
+        var gate = ParentGate.instance;
+        if (gate == null)
+        {
+            Log.Warning("grown-ups' gate missing: the action was not taken");
+            return;
+        }
+        gate.Open(action);
     }
 }

@@ -8,7 +8,7 @@ namespace Quibbix.Game.Retention;
 /// wait runs on the unbiased clock and is never longer than a day, so a clock moved forward cannot hold
 /// the offer away and a clock moved back cannot bring it early.
 /// </summary>
-public sealed class RateUsManager : Component
+public sealed class RateUsManager : Component, IGameScreen
 {
     public static RateUsManager? instance;
 
@@ -144,6 +144,14 @@ public sealed class RateUsManager : Component
         home?.homeBottomRoot?.GetComponent<UITween>()?.ToSolid();
         UIManager.instance?.topRoot?.GetComponent<UITween>()?.ToSolid();
     }
+
+    /// <summary>The chat, to the keys and to scripts, as "RateUsChat".</summary>
+    string IGameScreen.screenName => "RateUsChat";
+    Transform? IGameScreen.focusRoot => rateUsChatRoot?.transform;
+    bool IGameScreen.isOpen => inChat;
+    void IGameScreen.Open() => ShowRateUs();
+    /// <summary>Escape is "later": nothing is refused.</summary>
+    void IGameScreen.Close() => rateUsChatRoot?.GetComponent<RateUsChat>()?.SetAnswer(RateUsChat.LATER);
 
     public void OnApplicationPause(bool paused)
     {

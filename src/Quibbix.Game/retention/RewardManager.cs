@@ -8,7 +8,7 @@ namespace Quibbix.Game.Retention;
 /// reward is credited before the chest moves, in the same frame as whatever marked it taken, so a crash
 /// or a restart mid-animation neither loses it nor gives it twice.
 /// </summary>
-public sealed class RewardManager : Component
+public sealed class RewardManager : Component, IGameScreen
 {
     public static RewardManager? instance;
 
@@ -84,6 +84,13 @@ public sealed class RewardManager : Component
         closeRewardScreen = StartCoroutine(CloseRewardScreen());
         animMenu?.AlphaIn();
     }
+
+    /// <summary>The chest's screen, "RewardScreen": no button takes the keys while it shows, and it closes itself.</summary>
+    string IGameScreen.screenName => "RewardScreen";
+    Transform? IGameScreen.focusRoot => rewardRoot?.transform;
+    bool IGameScreen.isOpen => isShowing;
+    void IGameScreen.Open() => ShowRewardScreen(RewardType.VIDEO);
+    void IGameScreen.Close() { }
 
     /// <summary>Bound controls pass the reward as its number.</summary>
     public void ShowRewardScreen(int rewardType) => ShowRewardScreen((RewardType)rewardType);

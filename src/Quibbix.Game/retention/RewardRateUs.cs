@@ -6,7 +6,7 @@ namespace Quibbix.Game.Retention;
 /// The five-star panel of the rate-us flow. Any rating earns the rate-us reward; a top rating sends the
 /// player (through the grown-ups' gate) to the game's store page, a lower one means no offer ever again.
 /// </summary>
-public sealed class RewardRateUs : Component
+public sealed class RewardRateUs : Component, IGameScreen
 {
     public static RewardRateUs? instance;
 
@@ -134,6 +134,13 @@ public sealed class RewardRateUs : Component
         inputWait ??= new WaitForSeconds(0.5f);
         StartCoroutine(InputBack());
     }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Dialog;
+    Transform? IGameScreen.focusRoot => popup?.transform;
+    bool IGameScreen.isOpen => inPopup;
+    void IGameScreen.Open() => ShowPopup(false);
+    /// <summary>Escape leaves the stars unrated.</summary>
+    void IGameScreen.Close() => ButtonNotNow_Click();
 
     IEnumerator InputBack()
     {

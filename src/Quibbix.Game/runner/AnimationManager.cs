@@ -34,14 +34,12 @@ public sealed class AnimationManager : Component
 
     bool Ready => animator != null && animator.isInitialized;
 
-    static bool LiveRun(GameManager? gm) => gm != null && gm.inMatch && gm.matchStarted && !gm.inContinue && !gm.isPlayerDead;
-
     protected override void Update()
     {
         var gm = GameManager.instance;
         var pc = PlayerController.instance;
         var sm = SwipeManager.instance;
-        if (!LiveRun(gm) || pc == null)
+        if (gm == null || !gm.machine.IsLive || pc == null)
         {
             if (sm != null) sm.fallJump = false;
             return;
@@ -126,7 +124,7 @@ public sealed class AnimationManager : Component
     {
         var gm = GameManager.instance;
         var pc = PlayerController.instance;
-        if (gm == null || !gm.inMatch || gm.inContinue || !Ready || animator!.GetBool("Run")) return;
+        if (gm == null || !gm.machine.IsOnScreen || gm.machine.OfferCounting || !Ready || animator!.GetBool("Run")) return;
         if (pc == null || !pc.isGrounded) return;
         animator.SetBool("RollToSlide", false);
         animator.SetBool("Run", true);

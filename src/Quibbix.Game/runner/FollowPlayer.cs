@@ -19,7 +19,7 @@ public sealed class FollowPlayer : Component
 
     protected override void LateUpdate()
     {
-        if (Input.GetDevKeyUp(KeyCode.A)) Time.timeScale = Time.timeScale == 0f ? 1f : 0f;
+        if (Input.GetDevKeyUp(KeyCode.A)) GameManager.instance?.machine.ToggleDevFreeze();
         if (target == null) return;
         var p = target.position;
         if (isShadow)

@@ -10,6 +10,12 @@ public sealed class JumpRotationTween : Component
 
     public Transform? characterRoot;
     public float rotation = 45f;
+
+    /// <summary>
+    /// Below this height of the feet over the ground the air turn straightens instead of leaning: the upper
+    /// half of a normal jump (apex 10), so the lean shows near the top and the runner never lands twisted.
+    /// </summary>
+    public const float LeanFloor = 5f;
     float mRotation;
     float currentAngle;
     bool snapping;
@@ -45,7 +51,7 @@ public sealed class JumpRotationTween : Component
 
     void Step(float angle)
     {
-        if (!snapping && (AnimationManager.instance?.groundDistance ?? 30f) < 10f)
+        if (!snapping && (AnimationManager.instance?.groundDistance ?? 30f) < LeanFloor)
         {
             // Close to the ground: straighten quickly instead of landing twisted.
             Tweens.Cancel(gameObject);

@@ -105,7 +105,7 @@ public sealed class PlayerController : Component
     public void HandleSwipe(SwipeDirection dir)
     {
         var gm = GM;
-        if (gm == null || gm.inContinue || gm.isPlayerDead || !gm.inMatch || !gm.matchStarted) return;
+        if (gm == null || !gm.machine.IsLive) return;
         var tm = TutorialManager.instance;
         switch (dir)
         {
@@ -121,18 +121,19 @@ public sealed class PlayerController : Component
     protected override void FixedUpdate()
     {
         var gm = GM;
-        if (gm == null || !gm.inMatch || characterController == null) return;
+        if (gm == null || !gm.machine.IsOnScreen || characterController == null) return;
         float dt = Time.deltaTime;
         var body = Body;
         var pos = body.position;
 
-        if (!gm.isPlayerDead) playerZ += currentLevelSpeed * dt;
+        bool down = gm.machine.runnerDown;
+        if (!down) playerZ += currentLevelSpeed * dt;
         else if (CollisionManager.instance?.insideObstacle ?? false) playerZ -= 20f * dt;
         float dz = playerZ - pos.Z;
 
         UpdateLaneEasing(dt);
         float dx = playerX - pos.X;
-        float dy = VerticalMotion(dt, gm.isPlayerDead);
+        float dy = VerticalMotion(dt, down);
 
         characterController.Move(new Vector3(dx, dy, dz));
         pos = body.position;
@@ -473,7 +474,7 @@ public sealed class PlayerController : Component
                     wait = pc.Wait(finishDelay);
                     return true;
                 default:
-                    if (!(GM?.isPlayerDead ?? false)) GM?.SetColliderHeight(2);
+                    if (!(GM?.machine.runnerDown ?? false)) GM?.SetColliderHeight(2);
                     wait = null;
                     return false;
             }

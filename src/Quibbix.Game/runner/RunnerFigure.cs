@@ -87,7 +87,7 @@ public sealed class RunnerFigure : Component
         var cur = a.GetCurrentAnimatorStateInfo(0);
         // Off the run (the home screen) the figure stands and breathes.
         var gm = GameManager.instance;
-        if (gm != null && !gm.inMatch)
+        if (gm != null && !gm.machine.IsOnScreen)
         {
             Apply(Idle());
             return;

@@ -56,7 +56,7 @@ public sealed class SwipeManager : Component
         // Keys and gamepads (arrows, WASD, Space, d-pad, stick, A) take the swipe path, in press order.
         for (int i = 0; i < Input.commandCount; i++)
         {
-            var move = Input.GetCommand(i) switch
+            var move = Input.GetCommand<InputCommand>(i) switch
             {
                 InputCommand.Left => SwipeDirection.Left,
                 InputCommand.Right => SwipeDirection.Right,
@@ -134,7 +134,7 @@ public sealed class SwipeManager : Component
     /// <summary>Acts on a classified stroke exactly as a finger's would be (the arrow keys and the autopilot use this).</summary>
     public void InjectSwipe(SwipeDirection dir)
     {
-        if (Time.timeScale == 0f) return;
+        if (GameManager.instance?.machine.IsFrozen ?? false) return;
         var pc = PlayerController.instance;
         switch (dir)
         {

@@ -10,7 +10,7 @@ namespace Quibbix.Game.Screens;
 /// record gets its own title and fanfare, the ranking list stands at the player's row, and the
 /// buttons run again or go home.
 /// </summary>
-public sealed class EndMatchScreen : Component
+public sealed class EndMatchScreen : Component, IGameScreen
 {
     public static EndMatchScreen? instance;
 
@@ -54,7 +54,9 @@ public sealed class EndMatchScreen : Component
 
     Routine? scoreRoutine, coinsRoutine, rankingRoutine;
     int matchCoins;
-    Action<float>? previewStep;
+    Action<float>? previewStep, doubleCoinsStep;
+    /// <summary>The double coins were tried in this opening (the offer is gone whatever came of it).</summary>
+    public bool doubleCoinsAttempted;
 
     protected override void Awake()
     {
@@ -104,6 +106,7 @@ public sealed class EndMatchScreen : Component
         buttonFacebook?.SetActive(true);
         buttonShare?.SetActive(true);
         doubleCoinsWatched = false;
+        doubleCoinsAttempted = false;
         endMatchTopRoot?.SetActive(true);
         endMatchBottomRoot?.SetActive(true);
         Tween(endMatchTopRoot)?.MoveIn();
@@ -124,6 +127,43 @@ public sealed class EndMatchScreen : Component
     }
 
     static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    /// <summary>The results slide away as home comes in behind them.</summary>
+    public void SlideAway()
+    {
+        Tween(endMatchTopRoot)?.MoveOut();
+        Tween(endMatchBottomRoot)?.AlphaOut();
+    }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Base;
+    Transform? IGameScreen.focusRoot => endMatchBottomRoot?.transform;
+    /// <summary>Up, and not left behind under a run started from it.</summary>
+    bool IGameScreen.isOpen => isOpen && endMatchBottomRoot != null && endMatchBottomRoot.activeInHierarchy;
+
+    /// <summary>The last run's results again, in home's place.</summary>
+    void IGameScreen.Open()
+    {
+        if (isOpen) return;
+        HomeScreen.instance?.HideRoots();
+        UIManager.instance?.topRoot?.SetActive(false);
+        OpenEndMatchScreen();
+        UpdateScoreAndCoinsValueText();
+    }
+
+    void IGameScreen.Close() => GoHome();
+    UIButton? IGameScreen.defaultButton => bottomButtonsRoot?.transform.Find("ButtonPlayAgain")?.gameObject.GetComponent<UIButton>();
+
+    void IGameScreen.HandBack(HomeScreen home)
+    {
+        SlideAway();
+        home.FadeIn();
+    }
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (endMatchTopRoot != null) parts.Add(endMatchTopRoot.transform);
+        if (endMatchBottomRoot != null) parts.Add(endMatchBottomRoot.transform);
+    }
 
     /// <summary>A score that ties the best counts (the best was raised to it before the screen opened).</summary>
     public bool CheckRecord(int score) => score >= (PlayerPrefsManager.instance?.GetLocalScore() ?? 0);
@@ -184,6 +224,7 @@ public sealed class EndMatchScreen : Component
         {
             coinsRoutine = null;
             ScreenshotsManager.instance?.ShowPreview();
+            OfferDoubleCoins();
         }
     }
 
@@ -244,8 +285,22 @@ public sealed class EndMatchScreen : Component
 
     public void ButtonFacebook_Click() => ShareScoreManager.instance?.InviteFriends();
 
+    /// <summary>Once the coins have counted up: the double-coins clip, when there are coins to double and a clip is ready.</summary>
+    public void OfferDoubleCoins()
+    {
+        if (!isOpen || doubleCoinsAttempted || doubleCoinsWatched || coins <= 0) return;
+        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) return;
+        if (buttonDoubleCoins == null) return;
+        buttonDoubleCoins.SetActive(true);
+        buttonDoubleCoins.transform.localScale = Vector3.Zero;
+        Tweens.Cancel(buttonDoubleCoins);
+        Tweens.Value(buttonDoubleCoins, 0f, 1f, 0.8f).SetEase(Ease.OutElastic).SetOnUpdate(doubleCoinsStep ??= v => { if (buttonDoubleCoins != null) buttonDoubleCoins.transform.localScale = new Vector3(v, v, 1f); });
+    }
+
     public void ButtonDoubleCoins_Click()
     {
+        if (!isOpen || doubleCoinsAttempted) return;
+        doubleCoinsAttempted = true;
         StopTextAnimations();
         EndMatchTween.instance?.RestTitles();
         UpdateScoreAndCoinsValueText();
@@ -255,7 +310,11 @@ public sealed class EndMatchScreen : Component
             if (recordText != null) { recordText.enabled = true; recordText.Play(); }
         }
         else if (scoreTitleText != null) scoreTitleText.enabled = true;
-        AdsManager.instance?.ShowAd(AdsManager.AdType.DOUBLE_COINS);
+        var ads = AdsManager.instance;
+        bool ready = ads != null && ads.GetRewardVideoReady();
+        ads?.ShowAd(AdsManager.AdType.DOUBLE_COINS);
+        // no clip after all: the offer is gone, as after a clip closed early
+        if (!ready) DoubleCoinsClosed();
     }
 
     /// <summary>The double-coins video paid out: the title says so and the coins count up to twice the run's.</summary>

@@ -8,7 +8,7 @@ namespace Quibbix.Game.Screens;
 /// button and pause screen, and the continue panel. It keeps no game state; labels are re-formatted
 /// only when their value changes.
 /// </summary>
-public sealed class GameplayScreen : Component
+public sealed class GameplayScreen : Component, IGameScreen
 {
     public static GameplayScreen? instance;
 
@@ -18,7 +18,7 @@ public sealed class GameplayScreen : Component
     public Text? scoreText;
     public Text? coinsText;
     public Image? coinsMultiplierImage;
-    public Image?[] powerupImages = new Image?[4];
+    public Image?[] powerupImages = new Image?[PowerupTable.Count];
     public RectTransform? mathQuestionPanel;
     public Text? mathQuestionText;
     public Image? mathRightAnswerImage;
@@ -64,7 +64,7 @@ public sealed class GameplayScreen : Component
     /// <summary>Escape, P or a pad's Start pauses a live run and resumes a paused one.</summary>
     protected override void Update()
     {
-        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.inMatch ?? false)) return;
+        if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.machine.IsOnScreen ?? false)) return;
         // An open question answers Escape itself.
         if (Popup.instance is { inPopup: true }) return;
         // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
@@ -78,7 +78,7 @@ public sealed class GameplayScreen : Component
     public void SetScoreText(string text)
     {
         if (scoreText == null) return;
-        bool started = GameManager.instance?.matchStarted ?? false;
+        bool started = GameManager.instance?.machine.passedLine ?? false;
         shownScore = int.MinValue;
         scoreText.text = started ? text : "0";
     }
@@ -87,7 +87,7 @@ public sealed class GameplayScreen : Component
     public void SetScoreText(int score)
     {
         if (scoreText == null) return;
-        bool started = GameManager.instance?.matchStarted ?? false;
+        bool started = GameManager.instance?.machine.passedLine ?? false;
         int value = started ? score : 0;
         if (value == shownScore) return;
         shownScore = value;
@@ -214,7 +214,7 @@ public sealed class GameplayScreen : Component
         int index = (int)type;
         if (index < 0 || index >= powerupImages.Length) return;
         SetAlpha(powerupImages[index], 1f);
-        if (type == PowerupType.SCORE && mathScoreMultiplierText != null)
+        if (PowerupTable.Of(type).showsMultiplier && mathScoreMultiplierText != null)
         {
             mathScoreMultiplierText.enabled = true;
             int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
@@ -282,6 +282,12 @@ public sealed class GameplayScreen : Component
                 ? gm.GetPriceToRevive() <= remote.androidContinuesParameter
                 : gm.rivalIndex >= remote.androidContinuesParameter || gm.totalRevives <= 1;
         }
+        OfferVideo(video);
+    }
+
+    /// <summary>The video button beside the gem button, or the gem button alone in the middle.</summary>
+    public void OfferVideo(bool video)
+    {
         buttonWatchVideo?.SetActive(video);
         if (buttonBuyGems != null)
             buttonBuyGems.anchoredPosition = new Vector2(video ? -150f : 0f, buttonBuyGems.anchoredPosition.Y);
@@ -321,12 +327,29 @@ public sealed class GameplayScreen : Component
     /// <summary>Opens the home screen after leaving a run from the pause screen.</summary>
     public void QuitMatch() => HomeScreen.instance?.OpenHomeScreen(nameof(GameplayScreen));
 
+    // The display takes no keys: during play they steer the runner. Its cards are screens of their own.
+    ScreenLayer IGameScreen.layer => ScreenLayer.Display;
+    ScreenPlace IGameScreen.place => ScreenPlace.Run;
+    Transform? IGameScreen.focusRoot => null;
+    bool IGameScreen.isOpen => gameplayRoot != null && gameplayRoot.activeInHierarchy;
+    void IGameScreen.Open() => SetGameplayRootActive(true);
+    void IGameScreen.Close() => SetGameplayRootActive(false);
+    /// <summary>Escape is the pause key here (<see cref="Update"/>).</summary>
+    void IGameScreen.Escape() { }
+    /// <summary>Home after a run left from the pause screen: at once, without its entrance.</summary>
+    void IGameScreen.HandBack(HomeScreen home) => home.ComeInAtOnce();
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (gameplayRoot != null) parts.Add(gameplayRoot.transform);
+    }
+
     // ------------------------------------------------------------------ buttons
 
     public void ButtonPause_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch || !gm.matchStarted || gm.isPlayerDead || Time.timeScale == 0f) return;
+        if (gm == null || !gm.machine.CanPause) return;
         SoundManager.instance?.PlayClick(1);
         gm.SetPause(true);
     }
@@ -342,7 +365,7 @@ public sealed class GameplayScreen : Component
     public void ButtonBackHome_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch) return;
+        if (gm == null || !gm.machine.IsOnScreen) return;
         SoundManager.instance?.PlayClick(0);
         UIManager.instance?.EnableCanvasInput(false);
         gm.StartCoroutine(gm.BackHome());
@@ -351,8 +374,8 @@ public sealed class GameplayScreen : Component
     public void ButtonUseContinue_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        // The count is held while the revive is paid for; a second button in the frame does nothing.
+        if (gm == null || !gm.machine.offer.Hold()) return;
         SoundManager.instance?.PlayClick(1);
         UIManager.instance?.EnableCanvasInput(false);
         gm.TryUseContinue();
@@ -361,19 +384,18 @@ public sealed class GameplayScreen : Component
     public void ButtonWatchVideo_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        if (gm == null || !gm.machine.OfferCounting) return;
         SoundManager.instance?.PlayClick(1);
-        AdsManager.instance?.ShowAd(AdsManager.AdType.CONTINUE);
-        // Without a video the offer goes on counting down.
-        if (!(AdsManager.instance?.GetRewardVideoReady() ?? false)) gm.inContinue = true;
+        // Without a video the offer simply goes on counting down.
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.GetRewardVideoReady()) return;
+        ads.ShowAd(AdsManager.AdType.CONTINUE);
     }
 
     public void ButtonContinueClose_Click()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inContinue) return;
-        gm.inContinue = false;
+        if (gm == null || !gm.machine.offer.Hold()) return;
         SoundManager.instance?.PlayClick(0);
         gm.MatchOver();
     }

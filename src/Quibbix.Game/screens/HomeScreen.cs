@@ -6,9 +6,10 @@ namespace Quibbix.Game.Screens;
 /// <summary>
 /// The menu between runs: the character browser with its arrows, name, run/unlock button and hint
 /// line, the player level, the upgrades button and the balances. Every screen that closes hands
-/// control back here, naming itself; from that name the home screen decides how to come in.
+/// control back here, naming itself; the screen of that name in the registry says how home comes in
+/// (<see cref="IGameScreen.HandBack"/>), and a name the registry does not know shows home at once.
 /// </summary>
-public sealed class HomeScreen : Component
+public sealed class HomeScreen : Component, IGameScreen
 {
     public static HomeScreen? instance;
 
@@ -51,38 +52,10 @@ public sealed class HomeScreen : Component
         CharacterManager.instance?.UpdateCharacter();
         RefreshBest();
 
-        var ui = UIManager.instance;
-        var top = ui?.topRoot;
-        switch (previousScreen)
-        {
-            case nameof(EndMatchScreen):
-            {
-                var end = EndMatchScreen.instance;
-                Tween(end?.endMatchTopRoot)?.MoveOut();
-                Tween(end?.endMatchBottomRoot)?.AlphaOut();
-                top?.SetActive(true);
-                Tween(top)?.AlphaIn();
-                Tween(homeTopRoot)?.AlphaIn();
-                Tween(homeBottomRoot)?.AlphaIn();
-                var characters = CharacterManager.instance;
-                if (characters != null && characters.isActiveAndEnabled) characters.StartCoroutine(characters.DescriptionTextAnimation(true));
-                ui?.EnableCanvasInput(true);
-                OfferRateUs();
-                break;
-            }
-            case "SettingsScreen":
-            case "ActionRewardScreen":
-            case nameof(UpgradesScreen):
-                ui?.EnableCanvasInput(true);
-                break;
-            default:
-                top?.SetActive(true);
-                Tween(top)?.ToSolid();
-                Tween(homeTopRoot)?.ToSolid();
-                Tween(homeBottomRoot)?.ToSolid();
-                ui?.EnableCanvasInput(true);
-                break;
-        }
+        var from = UIManager.instance?.screens.Find(previousScreen);
+        if (from != null) from.HandBack(this);
+        else ComeInAtOnce();
+        if (previousScreen == nameof(EndMatchScreen)) OfferRateUs();
         var upgrades = UpgradeManager.instance;
         int shown = CharacterManager.instance?.characterIndex ?? 0;
         if (upgrades != null && upgrades.GetHasUpgrade(shown).Length > 0) UpgradesAnimation();
@@ -124,6 +97,35 @@ public sealed class HomeScreen : Component
         rateUsRoutine = null;
     }
 
+    /// <summary>Home as it comes in after a run: the bar and both halves fade in, the hint slides up.</summary>
+    public void FadeIn()
+    {
+        var ui = UIManager.instance;
+        var top = ui?.topRoot;
+        top?.SetActive(true);
+        Tween(top)?.AlphaIn();
+        Tween(homeTopRoot)?.AlphaIn();
+        Tween(homeBottomRoot)?.AlphaIn();
+        var characters = CharacterManager.instance;
+        if (characters != null && characters.isActiveAndEnabled) characters.StartCoroutine(characters.DescriptionTextAnimation(true));
+        ui?.EnableCanvasInput(true);
+    }
+
+    /// <summary>Home at once, without its entrance (a run left from the pause screen, the first showing).</summary>
+    public void ComeInAtOnce()
+    {
+        var ui = UIManager.instance;
+        var top = ui?.topRoot;
+        top?.SetActive(true);
+        Tween(top)?.ToSolid();
+        Tween(homeTopRoot)?.ToSolid();
+        Tween(homeBottomRoot)?.ToSolid();
+        ui?.EnableCanvasInput(true);
+    }
+
+    /// <summary>After a panel over home: its halves are back already, only the input comes on.</summary>
+    public void TakeInputBack() => UIManager.instance?.EnableCanvasInput(true);
+
     void RefreshBest()
     {
         var prefs = PlayerPrefsManager.instance;
@@ -147,8 +149,25 @@ public sealed class HomeScreen : Component
         homeBottomRoot?.SetActive(false);
     }
 
-    /// <summary>The home screen is in front and waiting for the player.</summary>
-    public bool isShown => homeBottomRoot != null && homeBottomRoot.activeInHierarchy && !(UpgradesScreen.instance?.inUpgradesScreen ?? false);
+    /// <summary>The home screen is up and waiting for the player: no panel stands over it.</summary>
+    public bool isShown => homeBottomRoot != null && homeBottomRoot.activeInHierarchy && !(UIManager.instance?.screens.AnyOpen(ScreenLayer.Panel) ?? false);
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Base;
+    Transform? IGameScreen.focusRoot => homeBottomRoot?.transform;
+    bool IGameScreen.isOpen => isShown;
+    void IGameScreen.Open() => OpenHomeScreen(nameof(HomeScreen));
+    void IGameScreen.Close() => HideRoots();
+    /// <summary>Escape at home asks before the game closes.</summary>
+    void IGameScreen.Escape() => AskToQuit();
+    UIButton? IGameScreen.defaultButton => buttonPlay;
+    void IGameScreen.HandBack(HomeScreen home) => home.ComeInAtOnce();
+
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (homeTopRoot != null) parts.Add(homeTopRoot.transform);
+        if (homeBottomRoot != null) parts.Add(homeBottomRoot.transform);
+        if (UIManager.instance?.topRoot is { } bar) parts.Add(bar.transform);
+    }
 
     public void ButtonPlay_Click()
     {

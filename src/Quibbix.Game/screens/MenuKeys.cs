@@ -3,16 +3,15 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Screens;
 
 /// <summary>
-/// Decides what the keyboard works on in the menus: the popup when one is open, else the upgrades
-/// screen, the results, the pause screen, the revive offer or the home screen, and what Escape means
-/// there. It also answers a close of the window: mid-run it asks first.
+/// Decides what the keyboard works on in the menus: the open screen in front, as the screen manager's
+/// registry tells it (<see cref="ScreenRegistry.Front"/>), and what Escape means there (that screen's
+/// own <see cref="IGameScreen.Escape"/>). It also answers a close of the window: mid-run it asks first.
 /// </summary>
 public sealed class MenuKeys : Component
 {
     public static MenuKeys? instance;
 
     public MenuNavigator? navigator;
-    public Transform? popupRoot, upgradesRoot, resultsRoot, homeRoot;
 
     protected override void Awake() => instance = this;
 
@@ -36,83 +35,44 @@ public sealed class MenuKeys : Component
         QuitGuard.allowQuit = allowQuit;
     }
 
-    static bool Active(Transform? t) => t != null && t.gameObject.activeInHierarchy;
+    static ScreenRegistry? Screens => UIManager.instance?.screens;
+
+    /// <summary>
+    /// Where the game is now, for which screens may take keys: none but dialogs while the fade into a
+    /// run plays or a run is being left.
+    /// </summary>
+    static ScreenPlace? Now()
+    {
+        if (UIManager.instance is { fadeToMatch: true }) return null;
+        var gm = GameManager.instance;
+        if (gm != null && gm.machine.IsOnScreen) return ScreenPlace.Run;
+        if (gm != null && gm.machine.leaving) return null;
+        return ScreenPlace.Menus;
+    }
+
+    /// <summary>The open screen in front, or null.</summary>
+    public static IGameScreen? Front() => Screens?.Front(Now());
 
     /// <summary>The part of the screens in front, or null during play and fades.</summary>
     public Transform? Scope()
     {
-        if (Popup.instance is { inPopup: true } && Active(popupRoot)) return popupRoot;
-        var ui = UIManager.instance;
-        if (ui != null && ui.fadeToMatch) return null;
-        var gm = GameManager.instance;
-        var screen = GameplayScreen.instance;
-        if (gm != null && gm.inMatch)
-        {
-            if (screen?.pauseScreenRoot is { activeInHierarchy: true } pause) return pause.transform;
-            if (screen?.continuePanel is { activeInHierarchy: true } offer) return offer.transform;
-            return null;
-        }
-        if (gm != null && gm.isLeavingRun) return null;
-        if (UpgradesScreen.instance is { inUpgradesScreen: true } && Active(upgradesRoot)) return upgradesRoot;
-        if (EndMatchScreen.instance is { isOpen: true } && Active(resultsRoot)) return resultsRoot;
-        if (HomeScreen.instance is { isShown: true } && Active(homeRoot)) return homeRoot;
-        return null;
+        var root = Front()?.focusRoot;
+        return root != null && root.gameObject.activeInHierarchy ? root : null;
     }
 
-    /// <summary>
-    /// The revive offer comes up in the middle of play, with Space or A (jump) perhaps being mashed:
-    /// a gem is spent only after the child has moved to its button.
-    /// </summary>
-    static bool StartsUnfocused(Transform root)
-        => GameplayScreen.instance?.continuePanel is { } offer && root == offer.transform;
+    bool StartsUnfocused(Transform root) => Screens?.Of(root)?.startsUnfocused ?? false;
 
-    /// <summary>Run on the home screen; the first button in reading order elsewhere.</summary>
-    UIButton? DefaultButton(Transform root)
-    {
-        var home = HomeScreen.instance;
-        if (root == homeRoot && home?.buttonPlay != null) return home.buttonPlay;
-        if (root == resultsRoot) return resultsRoot?.Find("BottomButtons/ButtonPlayAgain")?.gameObject.GetComponent<UIButton>();
-        if (root == popupRoot)
-        {
-            // A question starts on No, so a stray Enter never loses a run.
-            var p = Popup.instance;
-            var b = p?.btnNo is { activeSelf: true } no ? no : p?.btnOK;
-            return b?.GetComponent<UIButton>();
-        }
-        return null;
-    }
+    UIButton? DefaultButton(Transform root) => Screens?.Of(root)?.defaultButton;
 
-    /// <summary>Escape: close the popup, leave the upgrades or the results, or ask to quit from home.</summary>
-    public void Back()
-    {
-        var popup = Popup.instance;
-        if (popup is { inPopup: true })
-        {
-            popup.CancelPopup();
-            return;
-        }
-        var gm = GameManager.instance;
-        if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
-        if (UIManager.instance is { fadeToMatch: true }) return;
-        if (UpgradesScreen.instance is { inUpgradesScreen: true } upgrades)
-        {
-            upgrades.ButtonCloseUpgrades_Click();
-            return;
-        }
-        if (EndMatchScreen.instance is { isOpen: true } end)
-        {
-            end.GoHome();
-            return;
-        }
-        if (HomeScreen.instance is { isShown: true } home) home.AskToQuit();
-    }
+    /// <summary>Escape: the screen in front goes back (closes, leaves, or asks to quit from home).</summary>
+    public void Back() => Front()?.Escape();
 
     /// <summary>The pause screen's home button: leaving loses the run's coins, so ask first.</summary>
     public void AskLeaveRun()
     {
         var popup = Popup.instance;
         var gm = GameManager.instance;
-        if (popup == null || gm == null || !gm.inMatch || popup.inPopup) return;
+        if (popup == null || gm == null || !gm.machine.IsOnScreen || popup.inPopup) return;
         popup.Ask(Texts.Get("LeaveRun"), LeaveRun);
     }
 
@@ -123,7 +83,7 @@ public sealed class MenuKeys : Component
     {
         var gm = GameManager.instance;
         var popup = Popup.instance;
-        if (gm == null || popup == null || !gm.inMatch) return true;
+        if (gm == null || popup == null || !gm.machine.IsOnScreen) return true;
         if (popup.inPopup) return false;
         GameplayScreen.instance?.ButtonPause_Click();
         popup.Ask(Texts.Get("LeaveRun"), QuitNow);

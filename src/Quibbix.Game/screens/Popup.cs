@@ -6,7 +6,7 @@ namespace Quibbix.Game.Screens;
 /// The game's one message dialog: a text with OK, or with Yes and No, and the actions to send when it
 /// closes. Actions are sent by name to a scene object, or given directly as code.
 /// </summary>
-public sealed class Popup : Component
+public sealed class Popup : Component, IGameScreen
 {
     public static Popup? instance;
 
@@ -106,6 +106,19 @@ public sealed class Popup : Component
         gameObjectCallBack = gameObjectCancelCallBack = null;
         callback = cancelCallback = "";
     }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Dialog;
+    ScreenPlace IGameScreen.place => ScreenPlace.Anywhere;
+    Transform? IGameScreen.focusRoot => popup?.transform;
+    bool IGameScreen.isOpen => inPopup;
+    /// <summary>Its last message again (else the quit question) as a question, whose answers only close it.</summary>
+    void IGameScreen.Open() => Ask(message is { text.Length: > 0 } m ? m.text : Texts.Get("QuitGame"), NothingToDo);
+
+    static void NothingToDo() { }
+    void IGameScreen.Close() => CancelPopup();
+
+    /// <summary>A question starts on No, so a stray Enter never loses a run.</summary>
+    UIButton? IGameScreen.defaultButton => (btnNo is { activeSelf: true } no ? no : btnOK)?.GetComponent<UIButton>();
 
     void Close()
     {

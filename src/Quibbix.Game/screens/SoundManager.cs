@@ -12,6 +12,8 @@ public sealed class SoundManager : Component
     public AudioSource? deadSound;
     public AudioSource? clickSound1;
     public AudioSource? clickSound2;
+    /// <summary>The soft buzz of a press that cannot be paid.</summary>
+    public AudioSource? refuseSound;
     public AudioSource?[] jumpOrSlideSound = Array.Empty<AudioSource?>();
     public AudioSource?[] swipeSound = Array.Empty<AudioSource?>();
 
@@ -79,6 +81,13 @@ public sealed class SoundManager : Component
     {
         var s = soundIndex == 0 ? clickSound1 : clickSound2;
         if (s != null && !s.isPlaying) s.Play();
+    }
+
+    public void PlayRefuse()
+    {
+        if (refuseSound == null) return;
+        refuseSound.Stop();
+        refuseSound.Play();
     }
 
     public void PlayAllSounds() => ForEachShared(play: true);

@@ -20,9 +20,14 @@ public sealed class UIManager : Component
     public Text? characterNameText;
     public Image? transitionImage;
     public Text? playText;
+    /// <summary>The play button's greying, shake and buzz when an unlock cannot be paid.</summary>
+    public ShortfallCue? playCue;
     public Canvas? canvas;
     public GameObject? menuBackground;
     public bool fadeToMatch;
+
+    /// <summary>Every screen: which is in front, and each by its name.</summary>
+    public readonly ScreenRegistry screens = new();
 
     Action<float>? onFade;
     Action? onFadeDone;
@@ -50,6 +55,12 @@ public sealed class UIManager : Component
         UpdateMenuTopTexts();
         FadeTransition(1f, 0f);
     }
+
+    /// <summary>Opens the screen registered under <paramref name="name"/> (its class name); false when there is none.</summary>
+    public bool OpenScreen(string name) => screens.Open(name);
+
+    /// <summary>The name of the open screen in front, or "" when none takes keys (during play).</summary>
+    public string FrontScreen() => MenuKeys.Front()?.screenName ?? "";
 
     /// <summary>With input off no control on any screen reacts.</summary>
     public void EnableCanvasInput(bool enable)
@@ -121,13 +132,14 @@ public sealed class UIManager : Component
 
     /// <summary>
     /// The play button: with an owned character a fade to black and the run under it; otherwise the
-    /// press unlocks the shown character (free at its level, else for gems; too few gems: nothing).
+    /// press unlocks the shown character (free at its level, else for gems; too few gems: the button
+    /// shakes and buzzes and the hint line says how many gems are missing, and nothing else changes).
     /// </summary>
     public void Run()
     {
         if (fadeToMatch) return;
         var gm = GameManager.instance;
-        if (gm != null && (gm.inMatch || gm.isLeavingRun)) return;
+        if (gm != null && (gm.machine.IsOnScreen || gm.machine.leaving)) return;
         var characters = CharacterManager.instance;
         if (characters == null || characters.GetHasCharacter())
         {
@@ -140,7 +152,12 @@ public sealed class UIManager : Component
         int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 0;
         if (level < Parameters.LEVEL_TO_UNLOCK_CHARACTER[index])
         {
-            if (!characters.CanBuyCharacter()) return;
+            if (!characters.CanBuyCharacter())
+            {
+                int missing = Parameters.CHARACTER_PRICES[index] - (PlayerPrefsManager.instance?.GetGems() ?? 0);
+                playCue?.Refuse(Texts.NeedMore(missing, gems: true));
+                return;
+            }
             characters.BuyCharacter(true);
         }
         else characters.BuyCharacter(false);

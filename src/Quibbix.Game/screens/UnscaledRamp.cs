@@ -22,9 +22,20 @@ public abstract class UnscaledRamp : Component
         duration = time;
         elapsed = 0f;
         running = true;
+        Started(from);
     }
 
-    public void Stop() => running = false;
+    public void Stop()
+    {
+        running = false;
+        Stopped();
+    }
+
+    /// <summary>A ramp sets out from <paramref name="from"/> (its first value comes with the next update).</summary>
+    protected virtual void Started(float from) { }
+
+    /// <summary>The ramp was stopped where it stood.</summary>
+    protected virtual void Stopped() { }
 
     protected override void Update()
     {

@@ -3,7 +3,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Screens;
 
 /// <summary>Opens and closes the upgrades screen over the home screen.</summary>
-public sealed class UpgradesScreen : Component
+public sealed class UpgradesScreen : Component, IGameScreen
 {
     public static UpgradesScreen? instance;
 
@@ -55,4 +55,16 @@ public sealed class UpgradesScreen : Component
     }
 
     void ReturnHome() => HomeScreen.instance?.OpenHomeScreen(nameof(UpgradesScreen));
+
+    Transform? IGameScreen.focusRoot => upgradesRoot?.transform;
+    bool IGameScreen.isOpen => inUpgradesScreen;
+    void IGameScreen.Open() => OpenUpgradesScreen();
+    void IGameScreen.Close() => ButtonCloseUpgrades_Click();
+
+    /// <summary>The card, and the menus' top bar it leaves in place.</summary>
+    void IGameScreen.GetParts(List<Transform> parts)
+    {
+        if (upgradesRoot != null) parts.Add(upgradesRoot.transform);
+        if (UIManager.instance?.topRoot is { } bar) parts.Add(bar.transform);
+    }
 }

@@ -28,6 +28,9 @@ public sealed class ShareScoreManager : Component
     /// <summary>The last card written, and the text that went with it.</summary>
     public string lastSharePath = "", lastShareText = "";
 
+    /// <summary>The card being written on a worker (null when none), so a frame never waits on the disk.</summary>
+    public Task<(string? path, string error)>? cardWrite;
+
     WaitForSeconds? titleWait;
     Texture2D? captured;
 
@@ -117,8 +120,9 @@ public sealed class ShareScoreManager : Component
         canvasShare?.SetActive(false);
 
         string? folder = picturesFolder ?? PicturesFolder.Find();
-        var write = Task.Run(() => CardFile.Write(card, folder));
+        var write = cardWrite = Task.Run(() => CardFile.Write(card, folder));
         while (!write.IsCompleted) yield return null;
+        cardWrite = null;
         var (path, error) = write.Result;
         var toast = ShareToast.instance;
         if (path == null)

@@ -4,7 +4,7 @@ namespace Quibbix.Game.Sharing;
 /// A short message after a share: where the picture went, with a button that opens that folder (for a
 /// grown-up), or why nothing was saved. It stays for <see cref="ShowSeconds"/> of real time.
 /// </summary>
-public sealed class ShareToast : Component
+public sealed class ShareToast : Component, IGameScreen
 {
     public static ShareToast? instance;
 
@@ -51,6 +51,12 @@ public sealed class ShareToast : Component
         left -= Time.unscaledDeltaTime;
         if (left <= 0f) Hide();
     }
+
+    ScreenLayer IGameScreen.layer => ScreenLayer.Dialog;
+    Transform? IGameScreen.focusRoot => panel?.transform;
+    bool IGameScreen.isOpen => isShown;
+    void IGameScreen.Open() => Show(message);
+    void IGameScreen.Close() => Hide();
 
     /// <summary>The folder opens in the file manager, once a grown-up passes the gate.</summary>
     public void ButtonOpenFolder_Click()

@@ -177,7 +177,7 @@ public sealed class BlockManager : Component
     protected override void FixedUpdate()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch) return;
+        if (gm == null || !gm.machine.IsOnScreen) return;
         var tm = TutorialManager.instance;
         if (tm != null && tm.inTutorial) return;
         timeToPowerup += Time.deltaTime;

@@ -39,7 +39,7 @@ public sealed class CollisionManager : Component
     public GameObject? explosao;
 
     GameObject?[] explosionPool = Array.Empty<GameObject?>();
-    float[] explosionUntil = Array.Empty<float>();
+    double[] explosionUntil = Array.Empty<double>();
     int nextExplosion;
     WaitForSeconds? smashedWait;
 
@@ -62,7 +62,7 @@ public sealed class CollisionManager : Component
     {
         if (explosao == null || explosionPool.Length > 0) return;
         explosionPool = new GameObject?[ExplosionPoolSize];
-        explosionUntil = new float[ExplosionPoolSize];
+        explosionUntil = new double[ExplosionPoolSize];
         for (int i = 0; i < ExplosionPoolSize; i++)
         {
             var copy = GameObject.Instantiate(explosao);
@@ -78,7 +78,7 @@ public sealed class CollisionManager : Component
         for (int i = 0; i < explosionPool.Length; i++)
         {
             var e = explosionPool[i];
-            if (e != null && e.activeSelf && Time.time >= explosionUntil[i]) e.SetActive(false);
+            if (e != null && e.activeSelf && Time.timeAsDouble >= explosionUntil[i]) e.SetActive(false);
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class CollisionManager : Component
 
         var (x, y, z) = analizeHit(other);
         var gm = GameManager.instance;
-        bool dead = gm != null && gm.isPlayerDead;
+        bool dead = gm != null && gm.machine.runnerDown;
 
         if (hazard)
         {
@@ -310,6 +310,6 @@ public sealed class CollisionManager : Component
         e.SetActive(false);
         e.transform.SetPositionAndRotation(transform.position + ExplosionOffset, Quaternion.Identity);
         e.SetActive(true);
-        explosionUntil[i] = Time.time + ExplosionLife;
+        explosionUntil[i] = Time.timeAsDouble + ExplosionLife;
     }
 }

@@ -23,6 +23,10 @@ sealed class FakeWindow : IWindowInput
     public readonly Dictionary<int, HashSet<Raylib_cs.GamepadButton>> pads = new();
     public readonly Dictionary<int, Vector2> sticks = new();
 
+    /// <summary>What the window system answers when asked afresh whether Alt is down (null: it cannot be asked).</summary>
+    public bool? altHeldNow;
+    public bool? AltHeldNow() => altHeldNow;
+
     public bool IsKeyDown(KeyboardKey key) => keysDown.Contains(key);
     public bool IsMouseButtonDown(int button) => buttonsDown[button];
     public KeyboardKey NextKeyPressed() => pressed.Count > 0 ? pressed.Dequeue() : KeyboardKey.Null;
@@ -36,8 +40,8 @@ sealed class FakeWindow : IWindowInput
         return axis == GamepadAxis.LeftX ? s.X : axis == GamepadAxis.LeftY ? s.Y : 0f;
     }
 
-    public void Key(KeyboardKey key, bool down) => events.Add(new WindowEvent { kind = WindowEventKind.Key, code = (int)key, down = down });
-    public void Click(int button, Vector2 at, bool down) => events.Add(new WindowEvent { kind = WindowEventKind.MouseButton, code = button, down = down, position = at });
-    public void Focus(bool focused) => events.Add(new WindowEvent { kind = WindowEventKind.Focus, down = focused });
-    public void Minimise(bool minimised) => events.Add(new WindowEvent { kind = WindowEventKind.Minimise, down = minimised });
+    public void Key(KeyboardKey key, bool down, int mods = WindowEvent.ModsUnknown) => events.Add(new WindowEvent { kind = WindowEventKind.Key, code = (int)key, down = down, mods = mods });
+    public void Click(int button, Vector2 at, bool down) => events.Add(new WindowEvent { kind = WindowEventKind.MouseButton, code = button, down = down, position = at, mods = WindowEvent.ModsUnknown });
+    public void Focus(bool focused) => events.Add(new WindowEvent { kind = WindowEventKind.Focus, down = focused, mods = WindowEvent.ModsUnknown });
+    public void Minimise(bool minimised) => events.Add(new WindowEvent { kind = WindowEventKind.Minimise, down = minimised, mods = WindowEvent.ModsUnknown });
 }

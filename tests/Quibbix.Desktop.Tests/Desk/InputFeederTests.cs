@@ -20,6 +20,7 @@ public class InputFeederTests
 
         public Rig()
         {
+            InputState.Bindings = CommandMap.Default;
             focus = new WindowFocus(world);
             world.ApplicationPause += pauses.Add;
             feeder = new InputFeeder(world, window, focus);
@@ -78,7 +79,7 @@ public class InputFeederTests
         var seen = new List<InputCommand>();
         void Collect()
         {
-            for (int i = 0; i < Input.commandCount; i++) seen.Add(Input.GetCommand(i));
+            for (int i = 0; i < Input.commandCount; i++) seen.Add(Input.GetCommand<InputCommand>(i));
         }
         for (int i = 0; i < 10; i++)
         {
@@ -130,6 +131,62 @@ public class InputFeederTests
         r.feeder.Sample();
         Assert.Equal(asked, r.feeder.TakeFullscreenToggle());
         Assert.False(r.feeder.TakeFullscreenToggle());
+    }
+
+    [Theory]
+    // one token a frame: "LeftAlt" / "-LeftAlt" Alt's own press and release (the window's record follows them);
+    // "Enter" with the modifiers the window system sends along ("/alt", "/none", or none said); "close" the
+    // window manager's close (Alt+F4 there, whose Alt release never reaches the window); "focus-", "focus+".
+    // xAlt: what the window system answers when asked afresh whether Alt is down (null: it cannot be asked).
+    [InlineData("LeftAlt close Enter", false, false, true)]
+    [InlineData("LeftAlt close Enter", null, false, true)]
+    [InlineData("LeftAlt close Enter", true, true, false)]       // Alt really still held: the window's key
+    [InlineData("LeftAlt Enter/none", null, false, true)]        // the press itself says Alt is up
+    [InlineData("LeftAlt Enter/alt", null, true, false)]
+    [InlineData("LeftAlt focus- focus+ Enter", null, false, true)]
+    [InlineData("LeftAlt close LeftAlt Enter", false, true, false)] // pressed anew, Alt counts again
+    [InlineData("LeftAlt close Enter Enter Enter", false, false, true)]
+    public void Alt_is_taken_afresh_after_a_close_or_focus_change_so_Enter_presses_the_button(string tokens, bool? xAlt, bool fullscreen, bool confirmed)
+    {
+        var r = new Rig();
+        r.window.altHeldNow = xAlt;
+        bool asked = false;
+        int confirms = 0;
+        foreach (var t in tokens.Split(' '))
+        {
+            switch (t)
+            {
+                case "close":
+                    r.feeder.RefreshModifiers();
+                    break;
+                case "focus-" or "focus+":
+                    r.window.Focus(t == "focus+");
+                    r.window.IsFocused = t == "focus+";
+                    break;
+                case "LeftAlt":
+                    r.window.Key(KeyboardKey.LeftAlt, true);
+                    r.window.keysDown.Add(KeyboardKey.LeftAlt);
+                    break;
+                case "-LeftAlt":
+                    r.window.Key(KeyboardKey.LeftAlt, false);
+                    r.window.keysDown.Remove(KeyboardKey.LeftAlt);
+                    break;
+                default:
+                    var parts = t.Split('/');
+                    int mods = parts.Length == 1 ? WindowEvent.ModsUnknown : parts[1] == "alt" ? WindowEvent.ModAlt : 0;
+                    r.window.Key(KeyboardKey.Enter, true, mods);
+                    r.window.Key(KeyboardKey.Enter, false, mods);
+                    break;
+            }
+            for (int f = 0; f < 3; f++)
+            {
+                r.Frame();
+                asked |= r.feeder.TakeFullscreenToggle();
+                confirms += Input.GetCommandDown(InputCommand.Confirm) ? 1 : 0;
+            }
+        }
+        Assert.Equal(fullscreen, asked);
+        Assert.Equal(confirmed, confirms > 0);
     }
 
     [Fact]
@@ -222,7 +279,7 @@ public class InputFeederTests
         r.window.pads[2].Clear();
         r.window.sticks[2] = new Vector2(0f, -0.9f); // Raylib's stick: up is negative
         r.Frame();
-        Assert.Equal(new[] { InputCommand.Up }, Enumerable.Range(0, Input.commandCount).Select(Input.GetCommand));
+        Assert.Equal(new[] { InputCommand.Up }, Enumerable.Range(0, Input.commandCount).Select(Input.GetCommand<InputCommand>));
 
         r.window.pads[2].Add(Raylib_cs.GamepadButton.RightFaceRight);
         r.Frame();

@@ -19,14 +19,24 @@ public class PlatformChecksTests
         Assert.True(fw <= Math.Max(sw, w) && fh <= Math.Max(sh, h));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, "leaves no room for a title bar and a task bar on the 1920x1080 screen; opening 534x950")]
+    [InlineData(1080, 1920, 1920, 1080, "is larger than the 1920x1080 screen; opening 534x950")]
+    [InlineData(2000, 500, 1920, 1080, "is larger than the 1920x1080 screen; opening 1766x441")]
+    public void The_note_says_whether_the_window_was_larger_than_the_screen_or_only_left_no_room(int w, int h, int sw, int sh, string says)
+    {
+        WindowSizeFit.Fit(w, h, sw, sh, out string? note);
+        Assert.Equal($"--window {w}x{h} {says}", note);
+    }
+
     [Fact]
     public void A_fitted_window_keeps_every_other_option_of_the_command_line()
     {
-        var options = Quibbix.Engine.Hosting.LaunchOptions.Parse(["--window", "9000x9000", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay",
+        var options = LaunchOptions.Parse(["--window", "9000x9000", "--data-dir", "/tmp/x", "--seed", "7", "--autoplay",
             "--frames", "12", "--screenshot", "/tmp/s.png", "--script", "/tmp/s.txt"]);
         var fitted = options.WithWindow(900, 900);
         Assert.Equal((900, 900), (fitted.WindowWidth!.Value, fitted.WindowHeight!.Value));
-        foreach (var property in typeof(Quibbix.Engine.Hosting.LaunchOptions).GetProperties())
+        foreach (var property in typeof(LaunchOptions).GetProperties())
             if (property.Name is not ("WindowWidth" or "WindowHeight"))
                 Assert.True(Equals(property.GetValue(options), property.GetValue(fitted)), $"{property.Name} was lost");
     }

@@ -90,6 +90,8 @@ public class StartupTests : IDisposable
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(2)]  // SIGINT
+    [InlineData(1)]  // SIGHUP: the terminal it was started from closed
+    [InlineData(3)]  // SIGQUIT
     public void A_signal_quits_through_the_quit_path_and_saves_the_play_time(int signal)
     {
         // A launcher that ignores the signal (a background job of a script) passes that on to the game, rightly.

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Numerics;
 
 namespace Quibbix.Engine.Tests.Hosting;
 
@@ -169,6 +170,34 @@ public class AutomationDriverTests
         Assert.Equal(0, s.Run("object Gate\nobject Nowhere"));
         Assert.Equal("{\"Gate\": {\"active\": true, \"position\": [0, -10.5, -40], \"components\": [\"ProbeHelper\"]}}", s.Out[0]);
         Assert.Equal("{\"Nowhere\": null}", s.Out[1]);
+    }
+
+    [Theory]
+    // three "Head"s: a parked one first (inactive), a ghost's, the runner's two levels down
+    [InlineData("object Runner/Head", 3f)]
+    [InlineData("object Runner/Body/Head", 3f)]
+    [InlineData("object Ghost/Head", 2f)]
+    [InlineData("object Head", 2f)]            // the first active one
+    [InlineData("object Parked/Head", 1f)]     // only an inactive one: still found
+    public void ObjectTakesAPathOfNamesAtAnyDepthAndPrefersActiveObjects(string line, float x)
+    {
+        var s = new ProbeScene();
+        GameObject Child(string name, GameObject parent, float px)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.position = new Vector3(px, 0f, 0f);
+            return go;
+        }
+        var parked = new GameObject("Parked");
+        Child("Head", parked, 1f);
+        parked.SetActive(false);
+        Child("Head", new GameObject("Ghost"), 2f);
+        Child("Head", Child("Body", new GameObject("Runner"), 0f), 3f);
+        Assert.Equal(0, s.Run(line + "\nobject Runner/Tail"));
+        var o = JsonDocument.Parse(s.Out[0]).RootElement.GetProperty(line[7..]);
+        Assert.Equal(x, o.GetProperty("position")[0].GetSingle());
+        Assert.Equal("{\"Runner/Tail\": null}", s.Out[1]);
     }
 
     [Fact]
@@ -355,7 +384,7 @@ public class AutomationDriverTests
             string RunOnce(string seed)
             {
                 var s = new ProbeScene();
-                Assert.Equal(0, GameHost.RunHeadless(s.world, LaunchOptions.Parse(["--headless", "--script", script, "--seed", seed]), s.stdout, s.stderr));
+                Assert.Equal(0, GameHost.RunHeadless(s.world, new HostRunOptions { ScriptPath = script, Seed = int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture) }, s.stdout, s.stderr));
                 return s.stdout.ToString();
             }
             string a = RunOnce("7"), b = RunOnce("7"), c = RunOnce("8");
@@ -383,12 +412,12 @@ public class AutomationDriverTests
             var script = Path.Combine(dir, "run.qbx");
             File.WriteAllText(script, "call ProbeManager.Explode\nframes 1\necho ok");
             s.gate.AddComponent<Chatty>();
-            var options = LaunchOptions.Parse(["--headless", "--script", script, "--seed", "7"]);
+            var options = new HostRunOptions { ScriptPath = script, Seed = 7 };
             Assert.Equal(0, GameHost.RunHeadless(s.world, options, s.stdout, s.stderr));
             Assert.All(s.Out, l => JsonDocument.Parse(l));
             Assert.Contains("chatty", s.stderr.ToString());
 
-            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), s.stdout, s.stderr));
+            Assert.Equal(2, GameHost.RunHeadless(new ProbeScene().world, new HostRunOptions { ScriptPath = Path.Combine(dir, "missing.qbx") }, s.stdout, s.stderr));
         }
         finally
         {

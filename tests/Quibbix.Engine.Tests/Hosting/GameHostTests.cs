@@ -173,16 +173,16 @@ public class GameHostTests
             string script = Path.Combine(dir, "s.qbx");
             File.WriteAllText(script, "frames 1");
             var window = new GameHost(new World(), new RecordingBackend(new List<string>()) { closeAfterFrames = 1 });
-            Assert.Equal(0, window.Run(LaunchOptions.Parse([]), TextWriter.Null, TextWriter.Null));
+            Assert.Equal(0, window.Run(new HostRunOptions(), TextWriter.Null, TextWriter.Null));
             Assert.Null(window.FixedStep);
 
             var scripted = new GameHost(new World(), new RecordingBackend(new List<string>()));
-            Assert.Equal(0, scripted.Run(LaunchOptions.Parse(["--script", script]), TextWriter.Null, TextWriter.Null));
+            Assert.Equal(0, scripted.Run(new HostRunOptions { ScriptPath = script }, TextWriter.Null, TextWriter.Null));
             Assert.Equal(GameHost.FrameSeconds, scripted.FixedStep);
 
             var (world, log) = Scene();
             var errors = new StringWriter();
-            Assert.Equal(2, new GameHost(world).Run(LaunchOptions.Parse(["--headless", "--script", Path.Combine(dir, "missing.qbx")]), TextWriter.Null, errors));
+            Assert.Equal(2, new GameHost(world).Run(new HostRunOptions { ScriptPath = Path.Combine(dir, "missing.qbx") }, TextWriter.Null, errors));
             Assert.Contains("cannot read the script", errors.ToString());
             Assert.Empty(log); // nothing ran, nothing quit
         }

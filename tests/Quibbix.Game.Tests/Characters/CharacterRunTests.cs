@@ -289,4 +289,39 @@ public class CharacterRunTests
         g.Seconds(0.1f);
         Assert.Equal(0f, Mathf.DeltaAngle(0f, root.localEulerAngles.Y), 1);
     }
+
+    [Theory]
+    // key presses as a child plays them, one frame apart unless a wait says otherwise: the lane change made
+    // near the top of a jump leans the body; one made just off the ground lands straight
+    [InlineData("Space wait:0.30 LeftArrow", true)]
+    [InlineData("Space wait:0.40 RightArrow", true)]
+    [InlineData("Space LeftArrow", false)]
+    public void A_lane_change_in_the_upper_part_of_a_jump_leans_the_body_toward_its_side(string keys, bool leans)
+    {
+        using var g = RunWith(0);
+        var root = Cm.characterRoot!.transform;
+        float most = 0f;
+        foreach (var k in keys.Split(' '))
+        {
+            if (k.StartsWith("wait:", StringComparison.Ordinal))
+            {
+                g.Seconds(float.Parse(k[5..], System.Globalization.CultureInfo.InvariantCulture));
+                continue;
+            }
+            var key = Enum.Parse<KeyCode>(k);
+            g.world.input.SetKey(key, true);
+            g.world.input.SetKey(key, false);
+            g.Frames(2);
+        }
+        for (int f = 0; f < 20; f++)
+        {
+            g.Frames(1);
+            most = MathF.Max(most, MathF.Abs(Mathf.DeltaAngle(0f, root.localEulerAngles.Y)));
+        }
+        if (leans) Assert.InRange(most, 20f, 46f);
+        else Assert.True(most < 10f, $"leaned {most}° just off the ground");
+        Assert.True(g.Until(() => Pc.isGrounded, 2f));
+        g.Seconds(0.3f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, root.localEulerAngles.Y), 1);
+    }
 }

@@ -50,4 +50,36 @@ public class DriverNamesTests
         Assert.Contains(lines, l => l.StartsWith("{\"GameManager\": {", StringComparison.Ordinal) && l.Contains("\"inMatch\": true") && l.Contains("\"isPlayerDead\": false"));
         g.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_path_of_names_finds_the_runners_own_head_not_a_parked_characters()
+    {
+        using var g = new TestGame();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var script = """
+            wait 1
+            call GameManager.MatchStart
+            wait 2
+            object PlayerController/Head
+            quit
+            """;
+        var driver = new AutomationDriver(g.world, script, output, errors);
+        Assert.True(new GameHost(g.world).Run(driver, 60 * 10) == 0, errors.ToString());
+        static Transform? Find(Transform t, string name)
+        {
+            if (t.gameObject.name == name) return t;
+            for (int i = 0; i < t.childCount; i++)
+                if (Find(t.GetChild(i), name) is { } hit) return hit;
+            return null;
+        }
+        var head = Find(CharacterManager.instance!.GetGameplayCharacter()!.transform, "Head")!;
+        var line = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Single(l => l.StartsWith("{\"PlayerController/Head\"", StringComparison.Ordinal));
+        var p = System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("PlayerController/Head").GetProperty("position");
+        Assert.Equal(head.position.X, p[0].GetSingle(), 0.01f);
+        Assert.Equal(head.position.Y, p[1].GetSingle(), 0.01f);
+        Assert.Equal(head.position.Z, p[2].GetSingle(), 0.01f);
+        Assert.True(head.gameObject.activeInHierarchy);
+        g.AssertNoErrors();
+    }
 }

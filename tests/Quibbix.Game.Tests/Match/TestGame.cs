@@ -48,7 +48,7 @@ public sealed class TestGame : IDisposable
         window = Watched ? TryOpenWindow(world) : null;
         host = new GameHost(world, window);
         if (install)
-            QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true });
+            QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true, environment = NoLocale, uiCulture = "" });
     }
 
     /// <summary>A window for the first game of the process, when there is a display.</summary>
@@ -65,6 +65,9 @@ public sealed class TestGame : IDisposable
         try { return new Quibbix.Desktop.WindowHost(world, audio: false); }
         catch (InvalidOperationException) { return null; }
     }
+
+    /// <summary>Games under test start in English whatever the machine's locale.</summary>
+    public static string? NoLocale(string name) => null;
 
     public List<string> ConfigWarnings => warnings.FindAll(w => w.StartsWith("config:", StringComparison.Ordinal));
 

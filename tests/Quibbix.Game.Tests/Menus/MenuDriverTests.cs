@@ -35,6 +35,11 @@ public class MenuDriverTests
             call EndMatchScreen.GoHome
             wait 1
             get HomeScreen.isShown
+            call UIManager.OpenScreen UpgradesScreen
+            call UIManager.OpenScreen Nowhere
+            wait 1
+            call UIManager.FrontScreen
+            get UpgradesScreen.inUpgradesScreen
             quit
             """;
         var driver = new AutomationDriver(g.world, script, output, errors);
@@ -50,5 +55,10 @@ public class MenuDriverTests
         Assert.Contains("{\"EndMatchScreen.coins\": 9}", lines);
         Assert.Contains("{\"EndMatchScreen.isOpen\": true}", lines);
         Assert.Contains("{\"HomeScreen.isShown\": true}", lines);
+        // Screens open by their names.
+        Assert.Contains("{\"UIManager.OpenScreen\": true}", lines);
+        Assert.Contains("{\"UIManager.OpenScreen\": false}", lines);
+        Assert.Contains("{\"UIManager.FrontScreen\": \"UpgradesScreen\"}", lines);
+        Assert.Contains("{\"UpgradesScreen.inUpgradesScreen\": true}", lines);
     }
 }

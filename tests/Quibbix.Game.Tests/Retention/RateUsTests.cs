@@ -105,7 +105,13 @@ public class RateUsTests
             rate.ButtonRate(index);
             g.Seconds(0.5f);
             for (int i = 0; i < 5; i++) Assert.Equal(i <= index ? Color.white : new Color(0f, 0f, 0f, 1f), rate.stars[i]!.color);
-            g.Seconds(5f);
+            g.Seconds(3f);
+            // The store page is for a grown-up to open.
+            var gate = ParentGate.instance!;
+            Assert.Equal(top, gate.isOpen);
+            Assert.Empty(opened);
+            gate.Pass();
+            g.Seconds(2f);
             Assert.False(rate.inPopup);
             Assert.Equal(1, g.prefs.GetRateusReward());
             Assert.Equal(!top, g.prefs.GetDontShowRateUs());
@@ -113,6 +119,30 @@ public class RateUsTests
             Assert.Equal(top ? new[] { "https://example.org/store/quibbix" } : Array.Empty<string>(), opened.ToArray());
             Assert.True(HomeScreen.instance!.homeBottomRoot!.activeSelf, "home comes back after the panel");
             Assert.True(UIManager.instance!.GetCanvasInput());
+        }
+        finally { LinkOpenerProbe.Restore(before); }
+    }
+
+    [Fact]
+    public void A_gate_closed_by_the_child_opens_nothing_but_the_rating_still_earns_its_reward()
+    {
+        var opened = new List<string>();
+        var before = LinkOpenerProbe.Capture(opened);
+        try
+        {
+            using var g = new TestGame();
+            g.Frames(3);
+            var rate = RewardRateUs.instance!;
+            rate.url = "https://example.org/store/quibbix";
+            rate.ShowPopup(false);
+            rate.ButtonRate(4);
+            g.Seconds(3.2f);
+            Assert.True(ParentGate.instance!.isOpen);
+            ParentGate.instance.Cancel();
+            g.Seconds(2f);
+            Assert.Empty(opened);
+            Assert.Equal(1, g.prefs.GetRateusReward());
+            Assert.False(rate.inPopup);
         }
         finally { LinkOpenerProbe.Restore(before); }
     }
@@ -137,7 +167,9 @@ public class RateUsTests
 
         list.rateUsPackage.ButtonBuy_Click();
         rate.ButtonRate(4);
-        g.Seconds(4.5f);
+        g.Seconds(3.2f);
+        ParentGate.instance!.Pass();
+        g.Seconds(1.5f);
         Assert.Equal(1, g.prefs.GetRateusReward());
         Assert.Contains("refused to open a link that is not http(s)", g.warnings);
         int coins = g.prefs.GetCoins();

@@ -45,7 +45,7 @@ public class NoticeTests
             Assert.False(banner.panel!.activeInHierarchy);
             Assert.Equal(1, banner.shownCount);
 
-            string log = File.ReadAllText(Path.Combine(dir, DiagnosticsLog.FileName));
+            string log = File.ReadAllText(Path.Combine(dir, SavedStateOpener.LogFileName));
             Assert.Contains("using the last good copy", log);
             Assert.Contains("set aside", log);
             g.AssertNoErrors();
@@ -75,7 +75,7 @@ public class NoticeTests
                 g.Seconds(NoticeBanner.ShowSeconds + 0.5f);
                 Assert.Null(banner.showing);
                 Assert.Equal(2, banner.shownCount);
-                Assert.Contains("config: settingInitialSpeed 99999 lowered to 400", File.ReadAllText(Path.Combine(dir, DiagnosticsLog.FileName)));
+                Assert.Contains("config: settingInitialSpeed 99999 lowered to 400", File.ReadAllText(Path.Combine(dir, SavedStateOpener.LogFileName)));
             }
             File.Delete(Path.Combine(dir, GameConfig.FileName));
             using var clean = new TestGame(dataDir: dir);

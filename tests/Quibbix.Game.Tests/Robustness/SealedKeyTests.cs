@@ -77,7 +77,7 @@ public class SealedKeyTests
         var line = Assert.Single(g.ConfigWarnings);
         Assert.Contains("preferenceKey", line);
         Assert.DoesNotContain(secret, line);
-        Assert.False(Holds(File.ReadAllBytes(Path.Combine(g.dataDir, DiagnosticsLog.FileName)), secret));
+        Assert.False(Holds(File.ReadAllBytes(Path.Combine(g.dataDir, SavedStateOpener.LogFileName)), secret));
     }
 
     static byte[] Damage(byte[] file, string how)

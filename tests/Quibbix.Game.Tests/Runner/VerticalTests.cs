@@ -104,12 +104,14 @@ public class VerticalTests
         pc.Jump();
         g.Seconds(0.3f);
         pc.Slide();
+        double slidAt = Time.timeAsDouble;
         Assert.True(pc.jumpSlide);
         Assert.Equal(1f, capsule.height);
         g.Frames(3);
         Assert.True(pc.verticalSpeed <= -110f || pc.isGrounded, $"rolling runner falls at 110 or faster (was {pc.verticalSpeed})");
         Assert.True(g.Until(() => pc.isGrounded, 0.5f), "the roll brings the runner down quickly");
-        g.Seconds(0.45f - 0.05f);
+        // Half a second counted from the roll, whenever the runner landed in it.
+        Assert.True(g.Until(() => Time.timeAsDouble - slidAt >= 0.45, 1f));
         Assert.Equal(1f, capsule.height);
         g.Seconds(0.25f);
         Assert.Equal(2f, capsule.height);

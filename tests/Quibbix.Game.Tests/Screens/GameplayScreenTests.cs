@@ -12,6 +12,8 @@ public class GameplayScreenTests
         using var g = new TestGame();
         g.Frames(2);
         var s = GameplayScreen.instance!;
+        // a video service that never has a video
+        AdsManager.instance!.UseService(new ScriptedVideo());
         RemoteParameters.instance!.androidFixedContinuesAmount = true;
         s.SetContinuePanelActive(true);
         Assert.True(s.continuePanel!.activeSelf);

@@ -22,7 +22,25 @@ public class ShareTests
         return g;
     }
 
-    static bool Written(TestGame g, int shares) => g.Until(() => Share.shareRequests >= shares || ShareToast.instance!.shownCount >= shares, 10f);
+    /// <summary>A grown-up gets through the gate that stands before the share.</summary>
+    static void GrownUp(TestGame g)
+    {
+        Assert.True(ParentGate.instance!.isOpen, "sharing asks a grown-up first");
+        ParentGate.instance.Pass();
+        g.Frames(1);
+    }
+
+    /// <summary>Frames until the share is done; the card's file is written on a worker, which is waited for, not timed.</summary>
+    static bool Written(TestGame g, int shares)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            if (Share.shareRequests >= shares || ShareToast.instance!.shownCount >= shares) return true;
+            Share.cardWrite?.Wait();
+            g.Frames(1);
+        }
+        return false;
+    }
 
     [Fact]
     public void A_share_writes_the_card_as_a_png_copies_the_text_and_grants_the_reward_once()
@@ -34,6 +52,7 @@ public class ShareTests
             Assert.True(ScreenshotsManager.instance!.previewShown, "the snapshots play on the results");
             int coins = g.prefs.GetCoins();
             EndMatchScreen.instance!.ButtonShare_Click();
+            GrownUp(g);
             Assert.True(Written(g, 1), "the share never finished");
             var files = Directory.GetFiles(pictures, "*.png");
             Assert.Single(files);
@@ -51,6 +70,7 @@ public class ShareTests
 
             // A second share writes a second card and changes no reward.
             EndMatchScreen.instance.ButtonShare_Click();
+            ParentGate.instance!.Pass();
             Assert.True(Written(g, 2));
             Assert.Equal(2, Directory.GetFiles(pictures, "*.png").Length);
             Assert.Empty(Directory.GetFiles(pictures, "*.part"));
@@ -87,7 +107,8 @@ public class ShareTests
         {
             using var g = ResultsAfterARun(Path.Combine(blocker, PicturesFolder.SubFolder));
             EndMatchScreen.instance!.ButtonShare_Click();
-            Assert.True(g.Until(() => ShareToast.instance!.shownCount > 0, 10f));
+            GrownUp(g);
+            Assert.True(Written(g, 1));
             Assert.Equal(Texts.Format("ShareSaveFailed", Path.Combine(blocker, PicturesFolder.SubFolder)), ShareToast.instance!.message);
             Assert.False(ShareToast.instance.openFolderButton!.activeSelf);
             Assert.Equal(0, Share.shareRequests);
@@ -107,6 +128,9 @@ public class ShareTests
         list.ButtonActionReward_Click();
         g.Frames(2);
         Row(list, ActionRewardPackage.INVITE).ButtonBuy_Click();
+        g.Frames(1);
+        Assert.Equal(0, g.prefs.GetInviteReward());
+        GrownUp(g);
         g.Frames(3);
         Assert.Equal(ShareScoreManager.ShareText(), Clipboard.LastText);
         Assert.Equal(1, g.prefs.GetInviteReward());
@@ -118,7 +142,9 @@ public class ShareTests
         row.ButtonBuy_Click();
         Assert.Equal(coins + 250, g.prefs.GetCoins());
         Share.InviteFriends();
+        ParentGate.instance!.Pass();
         g.Frames(3);
+        Assert.Equal(2, Share.inviteRequests);
         Assert.Equal(2, g.prefs.GetInviteReward());
         Assert.Equal(coins + 250, g.prefs.GetCoins());
     }

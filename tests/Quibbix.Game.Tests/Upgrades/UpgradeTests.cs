@@ -200,4 +200,88 @@ public class UpgradeTests
         Assert.True(u.cage == null || !u.cage.activeSelf);
         g.AssertNoErrors();
     }
+
+    [Theory]
+    // Peter shown, the upgrades screen opened by keys (Tab to Upgrades, Enter): the ring is on the first
+    // buy button (DoubleCoins at `level`), then the keys pressed; the coins left and the line shown after
+    [InlineData(99, 0, "Return", 99, "You need 1 more coin")]
+    [InlineData(0, 0, "Return Return Return", 0, "You need 100 more coins")]
+    [InlineData(100, 1, "Return", 100, "You need 400 more coins")]
+    [InlineData(100, 0, "Return", 0, "")]                       // paid: no line, no buzz
+    [InlineData(600, 1, "Return Return", 100, "You need 650 more coins")] // the second press cannot pay level 2
+    public void A_buy_the_coins_cannot_pay_is_grey_and_when_pressed_shakes_buzzes_and_says_what_is_missing(int coins, int level, string keys, int left, string line)
+    {
+        using var g = Home();
+        var u = UpgradeManager.instance!;
+        g.prefs.SetCoins(coins);
+        g.prefs.SetCharacterPowerupLevel("Peter", "DoubleCoins", level);
+        g.Seconds(MenuNavigator.PressDelay);
+        g.TapKey(KeyCode.Tab);
+        g.TapKey(KeyCode.Return);
+        Assert.True(UpgradesScreen.instance!.inUpgradesScreen);
+        g.Seconds(1f);
+        var cue = u.buyPowerupCues[0]!;
+        Assert.Equal("BuyPowerup0", MenuKeys.instance!.navigator!.focused!.name);
+        Assert.Equal(coins >= Parameters.POWERUP_UPGRADE_PRICES[level], cue.affordable);
+        Assert.Equal(cue.affordable, cue.face!.color == cue.color);
+        bool shookOrBuzzed = false;
+        foreach (var k in keys.Split(' '))
+        {
+            g.TapKey(Enum.Parse<KeyCode>(k));
+            shookOrBuzzed |= cue.isShaking && SoundManager.instance!.refuseSound!.isPlaying;
+            g.Seconds(0.5f);
+        }
+        Assert.Equal(left, g.prefs.GetCoins());
+        Assert.Equal(line, u.upgradesLineText!.text);
+        Assert.Equal(line.Length > 0, shookOrBuzzed);
+        Assert.False(cue.isShaking);
+        // the shake settles back where the button stands
+        Assert.Equal(new System.Numerics.Vector2(-140f, 0f), ((RectTransform)cue.transform).anchoredPosition);
+        g.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_locked_characters_upgrades_say_whom_to_free_first()
+    {
+        using var g = Home();
+        var u = UpgradeManager.instance!;
+        CharacterManager.instance!.NextCharacter();
+        UpgradesScreen.instance!.OpenUpgradesScreen();
+        g.Seconds(1f);
+        Assert.Equal("Free Lily first", u.upgradesLineText!.text);
+        Assert.All(u.buyPowerupRoot, b => Assert.False(b!.activeSelf));
+        UpgradesScreen.instance.ButtonCloseUpgrades_Click();
+        g.Seconds(1f);
+        CharacterManager.instance.BackCharacter();
+        UpgradesScreen.instance.OpenUpgradesScreen();
+        g.Seconds(1f);
+        Assert.Equal("", u.upgradesLineText.text);
+        g.AssertNoErrors();
+    }
+
+    [Theory]
+    // Lily shown at level 1 (she frees herself at 2 or for 50 gems); Enter on the play button
+    [InlineData(0, 1, 0, "You need 50 more gems")]
+    [InlineData(49, 1, 49, "You need 1 more gem")]
+    [InlineData(50, 1, 0, "Lily joined your team!")]
+    [InlineData(0, 2, 0, "Lily joined your team!")]      // free at her level: never grey
+    public void Unlocking_without_the_gems_is_grey_and_when_pressed_shakes_buzzes_and_says_how_many_are_missing(int gems, int level, int gemsLeft, string hint)
+    {
+        using var g = Home();
+        g.prefs.SetGems(gems);
+        g.prefs.SetPlayerLevel(level);
+        CharacterManager.instance!.NextCharacter();
+        g.Seconds(1f);
+        var cue = UIManager.instance!.playCue!;
+        Assert.Equal(gems >= 50 || level >= 2, cue.affordable);
+        Assert.Equal(HomeScreen.instance!.buttonPlay, MenuKeys.instance!.navigator!.focused);
+        g.TapKey(KeyCode.Return);
+        bool refused = cue.isShaking && SoundManager.instance!.refuseSound!.isPlaying;
+        g.Seconds(0.5f);
+        Assert.Equal(gemsLeft, g.prefs.GetGems());
+        Assert.Equal(hint, UpgradeManager.instance!.descriptionText!.text);
+        Assert.Equal(!cue.affordable, refused);
+        Assert.False(g.gm.inMatch);
+        g.AssertNoErrors();
+    }
 }

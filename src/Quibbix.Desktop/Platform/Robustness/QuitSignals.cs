@@ -3,13 +3,16 @@ using System.Runtime.InteropServices;
 namespace Quibbix.Desktop.Platform.Robustness;
 
 /// <summary>
-/// SIGTERM (a log-out, a shutdown, kill) and SIGINT (Ctrl+C) end the game through its quit path, as
-/// closing the window does, so the play time and the last changes are saved. A second signal, when the
-/// first one did not end the game, ends it at once.
+/// SIGTERM (a log-out, a shutdown, kill), SIGINT (Ctrl+C), SIGHUP (the terminal closed) and SIGQUIT
+/// (Ctrl+\) end the game through its quit path, as closing the window does, so the play time and the
+/// last changes are saved. A second signal, when the first one did not end the game, ends it at once.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
-    readonly List<PosixSignalRegistration> registrations = new(2);
+    /// <summary>The signals that quit the game.</summary>
+    public static readonly PosixSignal[] Handled = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+
+    readonly List<PosixSignalRegistration> registrations = new(4);
     readonly Action requestQuit;
     int received;
 
@@ -18,7 +21,7 @@ public sealed class QuitSignals : IDisposable
     {
         this.requestQuit = requestQuit;
         if (OperatingSystem.IsWindows() && !OperatingSystem.IsWindowsVersionAtLeast(10)) return;
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        foreach (var signal in Handled)
         {
             try { registrations.Add(PosixSignalRegistration.Create(signal, OnSignal)); }
             catch (Exception e) when (e is PlatformNotSupportedException or IOException) { }

@@ -13,9 +13,14 @@ public sealed class StartupChecks : IDisposable
     public const int Refused = 2;
 
     public const string AlreadyRunning = "Quibbix Run is already running. Close the other window to play here.";
+    public const string CannotLock = "Quibbix Run can't make sure it is the only copy playing, so it won't start, to keep your progress safe.";
 
     DataFolderLock? folderLock;
     QuitSignals? signals;
+    readonly object claimGate = new();
+    string? dataFolder;
+    /// <summary>What was wrong with the lock file and was mended, for the log once the game has one.</summary>
+    public string? Repaired { get; private set; }
 
     /// <summary>Null when the game may start; else the exit code (the reason is already on stderr).</summary>
     public int? ExitCode { get; private set; }
@@ -46,7 +51,9 @@ public sealed class StartupChecks : IDisposable
                 checks.Options = options.WithWindow(w, h);
             }
         }
-        checks.folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string? problem);
+        checks.dataFolder = dataFolder;
+        checks.folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string? problem, out bool unreachable, out string? repaired);
+        checks.Repaired = repaired;
         if (heldElsewhere)
         {
             stderr.WriteLine($"quibbix: {AlreadyRunning} (the data folder {dataFolder} is in use)");
@@ -54,14 +61,52 @@ public sealed class StartupChecks : IDisposable
             checks.ExitCode = Refused;
             return checks;
         }
-        if (checks.folderLock == null) Log.Warning($"could not lock the data folder {dataFolder} ({problem}); another copy of the game would not be noticed");
+        if (checks.folderLock == null && !unreachable)
+        {
+            // Two copies on one folder: the last to quit would overwrite the other's progress.
+            stderr.WriteLine($"quibbix: {CannotLock} (the data folder {dataFolder} cannot be locked: {problem})");
+            if (!options.Headless && display.Usable) MessageWindow.Show(CannotLock);
+            checks.ExitCode = Refused;
+            return checks;
+        }
+        if (checks.folderLock == null)
+        {
+            // A folder that cannot even be opened holds a save that cannot be read: the game plays on
+            // unsaved, and takes the lock before it reads or writes anything there.
+            Log.Warning($"the data folder {dataFolder} cannot be opened ({problem}); nothing is read or saved there until it can be, and locked");
+            PreferenceStore.FolderClaim = checks.Claim;
+        }
 
         checks.signals = new QuitSignals(() => GameHost.QuitRequested = true);
         return checks;
     }
 
+    /// <summary>Takes the lock late, once the folder can be opened; false while it cannot (or another copy got it).</summary>
+    bool Claim()
+    {
+        lock (claimGate)
+        {
+            if (folderLock != null) return true;
+            if (dataFolder == null) return false;
+            folderLock = DataFolderLock.TryAcquire(dataFolder, out _, out _);
+            if (folderLock == null) return false;
+            Log.Warning($"the data folder {dataFolder} can be opened again and is locked for this copy");
+            return true;
+        }
+    }
+
+    /// <summary>Says, in the game's log and on screen, what was mended before the game began.</summary>
+    public void ReportRepairs()
+    {
+        if (Repaired == null) return;
+        Log.Warning($"{Repaired}; the lock was made again");
+        PlayerNotices.Post(NoticeKind.FileRepaired);
+        Repaired = null;
+    }
+
     public void Dispose()
     {
+        if (PreferenceStore.FolderClaim == Claim) PreferenceStore.FolderClaim = null;
         signals?.Dispose();
         signals = null;
         folderLock?.Dispose();

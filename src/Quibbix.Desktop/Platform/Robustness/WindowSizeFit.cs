@@ -21,7 +21,11 @@ public static class WindowSizeFit
         float room = MathF.Min(screenWidth * WidthRoom / w, screenHeight * HeightRoom / h);
         if (room >= 1f) return (w, h);
         int fw = Math.Max(Smallest, (int)(w * room)), fh = Math.Max(Smallest, (int)(h * room));
-        note = $"--window {w}x{h} is larger than the {screenWidth}x{screenHeight} screen; opening {fw}x{fh}";
+        // Say which it was: a window larger than the screen, or one that fits the screen but leaves no
+        // room for the title bar and the task bar.
+        note = w > screenWidth || h > screenHeight
+            ? $"--window {w}x{h} is larger than the {screenWidth}x{screenHeight} screen; opening {fw}x{fh}"
+            : $"--window {w}x{h} leaves no room for a title bar and a task bar on the {screenWidth}x{screenHeight} screen; opening {fw}x{fh}";
         return (fw, fh);
     }
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Quibbix.Engine.UI.Navigation;
 
 /// <summary>
-/// Menus by keyboard and gamepad: Tab and Shift+Tab walk the buttons of the screen in front in
-/// reading order, the arrows (or the d-pad) move to the nearest button that way, Enter, Space or A
-/// press the focused one, Escape or B go back. The game says which part of the
+/// Menus by keyboard and gamepad: the moves of this frame's commands (which command makes which move is
+/// the game's <see cref="IInputBindings.MenuMoveOf"/>) walk the buttons of the screen in front in reading
+/// order, step to the nearest button in a direction, press the focused one or go back. The game says which part of the
 /// screens is in front (<see cref="scope"/>), which button has the focus when it comes up
 /// (<see cref="defaultButton"/>) and what back means (<see cref="back"/>). The focused button carries
 /// <see cref="highlight"/>, a ring drawn round it (a <see cref="FocusRing"/> when it has one).
@@ -20,7 +20,7 @@ public sealed class MenuNavigator : Component
     public Func<Transform, UIButton?>? defaultButton;
     /// <summary>
     /// Scopes that come up with nothing focused until the first move, so a key still held or mashed from
-    /// play (Space and A also jump) presses nothing there by chance.
+    /// play presses nothing there by chance.
     /// </summary>
     public Func<Transform, bool>? startsUnfocused;
     bool waitingForMove;
@@ -40,8 +40,8 @@ public sealed class MenuNavigator : Component
     float scopeAge;
 
     /// <summary>
-    /// A screen takes presses only this long (real seconds) after it came up: a key mashed for a jump
-    /// as the run ends must not spend gems on the revive offer or skip the results.
+    /// A screen takes presses only this long (real seconds) after it came up: a key mashed in play as the
+    /// screen appears must not press its buttons by chance.
     /// </summary>
     public const float PressDelay = 0.3f;
 
@@ -83,21 +83,11 @@ public sealed class MenuNavigator : Component
     Move ReadMove()
     {
         if (injected != Move.None) return injected;
+        if (InputState.Bindings is not { } bindings) return Move.None;
         int n = Input.commandCount;
         for (int i = 0; i < n; i++)
         {
-            var m = Input.GetCommand(i) switch
-            {
-                InputCommand.Next => Move.Next,
-                InputCommand.Previous => Move.Previous,
-                InputCommand.Left => Move.Left,
-                InputCommand.Right => Move.Right,
-                InputCommand.Up => Move.Up,
-                InputCommand.Down => Move.Down,
-                InputCommand.Confirm => Move.Press,
-                InputCommand.Back => Move.Back,
-                _ => Move.None,
-            };
+            var m = bindings.MenuMoveOf(Input.GetCommandCode(i));
             if (m != Move.None) return m;
         }
         return Move.None;

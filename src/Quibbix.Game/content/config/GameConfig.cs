@@ -62,16 +62,8 @@ public sealed partial class GameConfig
     {
         var config = new GameConfig();
         if (string.IsNullOrEmpty(dataDir)) return config;
-        string path = Path.Combine(dataDir, FileName);
-        if (Directory.Exists(path))
-        {
-            config.Problem($"{FileName} is a folder, not a file; defaults used");
-        }
-        else if (File.Exists(path))
-        {
-            string? text = config.ReadText(path);
-            if (text != null) config.Read(text, FileName);
-        }
+        string? text = config.ReadText(Path.Combine(dataDir, FileName));
+        if (text != null) config.Read(text, FileName);
         config.Report();
         return config;
     }
@@ -83,26 +75,35 @@ public sealed partial class GameConfig
         Report();
     }
 
+    /// <summary>The file's text (null when it is missing or cannot be used, with the problem noted).</summary>
     string? ReadText(string path)
     {
-        try
+        // A parent may link the settings in from elsewhere; what the link reaches must still be a file.
+        switch (SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem, followLinks: true))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var bytes = new byte[MaxFileBytes + 1];
-            int total = 0, n;
-            while (total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0) total += n;
-            if (total > MaxFileBytes)
-            {
-                Problem($"{FileName} is larger than {MaxFileBytes / 1024} KB; defaults used");
-                return null;
-            }
-            return System.Text.Encoding.UTF8.GetString(bytes, 0, total);
+            case FileReadResult.Missing: return null;
+            case FileReadResult.Read: return Decode(bytes!);
+            case FileReadResult.Unreadable: Problem($"cannot read {FileName} ({problem}); defaults used"); return null;
+            default: Problem($"{FileName} {problem}, not a settings file; defaults used"); return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+    }
+
+    /// <summary>
+    /// Text as an editor may have saved it: UTF-8 with or without its byte-order mark, or UTF-16 either way
+    /// round (Notepad's "Unicode"), told by its mark or, without one, by the zero bytes of plain ASCII.
+    /// </summary>
+    internal static string Decode(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return System.Text.Encoding.UTF8.GetString(span[3..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return System.Text.Encoding.Unicode.GetString(span[2..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return System.Text.Encoding.BigEndianUnicode.GetString(span[2..]);
+        if (span.Length >= 4 && span.Length % 2 == 0)
         {
-            Problem($"cannot read {FileName} ({e.Message}); defaults used");
-            return null;
+            if (span[0] != 0 && span[1] == 0 && span[2] != 0 && span[3] == 0) return System.Text.Encoding.Unicode.GetString(span);
+            if (span[0] == 0 && span[1] != 0 && span[2] == 0 && span[3] != 0) return System.Text.Encoding.BigEndianUnicode.GetString(span);
         }
+        return System.Text.Encoding.UTF8.GetString(span);
     }
 
     void Read(string text, string source)
@@ -143,7 +144,7 @@ public sealed partial class GameConfig
         foreach (System.Text.RegularExpressions.Match m in PairPattern().Matches(text))
         {
             string name;
-            try { name = JsonSerializer.Deserialize<string>("\"" + m.Groups[1].Value + "\"") ?? ""; }
+            try { using var quoted = JsonDocument.Parse("\"" + m.Groups[1].Value + "\""); name = quoted.RootElement.GetString() ?? ""; }
             catch (JsonException) { continue; }
             using var value = JsonDocument.Parse(m.Groups[2].Value);
             if (Apply(name, value.RootElement)) found.Add(name);

@@ -12,12 +12,14 @@ public static class SavedStateOpener
 {
     /// <summary>Holds the last preference key read from sound settings, sealed to this machine and folder.</summary>
     public const string KeyFileName = SealedKeyFile.FileName;
+    /// <summary>Warnings and errors of every launch, for a parent or a developer to read.</summary>
+    public const string LogFileName = "quibbix.log";
 
     /// <summary>Everything a game reads from its data folder; an empty folder name keeps saved state in memory.</summary>
     public static GameConfig Open(string dataDir)
     {
         PlayerNotices.Reset();
-        if (!string.IsNullOrEmpty(dataDir) && Directory.Exists(dataDir)) DiagnosticsLog.Attach(dataDir);
+        if (!string.IsNullOrEmpty(dataDir) && Directory.Exists(dataDir)) DiagnosticsLog.Attach(dataDir, LogFileName);
         var config = GameConfig.Load(dataDir);
         OpenStores(dataDir, config);
         return config;

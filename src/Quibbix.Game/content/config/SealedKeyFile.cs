@@ -23,7 +23,6 @@ internal static class SealedKeyFile
     const int HeaderBytes = 5;
     const int MaxFileBytes = 64 * 1024;
     const int MaxPlainBytes = 4096;
-    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Names the format; also bound into the seal, so a file of another format never opens.</summary>
     static ReadOnlySpan<byte> Header => "QBXK\u0001"u8;
@@ -39,10 +38,10 @@ internal static class SealedKeyFile
     internal static string? Read(string dataDir, byte[] machine)
     {
         string sealedPath = Path.Combine(dataDir, FileName);
-        bool hasSealed = File.Exists(sealedPath);
+        bool hasSealed = SafeFileReader.KindOf(sealedPath) != FileKind.Missing;
         string? key = hasSealed ? Open(sealedPath, dataDir, machine) : null;
         string plainPath = Path.Combine(dataDir, PlainFileName);
-        if (!File.Exists(plainPath)) return key;
+        if (SafeFileReader.KindOf(plainPath) != FileKind.Regular) return key;
         // Trusted only where no sealed file was ever written: beside one it is a leftover or planted.
         if (!hasSealed)
         {
@@ -87,48 +86,32 @@ internal static class SealedKeyFile
             CryptographicOperations.ZeroMemory(plain);
         }
 
-        string temp = path + ".tmp";
-        try
+        // Whatever stands in its place (a folder, a pipe) is set aside rather than written through.
+        var kind = SafeFileReader.KindOf(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
         {
-            // Created owner-only, so the sealed bytes are never readable by others even for a moment.
-            File.Delete(temp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(file);
-                stream.Flush(flushToDisk: true);
-            }
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, OwnerOnly);
-            File.Move(temp, path, overwrite: true);
-            return true;
+            string? moved = AtomicFile.SetAside(path, out string? why);
+            Log.Warning($"{FileName} {SafeFileReader.Describe(kind)}; {(moved != null ? "set aside as " + moved : "it could not be set aside: " + why)}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Warning($"could not remember the preference key in {path}: {e.Message}");
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            return false;
-        }
+        // Created owner-only, so the sealed bytes are never readable by others even for a moment.
+        string? failure = AtomicFile.Write(path, file);
+        if (failure == null) return true;
+        Log.Warning($"could not remember the preference key in {path}: {failure}");
+        return false;
     }
 
     static string? Open(string path, string dataDir, byte[] machine)
     {
         string? why;
-        try
+        var read = SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem);
+        if (read == FileReadResult.Read)
         {
-            if (new FileInfo(path).Length > MaxFileBytes) why = "too large";
-            else
-            {
-                why = Unseal(File.ReadAllBytes(path), dataDir, machine, out string? key);
-                if (why == null) return key;
-            }
+            why = Unseal(bytes!, dataDir, machine, out string? key);
+            if (why == null) return key;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            why = e.Message;
-        }
+        else why = problem;
         Log.Warning($"{FileName} cannot be opened ({why}); no preference key is remembered until the settings give one");
+        PlayerNotices.Post(NoticeKind.FileRepaired);
         return null;
     }
 
@@ -162,13 +145,9 @@ internal static class SealedKeyFile
 
     static string? ReadPlain(string path)
     {
-        try
-        {
-            if (new FileInfo(path).Length > MaxPlainBytes) return null;
-            string key = File.ReadAllText(path).Trim();
-            return key.Length > 0 ? key : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (SafeFileReader.TryRead(path, MaxPlainBytes, out var bytes, out _) != FileReadResult.Read) return null;
+        string key = Encoding.UTF8.GetString(bytes!).Trim();
+        return key.Length > 0 ? key : null;
     }
 
     /// <summary>The sealing key: HKDF-SHA256 over the machine material, bound to the data folder's full path.</summary>
@@ -188,13 +167,10 @@ internal static class SealedKeyFile
         if (OperatingSystem.IsWindows()) return WindowsMachineGuid();
         foreach (string path in (ReadOnlySpan<string>)["/etc/machine-id", "/var/lib/dbus/machine-id"])
         {
-            try
-            {
-                if (!File.Exists(path) || new FileInfo(path).Length > 256) continue;
-                string id = File.ReadAllText(path).Trim();
-                if (id.Length > 0) return "machine-id\0" + id;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // A system file, often a link: followed, but still only an ordinary file is read.
+            if (SafeFileReader.TryRead(path, 256, out var bytes, out _, followLinks: true) != FileReadResult.Read) continue;
+            string id = Encoding.UTF8.GetString(bytes!).Trim();
+            if (id.Length > 0) return "machine-id\0" + id;
         }
         return null;
     }

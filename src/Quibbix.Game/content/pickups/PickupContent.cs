@@ -5,7 +5,7 @@ using Quibbix.Game.Content.Sounds;
 namespace Quibbix.Game.Content.Pickups;
 
 /// <summary>
-/// The powerup pickup with its four looks and three answer holders, the magnet fields, the powerup
+/// The powerup pickup with a look per powerup and three answer holders, the magnet fields, the powerup
 /// indicators around the runner and the smash explosion. Block builders call <see cref="AddPickup"/>
 /// for the pickup spot of a powerup block.
 /// </summary>
@@ -17,21 +17,8 @@ public static class PickupContent
     /// <summary>Letter height of the answer numbers standing in the lanes.</summary>
     public const float AnswerSize = 9f;
 
-    static readonly Color ScorePurple = QuizParts.Rgb(0x8E44FF);
-    static readonly Color CoinGold = QuizParts.Rgb(0xFFC83D);
-    static readonly Color MagnetRed = QuizParts.Rgb(0xE8343A);
-    static readonly Color Steel = QuizParts.Rgb(0xD8E0EA);
-    static readonly Color ShieldBlue = QuizParts.Rgb(0x2D9CFF);
-    static readonly Color ArrowYellow = QuizParts.Rgb(0xFFE14D);
-
     /// <summary>The colour that says which powerup it is: badges, indicators and looks agree.</summary>
-    public static Color ColorOf(PowerupType t) => t switch
-    {
-        PowerupType.SCORE => ScorePurple,
-        PowerupType.COIN => CoinGold,
-        PowerupType.IMA => MagnetRed,
-        _ => ShieldBlue,
-    };
+    public static Color ColorOf(PowerupType t) => PowerupTable.Of(t).color;
 
     /// <summary>
     /// The pickup of a powerup block at local z on the middle lane; its trigger spans the road. The
@@ -48,13 +35,12 @@ public static class PickupContent
         var powerup = go.AddComponent<Powerup>();
         powerup.isPowerupTutorial = tutorial;
         powerup.pulse = pulse;
-        powerup.meshs = new GameObject?[4];
-        powerup.meshs[(int)PowerupType.SCORE] = ScoreLook(pulse, out var scoreText);
-        powerup.meshs[(int)PowerupType.COIN] = CoinLook(pulse);
-        powerup.meshs[(int)PowerupType.IMA] = MagnetLook(pulse);
-        powerup.meshs[(int)PowerupType.BIG] = ShieldLook(pulse);
-        powerup.scoreText = scoreText;
-        for (int i = 0; i < 4; i++) powerup.meshs[i]!.SetActive(false);
+        powerup.meshs = new GameObject?[PowerupTable.Count];
+        for (int i = 0; i < PowerupTable.Count; i++)
+        {
+            powerup.meshs[i] = PowerupTable.All[i].BuildLook(pulse, powerup);
+            powerup.meshs[i]!.SetActive(false);
+        }
 
         // The pickup's space, shown only while authoring (and on the tutorial pickup).
         var space = QuizParts.Clear("PowerupSpace", new Color(0.3f, 1f, 0.6f, 0.18f));
@@ -120,90 +106,6 @@ public static class PickupContent
         return answer;
     }
 
-    // Double score: a purple medal with a gold star and the multiplier.
-    static GameObject ScoreLook(Transform parent, out BillboardText number)
-    {
-        var look = QuizParts.Empty("LookDoubleScore", parent, Vector3.Zero);
-        var t = look.transform;
-        var purple = QuizParts.Lit("ScoreMedal", ScorePurple, ScorePurple * 0.45f);
-        var gold = QuizParts.Lit("ScoreStar", CoinGold, CoinGold * 0.45f);
-        QuizParts.Part("Medal", PrimitiveType.Cylinder, t, Vector3.Zero, new Vector3(9f, 0.6f, 9f), purple, new Vector3(90f, 0f, 0f));
-        QuizParts.Part("Rim", PrimitiveType.Torus, t, Vector3.Zero, new Vector3(12.4f, 3f, 12.4f), gold, new Vector3(90f, 0f, 0f));
-        // A five-pointed star of cones behind the number.
-        for (int i = 0; i < 5; i++)
-        {
-            var turn = Vec.Euler(0f, 0f, i * 72f);
-            var ray = QuizParts.Part("Ray" + i, PrimitiveType.Cone, t, Vector3.Zero, new Vector3(1.6f, 4.4f, 0.6f), gold);
-            ray.transform.localRotation = turn;
-            ray.transform.localPosition = Vector3.Transform(new Vector3(0f, 2.6f, -0.5f), turn);
-        }
-        var label = QuizParts.Empty("Multiplier", t, new Vector3(0f, -0.6f, -1.2f));
-        number = label.AddComponent<BillboardText>();
-        number.size = 4.2f;
-        number.textColor = Color.white;
-        number.outlineColor = QuizParts.Rgb(0x3A1A6E);
-        number.text = "2";
-        var x = QuizParts.Empty("Times", t, new Vector3(-2.6f, -0.9f, -1.2f)).AddComponent<BillboardText>();
-        x.size = 2.6f;
-        x.text = "x";
-        x.outlineColor = QuizParts.Rgb(0x3A1A6E);
-        return look;
-    }
-
-    // Double coins: a stack of three gold coins with "x2".
-    static GameObject CoinLook(Transform parent)
-    {
-        var look = QuizParts.Empty("LookDoubleCoins", parent, Vector3.Zero);
-        var t = look.transform;
-        var gold = QuizParts.Lit("CoinLookGold", CoinGold, CoinGold * 0.4f);
-        var deep = QuizParts.Lit("CoinLookRim", QuizParts.Rgb(0xC98A0B), QuizParts.Rgb(0xC98A0B) * 0.3f);
-        for (int i = 0; i < 3; i++)
-        {
-            float y = -2.6f + i * 1.3f;
-            QuizParts.Part("Coin" + i, PrimitiveType.Cylinder, t, new Vector3(i * 0.35f - 0.35f, y, 0f), new Vector3(6.5f, 0.6f, 6.5f), i == 2 ? gold : deep, new Vector3(8f, 0f, 0f));
-        }
-        QuizParts.Part("Front", PrimitiveType.Cylinder, t, new Vector3(0f, 1.6f, -0.6f), new Vector3(6f, 0.5f, 6f), gold, new Vector3(90f, 0f, 0f));
-        var x2 = QuizParts.Empty("Times2", t, new Vector3(0f, 1.4f, -1.4f)).AddComponent<BillboardText>();
-        x2.size = 3.4f;
-        x2.text = "x2";
-        x2.outlineColor = QuizParts.Rgb(0x6B3F00);
-        return look;
-    }
-
-    // Magnet: a red horseshoe with steel tips and a blue field over it.
-    static GameObject MagnetLook(Transform parent)
-    {
-        var look = QuizParts.Empty("LookMagnet", parent, Vector3.Zero);
-        var t = look.transform;
-        var red = QuizParts.Lit("MagnetRed", MagnetRed, MagnetRed * 0.35f);
-        var steel = QuizParts.Lit("MagnetSteel", Steel, Steel * 0.3f);
-        var field = QuizParts.Glow("MagnetField", QuizParts.Rgb(0x7FD8FF, 0.8f));
-        QuizParts.Part("ArmL", PrimitiveType.Cube, t, new Vector3(-2.6f, 0.6f, 0f), new Vector3(2.2f, 5.8f, 2.2f), red);
-        QuizParts.Part("ArmR", PrimitiveType.Cube, t, new Vector3(2.6f, 0.6f, 0f), new Vector3(2.2f, 5.8f, 2.2f), red);
-        QuizParts.Part("Bend", PrimitiveType.Cylinder, t, new Vector3(0f, -2.9f, 0f), new Vector3(7.4f, 1.1f, 2.2f), red, new Vector3(90f, 0f, 0f));
-        QuizParts.Part("TipL", PrimitiveType.Cube, t, new Vector3(-2.6f, 4.3f, 0f), new Vector3(2.3f, 1.6f, 2.3f), steel);
-        QuizParts.Part("TipR", PrimitiveType.Cube, t, new Vector3(2.6f, 4.3f, 0f), new Vector3(2.3f, 1.6f, 2.3f), steel);
-        for (int i = 0; i < 3; i++)
-            QuizParts.Part("Field" + i, PrimitiveType.Torus, t, new Vector3(0f, 5.8f + i * 1.3f, 0f), new Vector3(4f + i * 2.4f, 1f, 4f + i * 2.4f) * 0.6f, field, new Vector3(90f, 0f, 0f));
-        return look;
-    }
-
-    // Invincibility: a blue shield with a yellow "grow" arrow.
-    static GameObject ShieldLook(Transform parent)
-    {
-        var look = QuizParts.Empty("LookInvincibility", parent, Vector3.Zero);
-        var t = look.transform;
-        var blue = QuizParts.Lit("ShieldBlue", ShieldBlue, ShieldBlue * 0.4f);
-        var rim = QuizParts.Lit("ShieldRim", Steel, Steel * 0.3f);
-        var yellow = QuizParts.Lit("GrowArrow", ArrowYellow, ArrowYellow * 0.5f);
-        QuizParts.Part("Shield", PrimitiveType.Sphere, t, new Vector3(0f, 0.3f, 0f), new Vector3(8.4f, 10f, 2.2f), rim);
-        QuizParts.Part("Face", PrimitiveType.Sphere, t, new Vector3(0f, 0.3f, -0.4f), new Vector3(7.2f, 8.8f, 1.8f), blue);
-        QuizParts.Part("Point", PrimitiveType.Cone, t, new Vector3(0f, -4.6f, -0.3f), new Vector3(4.4f, -2.6f, 1.6f), blue);
-        QuizParts.Part("ArrowHead", PrimitiveType.Cone, t, new Vector3(0f, 2.2f, -1.5f), new Vector3(4.2f, 2.6f, 0.9f), yellow);
-        QuizParts.Part("ArrowShaft", PrimitiveType.Cube, t, new Vector3(0f, -0.9f, -1.5f), new Vector3(1.7f, 4f, 0.9f), yellow);
-        return look;
-    }
-
     // ------------------------------------------------------------------ around the runner
 
     /// <summary>
@@ -225,18 +127,17 @@ public static class PickupContent
         return (magnet, big);
     }
 
-    /// <summary>The four indicators circling the character, parked until their powerup starts.</summary>
+    /// <summary>The indicators circling the character, one per powerup, parked until their powerup starts.</summary>
     public static GameObject?[] BuildIndicators(Transform character)
     {
         var rotator = QuizParts.Empty("PowerupFxRotator", character, new Vector3(0f, 2f, 0f));
         rotator.transform.localScale = new Vector3(7f, 7f, 7f);
         rotator.AddComponent<PowerupFxSpin>();
-        var fx = new GameObject?[4];
-        string[] names = { "FxDoubleScore", "FxDoubleCoins", "FxMagnet", "FxInvincibility" };
-        for (int i = 0; i < 4; i++)
+        var fx = new GameObject?[PowerupTable.Count];
+        for (int i = 0; i < PowerupTable.Count; i++)
         {
-            var type = (PowerupType)i;
-            var go = QuizParts.Empty(names[i], rotator.transform, PowerupManager.IndicatorAway);
+            var type = PowerupTable.All[i].type;
+            var go = QuizParts.Empty(PowerupTable.All[i].indicatorName, rotator.transform, PowerupManager.IndicatorAway);
             // The fading part: white material colour over a texture of the powerup's colour.
             var orb = new Material("Indicator" + i)
             {

@@ -36,6 +36,12 @@ public static class RetentionContent
         SharingLayout.Build(canvas);
         RewardLayout.Build(canvas);
         RateUsLayout.Build(canvas);
+        var screens = UIManager.instance!.screens;
+        screens.Add(RewardManager.instance!);
+        screens.Add(ActionRewardScreen.instance!);
+        screens.Add(RateUsManager.instance!);
+        screens.Add(RewardRateUs.instance!);
+        screens.Add(ShareToast.instance!);
     }
 
     static T Manager<T>(Transform root) where T : Component, new()

@@ -14,7 +14,7 @@ public sealed class PlayerShadow : Component
     protected override void LateUpdate()
     {
         var pc = PlayerController.instance;
-        bool show = pc != null && pc.isGrounded && !(GameManager.instance?.GetInHitObstacle() ?? false) && Time.timeScale > 0.3f;
+        bool show = pc != null && pc.isGrounded && !(GameManager.instance?.machine.runnerDown ?? false) && Time.timeScale > 0.3f;
         if (shadowRenderer != null && shadowRenderer.enabled != show) shadowRenderer.enabled = show;
         transform.rotation = Quaternion.Identity;
         var lp = transform.localPosition;

@@ -200,6 +200,17 @@ internal static class SoundEffects
         return b;
     }
 
+    /// <summary>"Not yet": a short, soft double buzz for a press that cannot be paid (kinder than the wrong answer).</summary>
+    public static float[] Refuse()
+    {
+        var b = new float[Dsp.Samples(0.32f)];
+        Buzz(b, 0f, Dsp.MidiToHz(50), 0.11f);
+        Buzz(b, 0.13f, Dsp.MidiToHz(50), 0.13f);
+        Dsp.Master(b, 0.4f);
+        Dsp.Declick(b);
+        return b;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Buzz(float[] b, float start, float hz, float length)
     {

@@ -32,6 +32,8 @@ public static class SoundLibrary
     public const string Wind = "wind";
     public const string TypingKey = "typing";
     public const string Music = "music";
+    public const string ClipTuneName = "cliptune";
+    public const string Refuse = "refuse";
 
     static readonly (string name, Func<float[]> make)[] recipes =
     {
@@ -58,6 +60,8 @@ public static class SoundLibrary
         (NewRecord, SoundEffects.NewRecord),
         (Gate, SoundEffects.GateCreak),
         (TypingKey, SoundEffects.TypingKey),
+        (ClipTuneName, ClipTune.Render),
+        (Refuse, SoundEffects.Refuse),
     };
 
     static readonly object gate = new();
@@ -141,4 +145,5 @@ public static class SoundLibrary
     public static AudioClip wind => Get(Wind)!;
     public static AudioClip typingKey => Get(TypingKey)!;
     public static AudioClip music => Get(Music)!;
+    public static AudioClip refuse => Get(Refuse)!;
 }

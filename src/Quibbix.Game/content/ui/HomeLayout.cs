@@ -67,6 +67,11 @@ internal static class HomeLayout
         var play = Button("ButtonPlay", bottom, Bottom, V(0f, 380f), V(600f, 200f), Pumpkin, Texts.Get("Run"), 100f, home.ButtonPlay_Click);
         ui.playText = play.GetComponentInChildren<Text>();
         home.buttonPlay = play;
+        var playCue = play.gameObject.AddComponent<ShortfallCue>();
+        playCue.face = play.GetComponent<Image>();
+        playCue.color = Pumpkin;
+        playCue.line = hint;
+        ui.playCue = playCue;
         var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
         home.buttonUpgrades = up.rectTransform;
         return column;

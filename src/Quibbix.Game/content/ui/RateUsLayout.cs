@@ -83,9 +83,10 @@ internal static class RateUsLayout
         for (int i = 0; i < 5; i++)
         {
             int index = i;
-            var b = Button("Star" + i, card, Center, V(-340f + 170f * i, 40f), V(160f, 160f), new Color(0.3f, 0.24f, 0.5f, 1f), "", 40f, () => rate.ButtonRate(index));
-            b.GetComponent<Image>()!.cornerRadius = 80f;
-            var img = Rect("Image", b.rectTransform!, Center, Vector2.Zero, V(130f, 130f)).gameObject.AddComponent<Image>();
+            // Spaced so the keys' focus ring round one star never touches the next.
+            var b = Button("Star" + i, card, Center, V(-350f + 175f * i, 40f), V(130f, 130f), new Color(0.3f, 0.24f, 0.5f, 1f), "", 40f, () => rate.ButtonRate(index));
+            b.GetComponent<Image>()!.cornerRadius = 65f;
+            var img = Rect("Image", b.rectTransform!, Center, Vector2.Zero, V(112f, 112f)).gameObject.AddComponent<Image>();
             img.sprite = star;
             img.raycastTarget = false;
             rate.stars[i] = img;

@@ -38,6 +38,11 @@ internal static class ResultsLayout
         end.coinsX2Text = x2;
         Panel("CoinIcon", card, Center, V(-150f, -160f), V(90f, 90f), Gold, 45f);
         end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 200f), "0", 160f, color: Gold);
+        // Double the coins by watching a teaching clip: offered once the coins have counted up.
+        var twice = Button("ButtonDoubleCoins", card, Center, V(330f, -160f), V(200f, 120f), Grape, "x2", 66f, end.ButtonDoubleCoins_Click);
+        Panel("Play", twice.transform, new Vector2(0.5f, 0.5f), V(-62f, 0f), V(34f, 34f), Gold, 6f).transform.localRotation = Vec.Euler(0f, 0f, 45f);
+        end.buttonDoubleCoins = twice.gameObject;
+        twice.gameObject.SetActive(false);
 
         var bottom = Fill("EndMatchBottom", canvas);
         var bottomTween = bottom.gameObject.AddComponent<UITween>();
@@ -48,9 +53,10 @@ internal static class ResultsLayout
 
         var buttons = Fill("BottomButtons", bottom);
         end.bottomButtonsRoot = buttons.gameObject;
-        // One row at the bottom, so the character stands clear between the card and the list.
-        Button("ButtonPlayAgain", buttons, Bottom, V(-130f, 185f), V(600f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
-        Button("ButtonHome", buttons, Bottom, V(335f, 185f), V(300f, 150f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
+        // One row at the bottom, so the character stands clear between the card and the list; far
+        // enough apart that the focus ring round one never touches the other.
+        Button("ButtonPlayAgain", buttons, Bottom, V(-150f, 185f), V(600f, 190f), Pumpkin, Texts.Get("PlayAgain"), 88f, end.ButtonPlayAgain_Click);
+        Button("ButtonHome", buttons, Bottom, V(350f, 185f), V(300f, 150f), Grape, Texts.Get("Home"), 60f, end.ButtonHome_Click);
 
         end.soundCoin = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.Coin, volume: 0.6f);
         end.soundNewRecord = GameSceneBuilder.Source(sounds, Sounds.SoundLibrary.NewRecord);

@@ -59,26 +59,26 @@ internal static class RewardLayout
 
         // Beside the character's head, above the browser's arrows: the arrows stay the keys' way left
         // and right from the run button.
-        var chest = Button("ButtonLoginReward", bottom, Center, V(-420f, 300f), V(210f, 260f), new Color(0.2f, 0.16f, 0.36f, 0.92f), "", 40f, login.ButtonLoginReward_Click);
+        var chest = Button("ButtonLoginReward", bottom, Center, V(-400f, 300f), V(190f, 250f), new Color(0.2f, 0.16f, 0.36f, 0.92f), "", 40f, login.ButtonLoginReward_Click);
         var rt = chest.rectTransform!;
         login.rewardButton = chest.gameObject;
         login.rewardButtonEnabled = RewardArt.Chest(true);
         login.rewardButtonDisabled = RewardArt.Chest(false);
-        var icon = Rect("ChestIcon", rt, Top, V(0f, -75f), V(140f, 122f)).gameObject.AddComponent<Image>();
+        var icon = Rect("ChestIcon", rt, Top, V(0f, -72f), V(130f, 114f)).gameObject.AddComponent<Image>();
         icon.sprite = login.rewardButtonDisabled;
         icon.raycastTarget = false;
         login.rewardButtonImage = icon;
         // The ribbon across the chest: "Free" while it waits, "Free chest" once it is due.
-        var ribbon = Panel("Ribbon", rt, Top, V(0f, -140f), V(196f, 46f), Pumpkin, 23f).rectTransform!;
-        var ribbonText = Label("ChestButtonText", ribbon, Center, Vector2.Zero, V(188f, 44f), Texts.Get("Free"), 32f);
+        var ribbon = Panel("Ribbon", rt, Top, V(0f, -140f), V(180f, 46f), Pumpkin, 23f).rectTransform!;
+        var ribbonText = Label("ChestButtonText", ribbon, Center, Vector2.Zero, V(172f, 44f), Texts.Get("Free"), 32f);
         ribbonText.bestFit = true;
         ribbonText.bestFitMinSize = 22f;
         ribbonText.bestFitMaxSize = 32f;
         login.chetButtonText = ribbonText;
-        var countdown = Label("RewardText", rt, Bottom, V(0f, 52f), V(200f, 100f), "", 30f, color: Bone);
+        var countdown = Label("RewardText", rt, Bottom, V(0f, 50f), V(184f, 100f), "", 30f, color: Bone);
         countdown.lineSpacing = 0.6f;
         login.rewardText = countdown;
-        var win = Effect("RewardWin", rt, Bottom, V(0f, 48f), V(200f, 80f), Texts.Get("FreeChest"), 34f, TextEffect.WholePop, Gold);
+        var win = Effect("RewardWin", rt, Bottom, V(0f, 46f), V(184f, 80f), Texts.Get("FreeChest"), 34f, TextEffect.WholePop, Gold);
         win.bestFit = true;
         win.bestFitMinSize = 24f;
         win.bestFitMaxSize = 34f;
@@ -87,11 +87,11 @@ internal static class RewardLayout
         login.rewardWin = win;
 
         var list = ActionRewardScreen.instance!;
-        var gift = Button("ButtonActionReward", bottom, Center, V(420f, 300f), V(210f, 260f), new Color(0.2f, 0.16f, 0.36f, 0.92f), "", 40f, list.ButtonActionReward_Click);
-        var giftIcon = Rect("GiftIcon", gift.rectTransform!, Top, V(0f, -85f), V(130f, 130f)).gameObject.AddComponent<Image>();
+        var gift = Button("ButtonActionReward", bottom, Center, V(400f, 300f), V(190f, 250f), new Color(0.2f, 0.16f, 0.36f, 0.92f), "", 40f, list.ButtonActionReward_Click);
+        var giftIcon = Rect("GiftIcon", gift.rectTransform!, Top, V(0f, -80f), V(120f, 120f)).gameObject.AddComponent<Image>();
         giftIcon.sprite = RewardArt.Gift();
         giftIcon.raycastTarget = false;
-        var giftText = Wrapped(Label("GiftText", gift.rectTransform!, Bottom, V(0f, 52f), V(196f, 100f), Texts.Get("FreeRewards"), 32f));
+        var giftText = Wrapped(Label("GiftText", gift.rectTransform!, Bottom, V(0f, 50f), V(180f, 100f), Texts.Get("FreeRewards"), 32f));
         giftText.bestFit = true;
         giftText.bestFitMinSize = 22f;
         giftText.bestFitMaxSize = 32f;

@@ -86,6 +86,7 @@ internal static class UIKit
         label.color = color ?? Bone;
         label.raycastTarget = false;
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        rt.gameObject.AddComponent<TextLocalized>();
         if (outline)
         {
             var o = rt.gameObject.AddComponent<Outline>();

@@ -12,8 +12,6 @@ internal static class UpgradesLayout
 {
     static readonly Vector2 Center = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    /// <summary>Powerups by their upgrade order ("DoubleCoins", "Magnet", "Invincibility", "DoubleScore").</summary>
-    static readonly PowerupType[] Badges = { PowerupType.COIN, PowerupType.IMA, PowerupType.BIG, PowerupType.SCORE };
     static readonly Color[] BarColors = { new(1f, 0.84f, 0.2f, 1f), new(1f, 0.4f, 0.45f, 1f), new(0.35f, 0.85f, 1f, 1f), new(0.55f, 0.9f, 0.4f, 1f) };
 
     public static void Build(Transform canvas)
@@ -40,7 +38,9 @@ internal static class UpgradesLayout
         var characters = CharacterManager.instance;
         if (characters != null) characters.portraitImage = portrait;
 
-        for (int i = 0; i < 4; i++) Row(card, i, 360f - i * 240f, upgrades);
+        // what a refused buy is missing, or whom to free first; between the rows and the back button
+        upgrades.upgradesLineText = Label("UpgradesLine", card, Center, V(0f, -503f), V(940f, 62f), "", 44f, color: Gold);
+        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++) Row(card, i, 360f - i * 240f, upgrades);
 
         Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
 
@@ -54,9 +54,11 @@ internal static class UpgradesLayout
     {
         var row = Panel("Powerup" + i, card, Center, V(0f, y), V(940f, 220f), new Color(1f, 1f, 1f, 0.06f), 36f).rectTransform!;
         var badge = Panel("Badge", row, Left, V(95f, 0f), V(140f, 140f), Color.white, 0f);
-        badge.sprite = QuestionPanelArt.Badge(Badges[i]);
+        var powerup = PowerupTable.OfUpgrade(Parameters.POWERUP_NAMES[i])
+            ?? throw new InvalidOperationException("no powerup saved as " + Parameters.POWERUP_NAMES[i]);
+        badge.sprite = QuestionPanelArt.Badge(powerup.type);
         badge.preserveAspect = true;
-        Label("Name", row, Left, V(380f, 50f), V(420f, 70f), Texts.Get(Parameters.POWERUP_NAMES[i]), 50f, TextAnchor.MiddleLeft);
+        Label("Name", row, Left, V(380f, 50f), V(420f, 70f), Texts.Get(powerup.nameTerm), 50f, TextAnchor.MiddleLeft);
         upgrades.powerupSliders[i] = Bar("Level", row, Left, V(350f, -35f), V(360f, 40f), UpgradeManager.MaxUpgradeLevel, BarColors[i]);
         upgrades.powerupTexts[i] = Label("LevelText", row, Left, V(590f, -35f), V(110f, 60f), "0/10", 40f, TextAnchor.MiddleLeft);
 
@@ -66,5 +68,10 @@ internal static class UpgradesLayout
         Panel("CoinIcon", brt, Center, V(-78f, 0f), V(54f, 54f), Gold, 27f);
         upgrades.buyPowerupTexts[i] = Label("Price", brt, Center, V(28f, 0f), V(160f, 90f), "", 48f);
         upgrades.buyPowerupRoot[i] = buy.gameObject;
+        var cue = buy.gameObject.AddComponent<ShortfallCue>();
+        cue.face = buy.GetComponent<Image>();
+        cue.color = Moss;
+        cue.line = upgrades.upgradesLineText;
+        upgrades.buyPowerupCues[i] = cue;
     }
 }

@@ -34,12 +34,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         gm.firstShot = false;
         var grabber = ScreenshotsManager.instance?.takescreenshots;
         if (grabber != null) grabber.enabled = true;
-        var capsule = gm.playerCollider;
-        if (capsule != null)
-        {
-            capsule.transform.localScale = new Vector3(1f, 1.3f, 1f);
-            capsule.transform.localPosition = new Vector3(0f, -0.25f, 0f);
-        }
+        gm.ResetHitCapsule();
         JumpRotationTween.instance?.StopAndStraighten();
         var bend = gm.worldBend;
         if (bend != null) bend.enabled = true;
@@ -94,7 +89,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         gm.matchScore = 0f;
         MathManager.instance?.ResetQuestionPanel();
         SceneryManager.instance?.StartScenery();
-        gm.currentSpeedIndex = 0;
+        gm.currentSpeedIndex = GameManager.SPEED_CURVE;
         gm.characterAnimator = null;
         CharacterManager.instance?.UpdateCharacter();
         // The revive's "Killed" = false must reach the animator that the death set.
@@ -109,7 +104,7 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         if (animator != null && animator.isInitialized) animator.SetFloat("SpeedZ", 0.5f);
         gm.StartTail(true);
         gm.ResetAccelerate();
-        gm.SetCurrentSpeed(0, 0.5f);
+        gm.SetCurrentSpeed(GameManager.SPEED_CURVE, GameManager.SpeedTweenSeconds);
     }
 
     IEnumerator OpenInitialGate()

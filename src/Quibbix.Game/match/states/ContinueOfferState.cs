@@ -23,10 +23,11 @@ public sealed class ContinueOfferState : MatchState
     }
 
     public override MatchPhase phase => MatchPhase.ContinueOffer;
+    /// <summary>The world stands still but is not paused.</summary>
+    public override float clock => GameManager.FrozenTimeScale;
 
     public override void Enter(MatchPhase from)
     {
-        Time.timeScale = GameManager.FrozenTimeScale;
         var screen = GameplayScreen.instance;
         screen?.SetContinuePriceText(gm.priceToRevive);
         screen?.SetContinueSliderValue(gm.matchOverCounter);
@@ -36,11 +37,32 @@ public sealed class ContinueOfferState : MatchState
 
     public override void Exit(MatchPhase to) => counting = false;
 
-    /// <summary>Holds or goes on with the count; a count asked for during the crash opens the offer at once.</summary>
-    public void SetCounting(bool value)
+    /// <summary>
+    /// Puts the count on hold while a button's action or a video is handled. False (and nothing
+    /// happens) when the offer is not counting: a second button in the same frame does nothing.
+    /// </summary>
+    public bool Hold()
     {
-        if (value && gm.machine.phase == MatchPhase.Dying) gm.machine.Go(MatchPhase.ContinueOffer);
-        if (current) counting = value;
+        if (!current || !counting) return false;
+        counting = false;
+        return true;
+    }
+
+    /// <summary>A revive video shows: the count is held and the automatic pause kept off until it is over.</summary>
+    public void HoldForVideo()
+    {
+        gm.machine.heldEvent = true;
+        Hold();
+    }
+
+    /// <summary>The revive video is over without a revive: the automatic pause may act again.</summary>
+    public void VideoOver() => gm.machine.heldEvent = false;
+
+    /// <summary>The count goes on from where it stood; asked for during the crash, the offer opens at once.</summary>
+    public void Resume()
+    {
+        if (gm.machine.phase == MatchPhase.Dying) gm.machine.Go(MatchPhase.ContinueOffer);
+        if (current) counting = true;
     }
 
     /// <summary>The countdown, each frame.</summary>
@@ -66,7 +88,8 @@ public sealed class ContinueOfferState : MatchState
     {
         var prefs = PlayerPrefsManager.instance;
         int gems = prefs?.GetGems() ?? 0;
-        int price = gm.priceToRevive;
+        // A revive always costs something: a price out of its range never pays the player.
+        int price = Math.Clamp((int)gm.priceToRevive, 1, GameManager.MaxRevivePrice);
         if (prefs != null && gems - price >= 0)
         {
             prefs.SetGems(gems - price);
@@ -76,7 +99,7 @@ public sealed class ContinueOfferState : MatchState
         else
         {
             UIManager.instance?.EnableCanvasInput(true);
-            SetCounting(true);
+            Resume();
         }
     }
 
@@ -118,14 +141,13 @@ public sealed class ContinueOfferState : MatchState
         CharacterManager.instance?.OpenEyes();
         var screen = GameplayScreen.instance;
         screen?.SetContinuePanelActive(false);
-        Time.timeScale = GameManager.FrozenTimeScale;
         screen?.SetPauseScreenActive(false);
         gm.StartGhost();
         TweenFXPitch.instance?.Tween(true, 0f, 1f, 2f);
         TweenTimeScale.instance?.Tween(true, 0f, 1f, 2f);
         TweenMusicPitch.instance?.Tween(true, 0f, gm.currentMusicPitch, 2f);
         screen?.SetPauseButtonActive(true);
-        gm.SetCurrentSpeed(0, 0.5f);
+        gm.SetCurrentSpeed(GameManager.SPEED_CURVE, GameManager.SpeedTweenSeconds);
         UIManager.instance?.EnableCanvasInput(true);
         PlayerController.instance?.characterController?.Move(Vector3.Zero);
         triggerRefresh.Start(gm);

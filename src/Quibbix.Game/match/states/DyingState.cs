@@ -19,17 +19,20 @@ public sealed class DyingState : MatchState
     /// </summary>
     public IEnumerator Sequence() => sequence.isStarted ? NoRoutine.Instance : sequence.Prime();
 
+    /// <summary>Leaving the crash (a revive, an end, a new run) stops its sequence where it stands.</summary>
+    public override void Exit(MatchPhase to) => sequence.Stop();
+
     /// <summary>Marks the runner crashed without the crash sequence (a script or a fixture setting the flag).</summary>
     public void Fall() => gm.machine.Go(MatchPhase.Dying);
 
     /// <summary>The first stretch: stop everything and play the crash. False when the runner is already down.</summary>
     bool Begin()
     {
-        if (gm.isPlayerDead || !gm.machine.Go(MatchPhase.Dying)) return false;
+        if (gm.machine.runnerDown || !gm.machine.Go(MatchPhase.Dying)) return false;
         TweenTimeScale.instance?.Stop();
         // A ramp cut short (a crash just after a resume or a revive) would leave the world slow and
         // stretch the half-second crash by it; the crash plays at full speed.
-        Time.timeScale = 1f;
+        gm.ApplyClock();
         TweenMusicPitch.instance?.Stop();
         GameplayScreen.instance?.SetPauseScreenActive(false);
         gm.PlayerStopsForDeath();

@@ -31,7 +31,7 @@ public sealed class EndingState(GameManager gm) : MatchState(gm)
         var screen = GameplayScreen.instance;
         screen?.ShowMathQuestionPanel(false);
         TweenTimeScale.instance?.Stop();
-        Time.timeScale = 1f;
+        gm.ApplyClock();
         TweenMusicPitch.instance?.Tween(true, 0f, 0.85f, 0.5f);
         screen?.SetContinuePanelActive(false);
         UIManager.instance?.StartFadeTransition();

@@ -11,12 +11,23 @@ public sealed class GoingHomeState(GameManager gm) : MatchState(gm)
     static readonly WaitForSecondsRealtime waitFade = new(0.5f);
     Routine routine;
 
+    /// <summary>The clock of the fade out.</summary>
+    public const float FadeTimeScale = 0.000001f;
+    bool cleared;
+
     public override MatchPhase phase => MatchPhase.GoingHome;
+
+    /// <summary>The world all but stands while the screen fades; at full speed once the road is cleared.</summary>
+    public override float clock => cleared ? 1f : FadeTimeScale;
 
     /// <summary>Leaves the run, unless it is already ending or there is none.</summary>
     public void Leave() => gm.machine.Go(MatchPhase.GoingHome);
 
-    public override void Enter(MatchPhase from) => routine = gm.StartCoroutine(BackHome());
+    public override void Enter(MatchPhase from)
+    {
+        cleared = false;
+        routine = gm.StartCoroutine(BackHome());
+    }
 
     public override void Exit(MatchPhase to) => routine.Stop();
 
@@ -29,14 +40,15 @@ public sealed class GoingHomeState(GameManager gm) : MatchState(gm)
         TweenTimeScale.instance?.Stop();
         TweenFXPitch.instance?.Stop();
         TweenMusicPitch.instance?.Stop();
-        Time.timeScale = 0.000001f;
+        gm.ApplyClock();
         gm.MusicSpeed(0.85f, 0.5f);
         UIManager.instance?.StartFadeTransition();
         yield return waitFade;
 
         gm.StopWeather();
         gm.StopStun();
-        Time.timeScale = 1f;
+        cleared = true;
+        gm.ApplyClock();
         SoundManager.instance?.SetSoundFxSpeed(1f);
         MathManager.instance?.ResetQuestionPanel();
         gm.SelectCamera();

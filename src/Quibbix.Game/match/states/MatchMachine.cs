@@ -1,8 +1,11 @@
+using Quibbix.Engine;
+
 namespace Quibbix.Game.Match.States;
 
 /// <summary>
-/// The run's phases and every transition between them. The run flags other code reads
-/// (<c>inMatch</c>, <c>isPlayerDead</c>, …) are worked out here from the phase and a few facts.
+/// The run's phases and every transition between them: the only truth of where a run stands. Code
+/// outside the match asks it (<see cref="CanSteer"/>, <see cref="CanPause"/>, <see cref="IsLive"/>, …);
+/// the run flags scripts read (<c>inMatch</c>, <c>isPlayerDead</c>, …) are worked out here too.
 /// </summary>
 public sealed class MatchMachine
 {
@@ -24,8 +27,11 @@ public sealed class MatchMachine
     /// <summary>An in-run event outside the death (a video) holds the automatic pause off.</summary>
     public bool heldEvent;
 
+    readonly GameManager gm;
+
     public MatchMachine(GameManager gm)
     {
+        this.gm = gm;
         home = new HomeState(gm);
         approach = new ApproachState(gm);
         running = new RunningState(gm);
@@ -39,6 +45,39 @@ public sealed class MatchMachine
 
     /// <summary>A run is on screen, from its start until it ends or is left.</summary>
     public bool inMatch => phase is not (MatchPhase.Home or MatchPhase.Ending);
+
+    /// <summary>A run is on screen (from its start until it ends or is left).</summary>
+    public bool IsOnScreen => inMatch;
+
+    /// <summary>
+    /// The run proper: on screen, past the starting line, the runner up. A pause freezes a live run;
+    /// it does not end it.
+    /// </summary>
+    public bool IsLive => inMatch && passedLine && !runnerDown;
+
+    /// <summary>
+    /// The world stands still: the pause screen, a trip to the background, the developer's frame
+    /// pause — whatever stopped the clock. The machine is the one place that reads the time scale.
+    /// </summary>
+    public bool IsFrozen => phase == MatchPhase.Paused || Time.timeScale == 0f;
+
+    /// <summary>Swipes, keys and the autopilot move the runner.</summary>
+    public bool CanSteer => IsLive && !IsFrozen;
+
+    /// <summary>The pause button acts: the run is on its way past the line, not frozen.</summary>
+    public bool CanPause => phase == MatchPhase.Running && !IsFrozen;
+
+    /// <summary>The pause screen shows.</summary>
+    public bool IsPaused => phase == MatchPhase.Paused;
+
+    /// <summary>The revive offer counts down (not on hold for a button or a video).</summary>
+    public bool OfferCounting => phase == MatchPhase.ContinueOffer && offer.counting;
+
+    /// <summary>The game is in the background.</summary>
+    public bool IsAway => gm.inBackground;
+
+    /// <summary>The developer's frame pause (a key): the world stops or goes on at full speed.</summary>
+    public void ToggleDevFreeze() => gm.SetSpeedRule<DevFreeze>(!gm.SpeedRuleOn<DevFreeze>());
 
     /// <summary>The runner lies crashed and has not been revived (also while its run ends).</summary>
     public bool runnerDown => phase is MatchPhase.Dying or MatchPhase.ContinueOffer
@@ -79,10 +118,15 @@ public sealed class MatchMachine
         if (to is MatchPhase.Approach or MatchPhase.Home or MatchPhase.Ending or MatchPhase.GoingHome) heldEvent = false;
         if (to == MatchPhase.Approach) passedLine = false;
         next.Enter(from);
+        // Each phase has its clock; the rules on it (a ramp, a freeze) carry over.
+        gm.ApplyClock();
         return true;
     }
 
-    /// <summary>The starting-line trigger: from the approach the run is on.</summary>
+    /// <summary>The starting-line trigger: the runner passed it, and from the approach the run is on.</summary>
+    public void PassLine() => SetPassedLine(true);
+
+    /// <summary>Sets whether the runner has passed the starting line; passing it from the approach puts the run on.</summary>
     public void SetPassedLine(bool value)
     {
         passedLine = value;

@@ -7,6 +7,9 @@ public abstract class MatchState(GameManager gm)
 
     public abstract MatchPhase phase { get; }
 
+    /// <summary>The world's clock in this phase before any speed rule (1 normal play, 0 still).</summary>
+    public virtual float clock => 1f;
+
     /// <summary>Called once the machine has switched to this state.</summary>
     public virtual void Enter(MatchPhase from) { }
 

@@ -6,6 +6,7 @@ namespace Quibbix.Game.Match.States;
 public sealed class PausedState(GameManager gm) : MatchState(gm)
 {
     public override MatchPhase phase => MatchPhase.Paused;
+    public override float clock => 0f;
 
     /// <summary>The pause button: sound, music and time ramp down and the pause screen shows.</summary>
     public void PauseByButton()
@@ -18,7 +19,7 @@ public sealed class PausedState(GameManager gm) : MatchState(gm)
         TweenTimeScale.instance?.Tween(true, 1f, 0f, 0.0001f);
         TweenMusicPitch.instance?.Tween(true, gm.currentMusicPitch, 0f, 1f);
         screen?.SetPauseScreenActive(true);
-        Time.timeScale = 0f;
+        gm.ApplyClock();
     }
 
     /// <summary>Back from the background after a while: everything stops at once.</summary>
@@ -30,7 +31,7 @@ public sealed class PausedState(GameManager gm) : MatchState(gm)
         TweenMusicPitch.instance?.Stop();
         GameplayScreen.instance?.SetPauseScreenActive(true);
         GameplayScreen.instance?.SetPauseButtonActive(false);
-        Time.timeScale = 0f;
+        gm.ApplyClock();
         SoundManager.instance?.SetSoundFxSpeed(0f);
         gm.SetMusicPitch(0f);
     }
@@ -41,8 +42,8 @@ public sealed class PausedState(GameManager gm) : MatchState(gm)
         // Not paused: ramping the time scale up would set a revive offer's still world running.
         if (!current) return;
         gm.machine.Go(gm.machine.UnpausedPhase);
+        // The ramp of Unpause sets the world creeping at the frozen clock.
         gm.Unpause();
         GameplayScreen.instance?.SetPauseScreenActive(false);
-        Time.timeScale = GameManager.FrozenTimeScale;
     }
 }

@@ -4,13 +4,13 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>
-/// The powerup pickup on a powerup block. It shows one of four looks; running into it opens a
+/// The powerup pickup on a powerup block. It shows the look of one powerup; running into it opens a
 /// question whose three candidate numbers then stand on its lanes.
 /// </summary>
 public sealed class Powerup : Component
 {
     /// <summary>The pickup's looks, one per <see cref="PowerupType"/>; exactly one is shown.</summary>
-    public GameObject?[] meshs = new GameObject?[4];
+    public GameObject?[] meshs = new GameObject?[PowerupTable.Count];
     /// <summary>The three answer holders on the pickup's lanes (left, middle, right).</summary>
     public AnswerNumber?[] alternatives = new AnswerNumber?[3];
     /// <summary>Markers of the pickup's space in the editor; hidden unless this is the tutorial pickup.</summary>
@@ -55,7 +55,7 @@ public sealed class Powerup : Component
         {
             int level = PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
             if (scoreText != null) scoreText.SetNumber(level * 2);
-            powerupIndex = PowerupManager.instance?.GetRandomPowerupIndex() ?? Rng.Range(0, 4);
+            powerupIndex = PowerupManager.instance?.GetRandomPowerupIndex() ?? Rng.Range(0, PowerupTable.Count);
         }
         HideAll();
         if (isPowerupTutorial) powerupIndex = 0;

@@ -15,44 +15,76 @@ public sealed class PowerupManager : Component
     public static readonly float[] STANDARD_TIMES = { 20, 25, 30, 35, 40, 45, 46, 47, 48, 49, 50 };
     /// <summary>Seconds by upgrade level 0..10 for invincibility.</summary>
     public static readonly float[] BIG_TIMES = { 6, 8, 10, 12, 14, 16, 17, 18, 19, 20, 21 };
-    /// <summary>Index into <see cref="Parameters.POWERUP_NAMES"/> of each <see cref="PowerupType"/>.</summary>
-    public static readonly int[] POWERUP_NAME_INDEX = { 3, 0, 1, 2 };
 
     public static readonly Vector3 IndicatorAway = new(-99999f, -86523f, -999f);
-    public static readonly Vector3[] IndicatorPositions = { new(0f, 1f, 1f), new(-1f, 1f, 0f), new(1f, 1f, 0f), new(0f, 1f, -1f) };
+    /// <summary>Where each powerup's indicator circles the character, by <see cref="PowerupType"/>.</summary>
+    public static readonly Vector3[] IndicatorPositions = Array.ConvertAll(PowerupTable.All, d => d.indicatorPosition);
 
     /// <summary>Character model scale at rest and, by character index, while invincible.</summary>
     public const float NormalScale = 0.25f;
+    /// <summary>A fading indicator below this alpha means its powerup is over.</summary>
+    public const float EndAlpha = 0.05f;
 
     /// <summary>Trigger around the runner, tagged "Magnet", on while the magnet runs.</summary>
     public Collider? magnetCollider;
-    /// <summary>The four indicators around the character, by <see cref="PowerupType"/>; each has a child "Powerup".</summary>
-    public GameObject?[] powerupFxRotator = new GameObject?[4];
+    /// <summary>The indicators around the character, by <see cref="PowerupType"/>; each has a child "Powerup".</summary>
+    public GameObject?[] powerupFxRotator = new GameObject?[PowerupTable.Count];
     public bool coinMultiplier;
     public bool scoreMultiplier;
     /// <summary>The pickup whose question is open, or none.</summary>
     public Powerup? currentPowerup;
     public GameManager? gameManager;
-    public bool[] activePowerups = new bool[4];
+    public bool[] activePowerups = new bool[PowerupTable.Count];
 
-    public float magnetCounter, alphaMagnet = 1f, magnetTime = 20f;
-    public float bigCounter, alphaBig = 1f, bigTime = 6f;
-    public float scoreCounter, alphaScore = 1f, scoreTime = 20f;
-    public float coinCounter, alphaCoin = 1f, coinTime = 20f;
+    /// <summary>Seconds each powerup has run, its indicator's alpha and its duration, by <see cref="PowerupType"/>.</summary>
+    public readonly float[] counters = new float[PowerupTable.Count];
+    public readonly float[] alphas = Filled(1f);
+    public readonly float[] times = Array.ConvertAll(PowerupTable.All, d => d.Duration(0));
+
+    public float magnetCounter { get => counters[(int)PowerupType.IMA]; set => counters[(int)PowerupType.IMA] = value; }
+    public float alphaMagnet { get => alphas[(int)PowerupType.IMA]; set => alphas[(int)PowerupType.IMA] = value; }
+    public float magnetTime { get => times[(int)PowerupType.IMA]; set => times[(int)PowerupType.IMA] = value; }
+    public float bigCounter { get => counters[(int)PowerupType.BIG]; set => counters[(int)PowerupType.BIG] = value; }
+    public float alphaBig { get => alphas[(int)PowerupType.BIG]; set => alphas[(int)PowerupType.BIG] = value; }
+    public float bigTime { get => times[(int)PowerupType.BIG]; set => times[(int)PowerupType.BIG] = value; }
+    public float scoreCounter { get => counters[(int)PowerupType.SCORE]; set => counters[(int)PowerupType.SCORE] = value; }
+    public float alphaScore { get => alphas[(int)PowerupType.SCORE]; set => alphas[(int)PowerupType.SCORE] = value; }
+    public float scoreTime { get => times[(int)PowerupType.SCORE]; set => times[(int)PowerupType.SCORE] = value; }
+    public float coinCounter { get => counters[(int)PowerupType.COIN]; set => counters[(int)PowerupType.COIN] = value; }
+    public float alphaCoin { get => alphas[(int)PowerupType.COIN]; set => alphas[(int)PowerupType.COIN] = value; }
+    public float coinTime { get => times[(int)PowerupType.COIN]; set => times[(int)PowerupType.COIN] = value; }
 
     /// <summary>The bag of upcoming powerup types.</summary>
-    public readonly List<int> randomPowerupList = new(4);
+    public readonly List<int> randomPowerupList = new(PowerupTable.Count);
 
-    readonly List<int> available = new(4);
-    readonly List<int> refill = new(4);
-    readonly Renderer?[] indicatorRenderers = new Renderer?[4];
-    readonly GameObject?[] indicatorOwners = new GameObject?[4];
+    /// <summary>The slots in the order their timers step each frame.</summary>
+    static readonly int[] TimerOrder = MakeTimerOrder();
+
+    readonly List<int> available = new(PowerupTable.Count);
+    readonly List<int> refill = new(PowerupTable.Count);
+    readonly Renderer?[] indicatorRenderers = new Renderer?[PowerupTable.Count];
+    readonly GameObject?[] indicatorOwners = new GameObject?[PowerupTable.Count];
     TweenHandle growTween;
     TweenHandle liftTween;
     Transform? modelRoot;
     Vector3 modelRest;
     Vector3 modelRestPosition;
     bool firstEnabled;
+
+    static float[] Filled(float v)
+    {
+        var a = new float[PowerupTable.Count];
+        Array.Fill(a, v);
+        return a;
+    }
+
+    static int[] MakeTimerOrder()
+    {
+        var order = new int[PowerupTable.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => PowerupTable.All[a].timerOrder.CompareTo(PowerupTable.All[b].timerOrder));
+        return order;
+    }
 
     protected override void Awake() => instance = this;
 
@@ -66,11 +98,11 @@ public sealed class PowerupManager : Component
         if (firstEnabled) return;
         firstEnabled = true;
         gameManager ??= GameManager.instance;
-        activePowerups ??= new bool[4];
+        activePowerups ??= new bool[PowerupTable.Count];
     }
 
-    GameManager? Gm => gameManager ??= GameManager.instance;
-    static CollisionManager? Collisions => GameManager.instance?.collisionManager ?? CollisionManager.instance;
+    internal GameManager? Gm => gameManager ??= GameManager.instance;
+    internal static CollisionManager? Collisions => GameManager.instance?.collisionManager ?? CollisionManager.instance;
     static bool InTutorial => TutorialManager.instance != null && TutorialManager.instance.inTutorial;
 
     // ------------------------------------------------------------------ durations
@@ -78,17 +110,18 @@ public sealed class PowerupManager : Component
     public static float StandardTime(int level) => STANDARD_TIMES[Math.Clamp(level, 0, STANDARD_TIMES.Length - 1)];
     public static float BigTime(int level) => BIG_TIMES[Math.Clamp(level, 0, BIG_TIMES.Length - 1)];
 
-    /// <summary>Sets the four durations from the current character's upgrade levels.</summary>
+    /// <summary>Sets every duration from the current character's upgrade levels.</summary>
     public void UpdatePowerupTimes()
     {
         var prefs = PlayerPrefsManager.instance;
         int index = CharacterManager.instance?.characterIndex ?? prefs?.GetSelectedCharacter() ?? 0;
         string character = Parameters.CHARACTER_NAMES[Math.Clamp(index, 0, Parameters.CHARACTER_NAMES.Length - 1)];
-        int Level(PowerupType t) => prefs?.GetCharacterPowerupLevel(character, Parameters.POWERUP_NAMES[POWERUP_NAME_INDEX[(int)t]]) ?? 0;
-        coinTime = StandardTime(Level(PowerupType.COIN));
-        magnetTime = StandardTime(Level(PowerupType.IMA));
-        bigTime = BigTime(Level(PowerupType.BIG));
-        scoreTime = StandardTime(Level(PowerupType.SCORE));
+        for (int i = 0; i < PowerupTable.Count; i++)
+        {
+            var d = PowerupTable.All[i];
+            int level = d.upgradeName == null ? 0 : prefs?.GetCharacterPowerupLevel(character, d.upgradeName) ?? 0;
+            times[i] = d.Duration(level);
+        }
     }
 
     // ------------------------------------------------------------------ choosing
@@ -99,7 +132,7 @@ public sealed class PowerupManager : Component
         if (randomPowerupList.Count == 0)
         {
             refill.Clear();
-            for (int i = 0; i < 4; i++) refill.Add(i);
+            for (int i = 0; i < PowerupTable.Count; i++) if (PowerupTable.All[i].offered) refill.Add(i);
             while (refill.Count > 0)
             {
                 int k = Rng.Range(0, refill.Count);
@@ -108,7 +141,7 @@ public sealed class PowerupManager : Component
             }
         }
         available.Clear();
-        for (int i = 0; i < 4; i++) if (!activePowerups[i]) available.Add(i);
+        for (int i = 0; i < PowerupTable.Count; i++) if (!activePowerups[i] && PowerupTable.All[i].offered) available.Add(i);
         int head = randomPowerupList[0];
         for (int i = 0; i < available.Count; i++)
         {
@@ -124,11 +157,13 @@ public sealed class PowerupManager : Component
         return available[Rng.Range(0, available.Count)];
     }
 
-    /// <summary>True when some slot is free and invincibility is not running.</summary>
+    /// <summary>True when some offered slot is free and nothing running holds the offers (invincibility).</summary>
     public bool GetHasAvaliablePowerup()
     {
-        if (activePowerups[(int)PowerupType.BIG]) return false;
-        for (int i = 0; i < 4; i++) if (!activePowerups[i]) return true;
+        for (int i = 0; i < PowerupTable.Count; i++)
+            if (activePowerups[i] && PowerupTable.All[i].holdsOffers) return false;
+        for (int i = 0; i < PowerupTable.Count; i++)
+            if (!activePowerups[i] && PowerupTable.All[i].offered) return true;
         return false;
     }
 
@@ -153,80 +188,42 @@ public sealed class PowerupManager : Component
         if (InTutorial)
         {
             bigTime = 7f;
-            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, 0.5f);
+            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, GameManager.SpeedTweenSeconds);
             var cm = Collisions;
             if (cm != null) cm.big = true;
             Grow();
             TutorialManager.instance?.SpawnObstacle();
             return;
         }
-        var type = p.GetPowerupType();
-        switch (type)
-        {
-            case PowerupType.SCORE:
-                GameplayScreen.instance?.SetPlayerLevelText(2 * PlayerLevel());
-                scoreMultiplier = true;
-                activePowerups[0] = true;
-                PlaceIndicator(0, true);
-                scoreCounter = 0f;
-                alphaScore = 1f;
-                SetIndicatorAlpha(0, 1f);
-                ScoreTween.instance?.TweenLoop();
-                break;
-            case PowerupType.COIN:
-                coinCounter = 0f;
-                alphaCoin = 1f;
-                activePowerups[1] = true;
-                PlaceIndicator(1, true);
-                SetIndicatorAlpha(1, 1f);
-                coinMultiplier = true;
-                CoinTween.instance?.TweenLoop();
-                break;
-            case PowerupType.IMA:
-                magnetCounter = 0f;
-                alphaMagnet = 1f;
-                activePowerups[2] = true;
-                PlaceIndicator(2, true);
-                SetIndicatorAlpha(2, 1f);
-                if (magnetCollider != null) magnetCollider.enabled = true;
-                break;
-            case PowerupType.BIG:
-            {
-                var gm = Gm;
-                gm?.StopStun();
-                UpdatePowerupTimes();
-                alphaBig = 1f;
-                SetIndicatorAlpha(3, 1f);
-                // The speed change first: it is ignored once big is set.
-                gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, 0.5f);
-                var cm = Collisions;
-                if (cm != null) cm.big = true;
-                var pc = gm?.playerCollider;
-                if (pc != null)
-                {
-                    pc.transform.localScale = new Vector3(1f, 2f, 1f);
-                    pc.transform.localPosition = new Vector3(0f, 0.5f, 0f);
-                }
-                Grow();
-                break;
-            }
-        }
+        PowerupTable.Of(p.GetPowerupType()).Begin(this);
     }
 
-    void Grow()
+    /// <summary>Lights a slot: on, its indicator shown at full alpha; its counter restarts unless told otherwise.</summary>
+    internal void Light(PowerupType type, bool restartCounter = true)
     {
-        PlaceIndicator(3, true);
+        int slot = (int)type;
+        if (restartCounter) counters[slot] = 0f;
+        alphas[slot] = 1f;
+        activePowerups[slot] = true;
+        PlaceIndicator(slot, true);
+        SetIndicatorAlpha(slot, 1f);
+    }
+
+    /// <summary>The invincible runner grows to its character's size, its indicator lit.</summary>
+    internal void Grow()
+    {
+        PlaceIndicator((int)PowerupType.BIG, true);
         int index = CharacterManager.instance?.characterIndex ?? 0;
         float s = index <= 3 ? 0.6f : index <= 5 ? 0.5f : 0.45f;
         ScaleModel(s, 1f);
-        activePowerups[3] = true;
+        activePowerups[(int)PowerupType.BIG] = true;
     }
 
     /// <summary>
     /// Scales the character model to <paramref name="scale"/> in the game's model units, where 0.25 is
     /// the model's own size at rest (the figure is authored at its rest size, so this is a ratio).
     /// </summary>
-    void ScaleModel(float scale, float seconds)
+    internal void ScaleModel(float scale, float seconds)
     {
         var root = ModelRoot();
         if (root == null) return;
@@ -268,7 +265,7 @@ public sealed class PowerupManager : Component
         return root;
     }
 
-    int PlayerLevel() => Gm?.playerLevel ?? PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
+    internal int PlayerLevel() => Gm?.playerLevel ?? PlayerPrefsManager.instance?.GetPlayerLevel() ?? 1;
 
     // ------------------------------------------------------------------ timers
 
@@ -278,65 +275,29 @@ public sealed class PowerupManager : Component
         if (mm == null || !mm.inQuestion)
         {
             float dt = Time.deltaTime;
-            if (Tick(2, ref magnetCounter, ref alphaMagnet, magnetTime, dt)) EndMagnet();
-            if (Tick(0, ref scoreCounter, ref alphaScore, scoreTime, dt)) EndScore();
-            if (Tick(1, ref coinCounter, ref alphaCoin, coinTime, dt)) EndCoin();
-            if (Tick(3, ref bigCounter, ref alphaBig, bigTime, dt)) EndBig();
+            for (int k = 0; k < TimerOrder.Length; k++)
+            {
+                int slot = TimerOrder[k];
+                if (!Tick(slot, dt)) continue;
+                activePowerups[slot] = false;
+                PlaceIndicator(slot, false);
+                PowerupTable.All[slot].End(this);
+            }
+            for (int slot = 0; slot < PowerupTable.Count; slot++)
+                if (activePowerups[slot]) PowerupTable.All[slot].Frame(this, dt);
         }
         UpdateBigMagnet();
     }
 
     /// <summary>One timer step; true when the powerup has just run out.</summary>
-    bool Tick(int slot, ref float counter, ref float alpha, float duration, float dt)
+    bool Tick(int slot, float dt)
     {
-        if (!activePowerups[slot] || counter > duration) return false;
-        alpha -= duration > 0f ? dt / duration : 1f;
-        counter += dt;
-        SetIndicatorAlpha(slot, alpha);
-        return alpha < 0.05f;
-    }
-
-    void EndMagnet()
-    {
-        activePowerups[2] = false;
-        PlaceIndicator(2, false);
-        if (magnetCollider != null) magnetCollider.enabled = false;
-    }
-
-    void EndScore()
-    {
-        activePowerups[0] = false;
-        PlaceIndicator(0, false);
-        scoreMultiplier = false;
-        GameplayScreen.instance?.SetPlayerLevelText(PlayerLevel());
-        ScoreTween.instance?.TweenStop();
-    }
-
-    void EndCoin()
-    {
-        activePowerups[1] = false;
-        PlaceIndicator(1, false);
-        coinMultiplier = false;
-        CoinTween.instance?.TweenStop();
-    }
-
-    void EndBig()
-    {
-        bigCounter = 0f;
-        var cm = Collisions;
-        if (cm != null) cm.big = false;
-        var gm = Gm;
-        gm?.SetCurrentSpeed(GameManager.SPEED_RETURN, 0.5f);
-        ScaleModel(NormalScale, 0.5f);
-        activePowerups[3] = false;
-        gm?.StartGhost();
-        PlaceIndicator(3, false);
-        var pc = gm?.playerCollider;
-        if (pc != null)
-        {
-            pc.transform.localScale = new Vector3(1f, 1.3f, 1f);
-            pc.transform.localPosition = new Vector3(0f, -0.25f, 0f);
-        }
+        float duration = times[slot];
+        if (!activePowerups[slot] || counters[slot] > duration) return false;
+        alphas[slot] -= duration > 0f ? dt / duration : 1f;
+        counters[slot] += dt;
+        SetIndicatorAlpha(slot, alphas[slot]);
+        return alphas[slot] < EndAlpha;
     }
 
     /// <summary>The larger field pulls coins while invincible without the magnet.</summary>
@@ -344,14 +305,14 @@ public sealed class PowerupManager : Component
     {
         var big = Gm?.bigMagnetCollider;
         if (big == null) return;
-        bool want = activePowerups[3] && (magnetCollider == null || !magnetCollider.enabled);
+        bool want = activePowerups[(int)PowerupType.BIG] && (magnetCollider == null || !magnetCollider.enabled);
         if (big.enabled != want) big.enabled = want;
     }
 
     void PlaceIndicator(int slot, bool shown)
     {
         var fx = slot < powerupFxRotator.Length ? powerupFxRotator[slot] : null;
-        if (fx != null) fx.transform.localPosition = shown ? IndicatorPositions[slot] : IndicatorAway;
+        if (fx != null) fx.transform.localPosition = shown ? PowerupTable.All[slot].indicatorPosition : IndicatorAway;
     }
 
     /// <summary>The renderer of the indicator's "Powerup" child, looked up once per indicator object.</summary>
@@ -381,31 +342,21 @@ public sealed class PowerupManager : Component
     public void ResetAllPowerupEffects()
     {
         randomPowerupList.Clear();
-        coinMultiplier = false;
-        scoreMultiplier = false;
-        GameplayScreen.instance?.SetPlayerLevelText(PlayerLevel());
+        for (int i = 0; i < PowerupTable.Count; i++) PowerupTable.All[i].Reset(this);
         var cm = Collisions;
-        if (cm != null)
-        {
-            cm.big = false;
-            cm.ghost = false;
-        }
-        if (magnetCollider != null) magnetCollider.enabled = false;
-        magnetCounter = bigCounter = scoreCounter = coinCounter = 0f;
-        alphaMagnet = alphaBig = alphaScore = alphaCoin = 1f;
-        ScaleModel(NormalScale, 0f);
+        if (cm != null) cm.ghost = false;
+        Array.Clear(counters);
+        Array.Fill(alphas, 1f);
         Gm?.StopGhost();
         var renderers = CharacterManager.instance?.GetRenderers();
         if (renderers != null)
             for (int i = 0; i < renderers.Count; i++) if (!renderers[i].enabled) renderers[i].enabled = true;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < PowerupTable.Count; i++)
         {
             PlaceIndicator(i, false);
             SetIndicatorAlpha(i, 1f);
+            activePowerups[i] = false;
         }
-        CoinTween.instance?.TweenStop();
-        ScoreTween.instance?.TweenStop();
-        for (int i = 0; i < 4; i++) activePowerups[i] = false;
         UpdateBigMagnet();
     }
 }

@@ -66,6 +66,10 @@ public sealed class NoticeBanner : Component
         NoticeKind.SaveReset => "SaveReset",
         NoticeKind.SaveFailing => "SaveFailing",
         NoticeKind.SaveProtected => "SaveProtected",
+        NoticeKind.SaveUnreadable => "SaveUnreadable",
+        NoticeKind.SaveReturned => "SaveReturned",
+        NoticeKind.SettingsReset => "SettingsReset",
+        NoticeKind.FileRepaired => "FileRepaired",
         _ => "SettingsProblem",
     };
 
@@ -73,6 +77,10 @@ public sealed class NoticeBanner : Component
     {
         NoticeKind.SaveRestored => "Your saved game was fixed from its spare copy. Everything is here!",
         NoticeKind.SaveReset => "Your saved game was damaged, so a new game has started.",
+        NoticeKind.SaveUnreadable => "Your saved game can't be opened right now. It's safe, and comes back once it can be opened.",
+        NoticeKind.SaveReturned => "Good news: your saved game is back, with everything in it!",
+        NoticeKind.SettingsReset => "A few small settings were lost and start again. Your progress is safe.",
+        NoticeKind.FileRepaired => "A game file was damaged and has been made again. Your progress is safe.",
         NoticeKind.SaveFailing => "Your progress can't be saved right now. We'll keep trying!",
         NoticeKind.SaveProtected => "The settings file has a mistake. Your saved game is safe, but today's play won't be saved.",
         _ => "Some settings had mistakes, so safe ones are used.",

@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Screens.Question;
 
 /// <summary>
-/// The pictures of the question panel, drawn in code: the four reward badges (in the pickups' colours)
+/// The pictures of the question panel, drawn in code: a reward badge per powerup (in its colour)
 /// and the right and wrong marks. <see cref="Dress"/> puts them on the display's images, whose alpha
 /// then shows or hides each picture whole.
 /// </summary>
@@ -17,9 +17,9 @@ public static class QuestionPanelArt
 
     public static Sprite Badge(PowerupType type)
     {
-        badges ??= new Sprite?[4];
-        int i = (int)type;
-        return badges[i] ??= new Sprite(DrawBadge(type)) { name = "Badge" + type };
+        badges ??= new Sprite?[PowerupTable.Count];
+        var descriptor = PowerupTable.Of(type);
+        return badges[(int)type] ??= new Sprite(DrawBadge(descriptor)) { name = "Badge" + type };
     }
 
     public static Sprite Tick => tick ??= new Sprite(DrawMark(true)) { name = "Right" };
@@ -28,7 +28,7 @@ public static class QuestionPanelArt
     /// <summary>Gives the display's badges and marks their pictures; the placeholders under them go.</summary>
     public static void Dress(GameplayScreen screen)
     {
-        for (int i = 0; i < screen.powerupImages.Length && i < 4; i++)
+        for (int i = 0; i < screen.powerupImages.Length && i < PowerupTable.Count; i++)
         {
             var badge = screen.powerupImages[i];
             if (badge == null) continue;
@@ -104,63 +104,21 @@ public static class QuestionPanelArt
 
     // ------------------------------------------------------------------ drawing
 
-    static readonly Color Outline = new(0.1f, 0.06f, 0.2f, 1f);
-
-    static Texture2D DrawBadge(PowerupType type)
+    static Texture2D DrawBadge(PowerupDescriptor powerup)
     {
-        var p = new Painter(Size);
+        var p = new BadgePainter(Size);
         var c = new Vector2(64f, 64f);
-        var tint = PickupContent.ColorOf(type);
-        p.Circle(c, 60f, Outline);
+        var tint = powerup.color;
+        p.Circle(c, 60f, BadgePainter.Outline);
         p.Circle(c, 55f, tint);
         p.Circle(c - new Vector2(10f, -12f), 40f, Color.Lerp(tint, Color.white, 0.18f));
-        switch (type)
-        {
-            case PowerupType.SCORE:
-                p.Star(c, 40f, 17f, Outline);
-                p.Star(c, 34f, 14f, QuizParts.Rgb(0xFFD23F));
-                break;
-            case PowerupType.COIN:
-                p.Circle(c + new Vector2(12f, 10f), 26f, Outline);
-                p.Circle(c + new Vector2(12f, 10f), 22f, QuizParts.Rgb(0xC98A0B));
-                p.Circle(c - new Vector2(8f, 6f), 30f, Outline);
-                p.Circle(c - new Vector2(8f, 6f), 26f, QuizParts.Rgb(0xFFD23F));
-                p.Diamond(c - new Vector2(8f, 6f), 10f, QuizParts.Rgb(0xFFF1A8));
-                break;
-            case PowerupType.IMA:
-            {
-                var red = QuizParts.Rgb(0xE8343A);
-                var steel = QuizParts.Rgb(0xD8E0EA);
-                // A pale face, so the red magnet stands out on the red badge.
-                p.Circle(c, 45f, QuizParts.Rgb(0xFFF4F0));
-                p.Arc(c + new Vector2(0f, 6f), 26f, 11f, Outline, 2f);
-                p.Arc(c + new Vector2(0f, 6f), 26f, 8f, red, 0f);
-                p.Box(new Vector2(38f, 20f), new Vector2(50f, 72f), Outline);
-                p.Box(new Vector2(78f, 20f), new Vector2(90f, 72f), Outline);
-                p.Box(new Vector2(40f, 30f), new Vector2(48f, 72f), red);
-                p.Box(new Vector2(80f, 30f), new Vector2(88f, 72f), red);
-                p.Box(new Vector2(40f, 22f), new Vector2(48f, 32f), steel);
-                p.Box(new Vector2(80f, 22f), new Vector2(88f, 32f), steel);
-                break;
-            }
-            default:
-            {
-                var shield = new[] { new Vector2(64f, 18f), new Vector2(98f, 30f), new Vector2(94f, 74f), new Vector2(64f, 110f), new Vector2(34f, 74f), new Vector2(30f, 30f) };
-                p.Polygon(shield, Outline, 5f);
-                p.Polygon(shield, QuizParts.Rgb(0xD8E0EA), 0f);
-                var inner = new[] { new Vector2(64f, 26f), new Vector2(90f, 36f), new Vector2(87f, 72f), new Vector2(64f, 100f), new Vector2(41f, 72f), new Vector2(38f, 36f) };
-                p.Polygon(inner, QuizParts.Rgb(0x2D9CFF), 0f);
-                var arrow = new[] { new Vector2(64f, 36f), new Vector2(82f, 58f), new Vector2(71f, 58f), new Vector2(71f, 84f), new Vector2(57f, 84f), new Vector2(57f, 58f), new Vector2(46f, 58f) };
-                p.Polygon(arrow, QuizParts.Rgb(0xFFE14D), 0f);
-                break;
-            }
-        }
-        return p.Finish("Badge" + type);
+        powerup.PaintBadge(p, c);
+        return p.Finish("Badge" + powerup.type);
     }
 
     static Texture2D DrawMark(bool right)
     {
-        var p = new Painter(Size);
+        var p = new BadgePainter(Size);
         var c = new Vector2(64f, 64f);
         p.Circle(c, 60f, Color.white);
         p.Circle(c, 53f, right ? QuizParts.Rgb(0x3FBF4F) : QuizParts.Rgb(0xE8343A));
@@ -175,105 +133,5 @@ public static class QuestionPanelArt
             p.Segment(new Vector2(86f, 42f), new Vector2(42f, 86f), 9f, Color.white);
         }
         return p.Finish(right ? "Right" : "Wrong");
-    }
-
-    /// <summary>Paints shapes by signed distance with a one-pixel soft edge, in image coordinates (y down).</summary>
-    sealed class Painter
-    {
-        readonly int size;
-        readonly Color[] px;
-
-        public Painter(int size)
-        {
-            this.size = size;
-            px = new Color[size * size];
-        }
-
-        void Fill(Func<Vector2, float> distance, Color color, float grow = 0f)
-        {
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                {
-                    float d = distance(new Vector2(x + 0.5f, y + 0.5f)) - grow;
-                    float a = Mathf.Clamp01(0.5f - d) * color.a;
-                    if (a <= 0f) continue;
-                    ref var dst = ref px[y * size + x];
-                    float outA = a + dst.a * (1f - a);
-                    if (outA <= 0f) continue;
-                    dst = new Color(
-                        (color.r * a + dst.r * dst.a * (1f - a)) / outA,
-                        (color.g * a + dst.g * dst.a * (1f - a)) / outA,
-                        (color.b * a + dst.b * dst.a * (1f - a)) / outA,
-                        outA);
-                }
-        }
-
-        public void Circle(Vector2 c, float r, Color color) => Fill(p => Vector2.Distance(p, c) - r, color);
-
-        public void Box(Vector2 min, Vector2 max, Color color)
-            => Fill(p =>
-            {
-                var c = (min + max) * 0.5f;
-                var h = (max - min) * 0.5f;
-                var q = Vector2.Abs(p - c) - h;
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f);
-            }, color);
-
-        public void Diamond(Vector2 c, float r, Color color) => Fill(p => (MathF.Abs(p.X - c.X) + MathF.Abs(p.Y - c.Y) - r) * 0.7071f, color);
-
-        public void Segment(Vector2 a, Vector2 b, float radius, Color color)
-            => Fill(p => SegmentDistance(p, a, b) - radius, color);
-
-        /// <summary>The lower half of a ring (a horseshoe's bend) of centre c, radius r and half thickness.</summary>
-        public void Arc(Vector2 c, float r, float halfThickness, Color color, float grow)
-            => Fill(p =>
-            {
-                float ring = MathF.Abs(Vector2.Distance(p, c) - r) - halfThickness;
-                return p.Y < c.Y ? MathF.Max(ring, c.Y - p.Y) : ring;
-            }, color, grow);
-
-        public void Star(Vector2 c, float outer, float inner, Color color)
-        {
-            var pts = new Vector2[10];
-            for (int i = 0; i < 10; i++)
-            {
-                float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-                float r = i % 2 == 0 ? outer : inner;
-                pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            }
-            Polygon(pts, color, 0f);
-        }
-
-        public void Polygon(Vector2[] pts, Color color, float grow)
-            => Fill(p =>
-            {
-                float best = float.MaxValue;
-                bool inside = false;
-                for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-                {
-                    best = MathF.Min(best, SegmentDistance(p, pts[j], pts[i]));
-                    if ((pts[i].Y > p.Y) != (pts[j].Y > p.Y) && p.X < (pts[j].X - pts[i].X) * (p.Y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
-                        inside = !inside;
-                }
-                return inside ? -best : best;
-            }, color, grow);
-
-        static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-        {
-            var ab = b - a;
-            float t = Mathf.Clamp01(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f));
-            return Vector2.Distance(p, a + ab * t);
-        }
-
-        public Texture2D Finish(string name)
-        {
-            var t = new Texture2D(size, size) { name = name };
-            // Image rows are stored bottom-up.
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                    t.SetPixel(x, size - 1 - y, px[y * size + x]);
-            t.Apply();
-            return t;
-        }
     }
 }

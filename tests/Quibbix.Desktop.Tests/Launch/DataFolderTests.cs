@@ -1,4 +1,4 @@
-namespace Quibbix.Engine.Tests.Storage;
+namespace Quibbix.Desktop.Tests.Launch;
 
 public class DataFolderTests
 {

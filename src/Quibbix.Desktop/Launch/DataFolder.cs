@@ -1,17 +1,20 @@
-namespace Quibbix.Engine.Storage;
+namespace Quibbix.Desktop.Launch;
 
 /// <summary>Where saved state lives: --data-dir, else QUIBBIX_DATA_DIR, else the per-user data folder of the OS.</summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "QUIBBIX_DATA_DIR";
 
-    /// <summary>Resolves the data folder and creates it when missing.</summary>
+    /// <summary>Resolves the data folder and creates it (readable by this user only) when missing.</summary>
     public static string Resolve(string? cliArg) => Resolve(cliArg, Environment.GetEnvironmentVariable);
 
     internal static string Resolve(string? cliArg, Func<string, string?> env)
     {
         string path = Path.GetFullPath(Choose(cliArg, env));
-        Directory.CreateDirectory(path);
+        // The folders above it are the system's as usual; the data folder itself is private.
+        string? parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(path));
+        if (parent != null) Directory.CreateDirectory(parent);
+        AtomicFile.EnsureFolder(path);
         return path;
     }
 

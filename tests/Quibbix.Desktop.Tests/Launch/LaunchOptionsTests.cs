@@ -1,4 +1,4 @@
-namespace Quibbix.Engine.Tests.Hosting;
+namespace Quibbix.Desktop.Tests.Launch;
 
 public class LaunchOptionsTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quibbix.Engine.Hosting;
+namespace Quibbix.Desktop.Launch;
 
 /// <summary>The command line of the game executable.</summary>
 public sealed class LaunchOptions
@@ -16,6 +16,9 @@ public sealed class LaunchOptions
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>What the host loop is asked to do.</summary>
+    public HostRunOptions HostRun => new() { ScriptPath = ScriptPath, Frames = Frames, ScreenshotPath = ScreenshotPath, Seed = Seed, ProgramName = "quibbix" };
 
     /// <summary>The same command line with another window size (one the screen can hold).</summary>
     public LaunchOptions WithWindow(int? width, int? height) => new()

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Quibbix.Engine;
 
-namespace Quibbix.Engine.Tests.InputHandling;
+namespace Quibbix.Game.Tests.Controls;
 
+/// <summary>The game's key and pad table, read through the engine's input frame.</summary>
 public class CommandTests
 {
+    public CommandTests() => InputState.Bindings = CommandMap.Default;
+
     const float Dt = 1f / 60;
 
     static List<InputCommand> Commands()
     {
         var list = new List<InputCommand>();
-        for (int i = 0; i < Input.commandCount; i++) list.Add(Input.GetCommand(i));
+        for (int i = 0; i < Input.commandCount; i++) list.Add(Input.GetCommand<InputCommand>(i));
         return list;
     }
 

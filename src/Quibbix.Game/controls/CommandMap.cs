@@ -1,10 +1,13 @@
-using System.Numerics;
+namespace Quibbix.Game.Controls;
 
-namespace Quibbix.Engine.Inputs;
-
-/// <summary>The one table from keys and gamepad buttons to <see cref="InputCommand"/>s.</summary>
-public static class CommandMap
+/// <summary>
+/// The game's one table from keys, gamepad buttons and stick pushes to <see cref="InputCommand"/>s, and
+/// from those to menu moves. Installed in the engine by <c>QuibbixGame.RegisterWithEngine</c>.
+/// </summary>
+public sealed class CommandMap : IInputBindings
 {
+    public static readonly CommandMap Default = new();
+
     /// <summary>
     /// The meanings of a key press (at most two). <paramref name="shift"/> and <paramref name="alt"/> are the
     /// modifiers held at the moment of the press: Shift turns Tab back, and Alt+Enter belongs to the window.
@@ -37,35 +40,42 @@ public static class CommandMap
         _ => (InputCommand.None, InputCommand.None),
     };
 
-    /// <summary>A stick leaves the centre towards a direction once it is pushed this far…</summary>
-    public const float StickPress = 0.5f;
-    /// <summary>…and returns to the centre once it falls back under this (so a wobble is one press).</summary>
-    public const float StickRelease = 0.3f;
-
-    /// <summary>
-    /// The direction a stick points (+y up), with hysteresis against <paramref name="current"/>: the held
-    /// direction stays while its axis is over <see cref="StickRelease"/>; a new one needs <see cref="StickPress"/>.
-    /// </summary>
-    public static InputCommand StickDirection(Vector2 stick, InputCommand current)
+    /// <summary>A stick push is the arrow of its direction.</summary>
+    public static InputCommand OfStick(StickPush push) => push switch
     {
-        float held = current switch
-        {
-            InputCommand.Left => -stick.X,
-            InputCommand.Right => stick.X,
-            InputCommand.Up => stick.Y,
-            InputCommand.Down => -stick.Y,
-            _ => 0f,
-        };
-        float ax = MathF.Abs(stick.X), ay = MathF.Abs(stick.Y);
-        float major = MathF.Max(ax, ay);
-        if (major >= StickPress)
-        {
-            var dir = ax >= ay ? (stick.X < 0 ? InputCommand.Left : InputCommand.Right)
-                : (stick.Y > 0 ? InputCommand.Up : InputCommand.Down);
-            // a held direction wins while it is still clearly pushed, so a diagonal does not flicker
-            if (current != InputCommand.None && dir != current && held >= StickPress) return current;
-            return dir;
-        }
-        return held > StickRelease ? current : InputCommand.None;
+        StickPush.Left => InputCommand.Left,
+        StickPush.Right => InputCommand.Right,
+        StickPush.Up => InputCommand.Up,
+        StickPush.Down => InputCommand.Down,
+        _ => InputCommand.None,
+    };
+
+    /// <summary>What a command does in a menu: arrows and Tab move the ring, Confirm presses, Back goes back.</summary>
+    public static MenuNavigator.Move MenuMoveOf(InputCommand command) => command switch
+    {
+        InputCommand.Next => MenuNavigator.Move.Next,
+        InputCommand.Previous => MenuNavigator.Move.Previous,
+        InputCommand.Left => MenuNavigator.Move.Left,
+        InputCommand.Right => MenuNavigator.Move.Right,
+        InputCommand.Up => MenuNavigator.Move.Up,
+        InputCommand.Down => MenuNavigator.Move.Down,
+        InputCommand.Confirm => MenuNavigator.Move.Press,
+        InputCommand.Back => MenuNavigator.Move.Back,
+        _ => MenuNavigator.Move.None,
+    };
+
+    (byte first, byte second) IInputBindings.OfKey(KeyCode key, bool shift, bool alt)
+    {
+        var (a, b) = OfKey(key, shift, alt);
+        return ((byte)a, (byte)b);
     }
+
+    (byte first, byte second) IInputBindings.OfButton(GamepadButton button)
+    {
+        var (a, b) = OfButton(button);
+        return ((byte)a, (byte)b);
+    }
+
+    byte IInputBindings.OfStick(StickPush push) => (byte)OfStick(push);
+    MenuNavigator.Move IInputBindings.MenuMoveOf(byte command) => MenuMoveOf((InputCommand)command);
 }

@@ -1,9 +1,10 @@
-namespace Quibbix.Engine.Inputs;
+namespace Quibbix.Game.Controls;
 
 /// <summary>
-/// What a key or gamepad press means, whatever the device. One press can mean several (Space is both
-/// <see cref="Jump"/> and <see cref="Confirm"/>, Escape both <see cref="Back"/> and <see cref="Pause"/>);
-/// each reader takes the meaning that fits where it is (a run, a menu, a popup).
+/// What a key or gamepad press means in this game, whatever the device. One press can mean several (Space
+/// is both <see cref="Jump"/> and <see cref="Confirm"/>, Escape both <see cref="Back"/> and <see cref="Pause"/>);
+/// each reader takes the meaning that fits where it is (a run, a menu, a popup). Read them with
+/// <c>Input.GetCommandDown(InputCommand.Jump)</c> and <c>Input.GetCommand&lt;InputCommand&gt;(i)</c>.
 /// </summary>
 public enum InputCommand : byte
 {
