@@ -29,7 +29,7 @@ public static class RunSuite
         {
             Directory.CreateDirectory(dir);
             var world = new World();
-            QuibbixGame.Install(world, new GameLaunch { dataDir = dir, seed = seed, autoplay = true, headless = true });
+            QuibbixGame.Install(world, new GameLaunch { dataDir = dir, seed = seed, autoplay = true, headless = true, skipTutorial = true });
             var host = new GameHost(world);
             host.Frame();
             PlayerPrefsManager.instance?.SetGems(1_000_000);

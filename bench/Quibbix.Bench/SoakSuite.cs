@@ -26,7 +26,7 @@ public static class SoakSuite
         {
             Directory.CreateDirectory(dir);
             var world = new World();
-            QuibbixGame.Install(world, new GameLaunch { dataDir = dir, seed = 4242, autoplay = true, headless = true });
+            QuibbixGame.Install(world, new GameLaunch { dataDir = dir, seed = 4242, autoplay = true, headless = true, skipTutorial = true });
             var host = new GameHost(world);
             host.Frame();
             PlayerPrefsManager.instance?.SetGems(40);

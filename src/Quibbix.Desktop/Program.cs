@@ -60,6 +60,8 @@ public static class Program
             autoplay = options.Autoplay,
             headless = options.Headless,
             devKeys = dev,
+            // the autopilot plays ordinary runs: it cannot follow the guided first run's lessons
+            skipTutorial = options.Autoplay,
         };
 
         return options.Headless ? RunHeadless(options, launch, startup) : RunWindow(options, launch, startup);

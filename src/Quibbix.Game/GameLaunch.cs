@@ -15,6 +15,8 @@ public sealed class GameLaunch
     public bool devKeys;
     /// <summary>The clock the chests and reminders wait on; null: the unbiased clock kept in the data folder.</summary>
     public IClock? clock;
+    /// <summary>The player counts as one who has run before: no guided first run (the autopilot, tests and benches).</summary>
+    public bool skipTutorial;
     /// <summary>Reads the environment (the locale variables); tests give their own.</summary>
     public Func<string, string?> environment = Environment.GetEnvironmentVariable;
     /// <summary>The OS's UI language ("pt-BR"), for when no locale variable is set.</summary>

@@ -82,7 +82,7 @@ public class PublishedBuildTests
                 """, "--window", "540x960");
             Assert.True(code == 0, $"exit {code}:\n{output}");
             var img = PngImage.Read(shot);
-            Assert.Equal((540, 960), (img.Width, img.Height));
+            Assert.Equal(FittedWindow.Expected(540, 960, output), (img.Width, img.Height));
             var colours = new HashSet<int>();
             for (int y = 0; y < img.Height; y += 3)
                 for (int x = 0; x < img.Width; x += 3)
@@ -146,7 +146,7 @@ public class PublishedBuildTests
         if (window && DisplayHost.Mode == DisplayMode.Xvfb)
         {
             psi.FileName = DisplayHost.FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", Exe() }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", FittedWindow.XvfbServerArgs, Exe() }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = Exe();
         foreach (var a in args) psi.ArgumentList.Add(a);

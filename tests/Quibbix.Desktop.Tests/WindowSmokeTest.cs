@@ -48,7 +48,7 @@ public class WindowSmokeTest
         {
             var (code, output) = Run(["--window", $"{Asked.w}x{Asked.h}", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir, "data")]);
             Assert.True(code == 0, $"quibbix exited with {code}:\n{output}");
-            var (w, h) = ExpectedWindow(output);
+            var (w, h) = FittedWindow.Expected(Asked.w, Asked.h, output);
             Assert.Contains($"{{\"Screen.width\": {w}}}", output);
             Assert.Contains($"{{\"Screen.height\": {h}}}", output);
             Assert.Contains("{\"GameManager.inMatch\": false}", output);
@@ -88,28 +88,6 @@ public class WindowSmokeTest
 
     /// <summary>The window the test asks for.</summary>
     static readonly (int w, int h) Asked = (540, 960);
-
-    /// <summary>Under the test's own virtual server: a portrait screen that holds the asked window.</summary>
-    static readonly (int w, int h) XvfbScreen = (1080, 1920);
-
-    /// <summary>
-    /// The window the game had to open: the asked one, fitted by the game's own rule to the screen it
-    /// opened on; when the rule shrank it, the game said so.
-    /// </summary>
-    static (int w, int h) ExpectedWindow(string output)
-    {
-        var (sw, sh) = XvfbScreen;
-        if (DisplayHost.Mode == DisplayMode.Display)
-        {
-            var display = DisplayProbe.Probe();
-            Assert.True(display.Usable, $"the display went away: {display.Problem}");
-            (sw, sh) = (display.ScreenWidth, display.ScreenHeight);
-        }
-        var (fw, fh) = WindowSizeFit.Fit(Asked.w, Asked.h, sw, sh, out string? note);
-        if (note != null) Assert.Contains($"quibbix: {note}", output);
-        else Assert.DoesNotContain($"--window {Asked.w}x{Asked.h}", output);
-        return (fw ?? Asked.w, fh ?? Asked.h);
-    }
 
     /// <summary>
     /// A screenshot and the questions the test asks of it. Places and counts are given on the asked
@@ -222,7 +200,7 @@ public class WindowSmokeTest
         if (DisplayHost.Mode == DisplayMode.Xvfb)
         {
             psi.FileName = DisplayHost.FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {XvfbScreen.w}x{XvfbScreen.h}x24", dotnet, exe }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", FittedWindow.XvfbServerArgs, dotnet, exe }) psi.ArgumentList.Add(a);
         }
         else
         {

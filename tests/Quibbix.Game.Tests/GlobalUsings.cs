@@ -45,6 +45,7 @@ global using Quibbix.Game.Screens.Language;
 global using Quibbix.Game.Screens.Notice;
 global using Quibbix.Game.Screens.Parents;
 global using Quibbix.Game.Screens.Question;
+global using Quibbix.Game.Screens.Settings;
 global using Quibbix.Game.Sharing;
 global using Quibbix.Game.Social;
 global using Quibbix.Game.Track;

@@ -41,6 +41,8 @@ public static partial class GameSceneBuilder
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
         RetentionContent.BuildScreens(telas.transform);
+        SettingsLayout.Build(telas.transform);
+        screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);
@@ -108,6 +110,7 @@ public static partial class GameSceneBuilder
         rival.gameObject.SetActive(false);
 
         BuildQuestionPanel(root, screen);
+        TutorialLayout.Build(root);
         BuildPauseScreen(root, screen);
         BuildContinuePanel(root, screen);
         root.gameObject.SetActive(false);

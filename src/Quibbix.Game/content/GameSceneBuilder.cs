@@ -54,6 +54,7 @@ public static partial class GameSceneBuilder
         Manager<EndMatchTween>(root);
         Manager<Popup>(root);
         Manager<ParentGate>(root);
+        Manager<SettingsScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);
@@ -64,6 +65,7 @@ public static partial class GameSceneBuilder
         BuildWorld(root);
         QuizContent.Build(root);
         RetentionContent.Build(root);
+        TutorialContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
 

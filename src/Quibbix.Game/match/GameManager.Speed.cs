@@ -63,13 +63,15 @@ public sealed partial class GameManager
     QuestionSlowDown questionSlowDown;
     InvincibleBoost invincibleBoost;
     PauseRamp pauseRamp;
+    /// <summary>The guided run's jog while a lesson waits.</summary>
+    public TutorialPace tutorialPace;
 
     // The three speed tweens: linear, no loop. Held as values so a tween costs nothing per frame.
     ValueRamp playerSpeedTween;
     ValueRamp animatorSpeedTween;
     ValueRamp musicSpeedTween;
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost), nameof(pauseRamp))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speedRules), nameof(questionSlowDown), nameof(invincibleBoost), nameof(pauseRamp), nameof(tutorialPace))]
     void MakeSpeedRules()
     {
         // A new speed rule: its own file, and one line here.
@@ -81,6 +83,7 @@ public sealed partial class GameManager
         speedRules.Register(new PoseFreeze());
         speedRules.Register(new DevFreeze());
         speedRules.Register(new AwayFreeze());
+        tutorialPace = speedRules.Register(new TutorialPace());
     }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(speed), nameof(changeLaneTimeSpeed), nameof(pichSpeed), nameof(animSpeed), nameof(changeLaneAnimSpeed))]

@@ -28,8 +28,10 @@ public sealed class LoadingManager : Component
         var prefs = PlayerPrefsManager.instance;
         if (prefs != null)
         {
+            bool firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            if (firstRun && QuibbixGame.CurrentLaunch is { skipTutorial: true }) prefs.SetTutorial(0);
             // A new player's first chest falls due an hour after the first launch.
-            if (prefs.RunFirstTimeSetup(RemoteParameters.instance)) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
+            if (firstRun) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
             TutorialManager.instance?.SetTutorial(prefs.GetTutorial());
             SoundManager.instance?.SetSoundOn(prefs.GetSoundOn());
         }
@@ -37,6 +39,13 @@ public sealed class LoadingManager : Component
         sound?.SetMusicVolume(0.75f);
         if (sound?.music != null && !sound.music.isPlaying) sound.music.Play();
         UpgradeManager.instance?.Initialize();
+        LanguageManager.ApplyTextSize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
+        // Built again in a new language: back to the settings, where the parent was.
+        if (LanguageManager.reopenSettings)
+        {
+            LanguageManager.reopenSettings = false;
+            SettingsScreen.instance?.OpenSettingsScreen();
+        }
     }
 }

@@ -42,6 +42,9 @@ public sealed class PlayerPrefsManager : Component
     public const string INVITE_REWARD = "InviteReward";
     public const string BIRTH_YEAR = "BirthYear";
     public const string LANGUAGE = "Language";
+    public const string CALM_SCREEN = "CalmScreen";
+    public const string DIFICULTY_APPLIED = "DificultyApplied";
+    public const string TEXT_SIZE = "TextSize";
 
     /// <summary>
     /// Highest balance or score kept: nine digits fit every counter, and a sum that would pass it stops
@@ -177,7 +180,11 @@ public sealed class PlayerPrefsManager : Component
     public int GetDificultyLevel() => Math.Clamp(Store.GetInt(DIFICULTY_LEVEL, 0), 0, Tunables.MAX_DIFICULTY);
     /// <summary>Held to the five levels 0 (very easy) .. 4 (very hard).</summary>
     public void SetDificultyLevel(int level) => Store.SetInt(DIFICULTY_LEVEL, Math.Clamp(level, 0, Tunables.MAX_DIFICULTY));
-    public int GetQuestionLevel() => Store.GetInt(QUESTION_LEVEL, 1);
+    /// <summary>The question level 0, 1 or 2; a stored value outside them reads as the nearest.</summary>
+    /// <summary>The difficulty row has set the three question settings at least once.</summary>
+    public bool GetDificultyApplied() => Store.GetInt(DIFICULTY_APPLIED, 0) == 1;
+    public void SetDificultyApplied() => Store.SetInt(DIFICULTY_APPLIED, 1);
+    public int GetQuestionLevel() => Math.Clamp(Store.GetInt(QUESTION_LEVEL, 1), 0, 2);
     public void SetQuestionLevel(int level) => Store.SetInt(QUESTION_LEVEL, level);
     public bool GetSlowDownQuestion() => Store.GetInt(SLOW_DOWN_QUESTION, 0) != 0;
     public void SetSlowDownQuestion(bool on) => Store.SetInt(SLOW_DOWN_QUESTION, on ? 1 : 0);
@@ -231,6 +238,18 @@ public sealed class PlayerPrefsManager : Component
     public void SetLanguage(string language) => Store.SetString(LANGUAGE, language ?? "");
     /// <summary>Read at launch, before the scene (and this manager) exists.</summary>
     public static string SavedLanguage() => Store.GetString(LANGUAGE, "");
+
+    // ------------------------------------------------------------ accessibility
+
+    /// <summary>No camera shake, no lightning or start-line flash, a gentler stun blink.</summary>
+    public bool GetCalmScreen() => Store.GetInt(CALM_SCREEN, 0) == 1;
+    public void SetCalmScreen(bool on) => Store.SetInt(CALM_SCREEN, on ? 1 : 0);
+
+    /// <summary>The text sizes offered, in per cent.</summary>
+    public static readonly int[] TEXT_SIZES = { 100, 125, 150 };
+    /// <summary>The text size in per cent: 100, 125 or 150 (anything else reads as 100).</summary>
+    public int GetTextSize() => Array.IndexOf(TEXT_SIZES, Store.GetInt(TEXT_SIZE, 100)) >= 0 ? Store.GetInt(TEXT_SIZE, 100) : 100;
+    public void SetTextSize(int percent) => Store.SetInt(TEXT_SIZE, Array.IndexOf(TEXT_SIZES, percent) >= 0 ? percent : 100);
 
     // ------------------------------------------------------------ age
 

@@ -145,8 +145,7 @@ public sealed class RateUsManager : Component, IGameScreen
         UIManager.instance?.topRoot?.GetComponent<UITween>()?.ToSolid();
     }
 
-    /// <summary>The chat, to the keys and to scripts, as "RateUsChat".</summary>
-    string IGameScreen.screenName => "RateUsChat";
+    /// <summary>The chat, to the keys and to scripts.</summary>
     Transform? IGameScreen.focusRoot => rateUsChatRoot?.transform;
     bool IGameScreen.isOpen => inChat;
     void IGameScreen.Open() => ShowRateUs();

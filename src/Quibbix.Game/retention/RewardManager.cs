@@ -85,8 +85,7 @@ public sealed class RewardManager : Component, IGameScreen
         animMenu?.AlphaIn();
     }
 
-    /// <summary>The chest's screen, "RewardScreen": no button takes the keys while it shows, and it closes itself.</summary>
-    string IGameScreen.screenName => "RewardScreen";
+    /// <summary>The chest's screen: no button takes the keys while it shows, and it closes itself.</summary>
     Transform? IGameScreen.focusRoot => rewardRoot?.transform;
     bool IGameScreen.isOpen => isShowing;
     void IGameScreen.Open() => ShowRewardScreen(RewardType.VIDEO);

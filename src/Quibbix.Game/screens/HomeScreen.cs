@@ -22,6 +22,8 @@ public sealed class HomeScreen : Component, IGameScreen
     public RectTransform? tagline;
     /// <summary>The play button (keyboard focus starts on it).</summary>
     public UIButton? buttonPlay;
+    /// <summary>The grown-ups' settings, reached past the gate.</summary>
+    public UIButton? buttonSettings;
     /// <summary>The class name of the screen that handed control back last.</summary>
     public string previousScreen = "";
 
@@ -180,6 +182,15 @@ public sealed class HomeScreen : Component, IGameScreen
     public void ButtonBackCharacter_Click() => CharacterManager.instance?.BackCharacter();
 
     public void ButtonUpgrades_Click() => UpgradesScreen.instance?.OpenUpgradesScreen();
+
+    /// <summary>The settings are the parents': they open past the grown-ups' gate.</summary>
+    public void ButtonSettings_Click()
+    {
+        var gate = ParentGate.instance;
+        var settings = SettingsScreen.instance;
+        if (gate == null || settings == null || settings.inSettignsScreen) return;
+        gate.Open(settings.OpenSettingsScreen);
+    }
 
     public void ButtonAchievements_Click() => GameServicesManager.instance?.ShowAchievementsUI();
 

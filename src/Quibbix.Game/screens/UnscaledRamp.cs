@@ -34,7 +34,7 @@ public abstract class UnscaledRamp : Component
     /// <summary>A ramp sets out from <paramref name="from"/> (its first value comes with the next update).</summary>
     protected virtual void Started(float from) { }
 
-    /// <summary>The ramp was stopped where it stood.</summary>
+    /// <summary>The ramp was stopped where it stood, or has arrived (after its last value was applied).</summary>
     protected virtual void Stopped() { }
 
     protected override void Update()
@@ -49,6 +49,7 @@ public abstract class UnscaledRamp : Component
         }
         else v = from + (to - from) * (elapsed / duration);
         Apply(v);
+        if (!running) Stopped();
     }
 
     protected abstract void Apply(float value);

@@ -140,4 +140,27 @@ public class SpeedRuleTests
         Assert.True(g.Until(() => Time.timeScale == 1f, 2f));
         g.AssertNoErrors();
     }
+
+    [Theory]
+    [InlineData(MatchPhase.Paused)]
+    [InlineData(MatchPhase.ContinueOffer)]
+    public void A_run_started_from_a_still_phase_runs_on_its_own_clock(MatchPhase from)
+    {
+        using var g = new TestGame();
+        g.StartRunPastLine();
+        if (from == MatchPhase.Paused) GameplayScreen.instance!.ButtonPause_Click();
+        else
+        {
+            g.FatalHit();
+            Assert.True(g.Until(() => g.gm.inContinue, 2f));
+        }
+        g.Frames(3);
+        Assert.Equal(from, g.gm.phase);
+        Assert.True(Time.timeScale < 0.001f);
+        g.gm.MatchStart();
+        Assert.Equal(MatchPhase.Approach, g.gm.phase);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(g.Until(() => g.gm.phase == MatchPhase.Running, 5f), "the new run never reached the line");
+        g.AssertNoErrors();
+    }
 }

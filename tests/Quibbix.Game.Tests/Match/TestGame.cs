@@ -29,7 +29,8 @@ public sealed class TestGame : IDisposable
     static readonly object WindowGate = new();
     static bool windowUsed;
 
-    public TestGame(bool autoplay = false, int seed = 1234, string? configJson = null, string? dataDir = null, bool install = true)
+    /// <param name="tutorial">A new player's first run is the guided one; by default the player has run before.</param>
+    public TestGame(bool autoplay = false, int seed = 1234, string? configJson = null, string? dataDir = null, bool install = true, bool tutorial = false)
     {
         ownsDataDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "qbx-test-" + Guid.NewGuid().ToString("N"));
@@ -48,7 +49,7 @@ public sealed class TestGame : IDisposable
         window = Watched ? TryOpenWindow(world) : null;
         host = new GameHost(world, window);
         if (install)
-            QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true, environment = NoLocale, uiCulture = "" });
+            QuibbixGame.Install(world, new GameLaunch { dataDir = this.dataDir, seed = seed, autoplay = autoplay, headless = true, environment = NoLocale, uiCulture = "", skipTutorial = !tutorial });
     }
 
     /// <summary>A window for the first game of the process, when there is a display.</summary>

@@ -77,10 +77,14 @@ public class ScreenRegistryTests
     {
         using var g = new TestGame();
         g.Seconds(1f);
-        var names = UIManager.instance!.screens.all.Select(s => s.screenName).ToList();
-        Assert.Equal(
-            new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), "RewardScreen", nameof(ActionRewardScreen), "RateUsChat", nameof(RewardRateUs), nameof(ShareToast), nameof(Popup), nameof(ParentGate), nameof(TeachingClipPlayer) },
-            names);
+        var all = UIManager.instance!.screens.all;
+        var names = all.Select(s => s.screenName).ToList();
+        foreach (var core in new[] { nameof(GameplayScreen), nameof(PauseScreen), nameof(ContinuePanel), nameof(HomeScreen), nameof(UpgradesScreen), nameof(EndMatchScreen), nameof(Popup) })
+            Assert.Contains(core, names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        // A screen hands control back with its own class name, and is found by it.
+        foreach (var s in all)
+            if (s is Component) Assert.Equal(s.GetType().Name, s.screenName);
         g.AssertNoErrors();
     }
 

@@ -35,7 +35,7 @@ public sealed class ClockRig
         var g = new TestGame(dataDir: dataDir, install: false);
         // The clock is made before the game so it can keep its state in the same folder the game uses.
         var clock = new SystemClock(g.dataDir, "test-clock", () => wall, () => uptimeMs, () => boot);
-        QuibbixGame.Install(g.world, new GameLaunch { dataDir = g.dataDir, seed = 1234, headless = true, clock = clock });
+        QuibbixGame.Install(g.world, new GameLaunch { dataDir = g.dataDir, seed = 1234, headless = true, clock = clock, environment = _ => null, uiCulture = "", skipTutorial = true });
         return g;
     }
 }

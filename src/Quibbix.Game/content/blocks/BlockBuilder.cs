@@ -89,6 +89,14 @@ public static class BlockBuilder
 
     // ------------------------------------------------------------------ obstacles
 
+    /// <summary>The obstacles of <paramref name="layout"/> alone, under <paramref name="parent"/> (no block around them).</summary>
+    public static void BuildObstacles(BlockLayout layout, Transform parent)
+    {
+        foreach (var it in layout.items)
+            if (it.kind is not (BlockItemKind.Coins or BlockItemKind.Enemy or BlockItemKind.Pickup or BlockItemKind.Middle))
+                BuildObstacle(parent, it);
+    }
+
     static void BuildObstacle(Transform block, BlockItem it)
     {
         float x = it.AllLanes ? 0f : it.lane * LaneWidth;

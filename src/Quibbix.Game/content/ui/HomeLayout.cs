@@ -74,7 +74,25 @@ internal static class HomeLayout
         ui.playCue = playCue;
         var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
         home.buttonUpgrades = up.rectTransform;
+        home.buttonSettings = Gear(bottom, home.ButtonSettings_Click);
         return column;
+    }
+
+    /// <summary>The grown-ups' settings: a round button with a drawn cog, beside the upgrades.</summary>
+    static UIButton Gear(Transform bottom, Action onClick)
+    {
+        var b = Button("ButtonSettings", bottom, Bottom, V(420f, 190f), V(124f, 124f), new Color(0.2f, 0.16f, 0.36f, 0.9f), "", 10f, onClick);
+        b.GetComponent<Image>()!.cornerRadius = 62f;
+        var t = b.transform;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var tooth = Panel("Tooth" + i, t, Center, V(38f * MathF.Sin(a), 38f * MathF.Cos(a)), V(24f, 24f), Bone, 4f);
+            tooth.transform.localRotation = Vec.Euler(0f, 0f, -45f * i);
+        }
+        Panel("Wheel", t, Center, Vector2.Zero, V(70f, 70f), Bone, 35f);
+        Panel("Hole", t, Center, Vector2.Zero, V(28f, 28f), new Color(0.2f, 0.16f, 0.36f, 1f), 14f);
+        return b;
     }
 
     /// <summary>Hands the screen fit the home parts it grows and moves on a wide screen.</summary>

@@ -2,7 +2,8 @@ namespace Quibbix.Game.Match.Speed;
 
 /// <summary>
 /// After a pause or a revive the world comes back to speed over two real seconds: a factor on the
-/// clock from a standstill to 1. It starts at the frozen clock, not a stopped one, so the world creeps.
+/// clock from a standstill to 1. It starts at the frozen clock, not a stopped one, so the world creeps,
+/// and it is on only while the ramp runs.
 /// </summary>
 public sealed class PauseRamp : SpeedRule
 {

@@ -4,7 +4,7 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Progression.Powerups;
 
 /// <summary>
-/// The four powerups of a run (double score, double coins, magnet, invincibility): which are on, their
+/// The powerups of a run (those of <see cref="PowerupTable"/>): which are on, their
 /// timers, their effects and the indicators around the runner. Timers stand still while a question is open.
 /// </summary>
 public sealed class PowerupManager : Component
@@ -185,17 +185,7 @@ public sealed class PowerupManager : Component
     {
         var p = currentPowerup;
         if (p == null) return;
-        if (InTutorial)
-        {
-            bigTime = 7f;
-            Gm?.SetCurrentSpeed(GameManager.SPEED_BOOST, GameManager.SpeedTweenSeconds);
-            var cm = Collisions;
-            if (cm != null) cm.big = true;
-            Grow();
-            TutorialManager.instance?.SpawnObstacle();
-            return;
-        }
-        PowerupTable.Of(p.GetPowerupType()).Begin(this);
+        (InTutorial ? PowerupTable.Tutorial : PowerupTable.Of(p.GetPowerupType())).Begin(this);
     }
 
     /// <summary>Lights a slot: on, its indicator shown at full alpha; its counter restarts unless told otherwise.</summary>

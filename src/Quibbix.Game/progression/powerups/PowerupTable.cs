@@ -15,6 +15,9 @@ public static class PowerupTable
         new InvincibilityPowerup(),
     };
 
+    /// <summary>What any reward becomes during the guided first run (not in <see cref="All"/>: it is no type of its own).</summary>
+    public static readonly PowerupDescriptor Tutorial = new TutorialInvincibility();
+
     /// <summary>How many powerups there are.</summary>
     public static int Count => All.Length;
 

@@ -1,6 +1,6 @@
 namespace Quibbix.Game.Progression.Powerups;
 
-/// <summary>Runtime slots of the four powerups. The saved upgrade levels use another order (see <see cref="PowerupManager"/>).</summary>
+/// <summary>Runtime slots of the powerups, indexing <see cref="PowerupTable"/>. The saved upgrade levels use another order (<see cref="PowerupDescriptor.upgradeName"/>).</summary>
 public enum PowerupType
 {
     SCORE = 0,

@@ -60,6 +60,18 @@ public sealed class LanguageManager : Component
         texts.SetLanguage(language);
     }
 
+    /// <summary>
+    /// Every label grows by the saved text size (100, 125 or 150 %) as far as its own box holds it, and
+    /// never below its designed size, so a larger text never runs off a button or the window.
+    /// </summary>
+    public static void ApplyTextSize()
+    {
+        float scale = (PlayerPrefsManager.instance?.GetTextSize() ?? 100) / 100f;
+        var labels = new List<TextLocalized>(256);
+        foreach (var root in World.Current.scenes.activeScene.RootObjects) root.GetComponentsInChildren(labels, true);
+        foreach (var label in labels) label.Scale(scale);
+    }
+
     /// <summary>The shipped languages the tables carry, by English name, English first.</summary>
     public static List<string> Languages()
     {
