@@ -49,6 +49,11 @@ internal sealed class WorldTextDrawer
             float width = font.Measure(t.chars, fontSize);
             // centred on the object: the cap height straddles the position
             var origin = pos - right * (width * 0.5f) + up * (t.size * 0.5f + font.AscentAboveCap(fontSize));
+            if (t.overlay)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
             if (t.outlineWidth > 0f)
             {
                 // The outline copies write no depth, so far off (where the depth buffer is coarse) they
@@ -66,6 +71,11 @@ internal sealed class WorldTextDrawer
                 Rlgl.EnableDepthMask();
             }
             font.DrawWorld(t.chars, origin - camFwd * 0.04f, right, up, fontSize, t.textColor);
+            if (t.overlay)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+            }
         }
 
         // labels that live on no canvas stand in the world, facing the camera, sized in world units

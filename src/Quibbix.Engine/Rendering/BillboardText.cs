@@ -18,6 +18,8 @@ public sealed class BillboardText : Component, IColored
     /// <summary>When false it keeps its transform's rotation instead of turning to the camera.</summary>
     public bool faceCamera = true;
     public bool bold = true;
+    /// <summary>Drawn over the world, whatever stands nearer: text that must always be read (it still hides behind no screen).</summary>
+    public bool overlay;
 
     /// <summary>Changes when the text changes, so the backend rebuilds its glyph run only then.</summary>
     public int version { get; private set; }

@@ -121,7 +121,8 @@ public static partial class GameSceneBuilder
         var panel = Panel("MathQuestionPanel", root, Top, V(0f, -330f), V(760f, 190f), Night, 40f);
         var rt = panel.rectTransform!;
         screen.mathQuestionPanel = rt;
-        var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 80f);
+        // the equation's digits at least as tall as the answers' in the lanes (AnswerNumber.MinDigitFraction)
+        var text = Label("MathQuestionText", rt, Center, V(40f, 0f), V(520f, 150f), "", 98f);
         screen.mathQuestionText = text;
         var badges = new Image?[PowerupTable.Count];
         for (int i = 0; i < badges.Length; i++)

@@ -65,8 +65,8 @@ public sealed class GameplayScreen : Component, IGameScreen
     protected override void Update()
     {
         if (!Input.GetCommandDown(InputCommand.Pause) || !(GameManager.instance?.machine.IsOnScreen ?? false)) return;
-        // An open question answers Escape itself.
-        if (Popup.instance is { inPopup: true }) return;
+        // A dialog in front (a question, the grown-ups' gate) answers Escape itself.
+        if (MenuKeys.Front() is { layer: >= ScreenLayer.Dialog }) return;
         // the pause card stays switched on under the hidden gameplay screen after leaving a run from it
         if (pauseScreenRoot != null && pauseScreenRoot.activeInHierarchy) ButtonUnpause_Click();
         else if (buttonPause != null && buttonPause.activeInHierarchy) ButtonPause_Click();

@@ -127,4 +127,30 @@ public class ScreenRegistryTests
         Assert.False(home.quitRequested);
         g.AssertNoErrors();
     }
+
+    [Fact]
+    public void Escape_over_a_paused_run_closes_the_dialog_in_front_and_leaves_the_pause()
+    {
+        using var g = new TestGame();
+        g.Seconds(1f);
+        g.StartRunPastLine();
+        g.Seconds(1f);
+        var ui = UIManager.instance!;
+        var pause = GameplayScreen.instance!.pauseScreenRoot!;
+        g.TapKey(KeyCode.Escape);
+        Assert.True(g.Until(() => pause.activeInHierarchy, 1f), "Escape did not pause");
+        foreach (var dialog in new[] { nameof(ParentGate), nameof(Popup) })
+        {
+            Assert.True(ui.OpenScreen(dialog));
+            g.Frames(1);
+            Assert.Equal(dialog, ui.FrontScreen());
+            g.TapKey(KeyCode.Escape);
+            Assert.Equal(nameof(PauseScreen), ui.FrontScreen());
+            Assert.True(pause.activeInHierarchy, $"Escape on the {dialog} also resumed the run");
+            Assert.Equal(0f, Time.timeScale);
+        }
+        g.TapKey(KeyCode.Escape);
+        Assert.False(pause.activeInHierarchy);
+        g.AssertNoErrors();
+    }
 }

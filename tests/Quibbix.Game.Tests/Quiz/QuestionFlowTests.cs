@@ -226,9 +226,15 @@ public class QuestionFlowTests
         g.Seconds(0.2f);
         Assert.True(right.isShown);
         g.Seconds(0.5f);
-        Assert.Equal(PickupContent.AnswerSize, right.txt!.size, 3);
+        // the pop over: its own size, or the larger one that reads from this far off
+        float settled = right.txt!.size;
+        Assert.True(settled >= PickupContent.AnswerSize);
+        g.Frames(1);
+        Assert.Equal(settled, right.txt.size, 1);
         Assert.Equal("12", left.txt!.text);
-        // Two characters lean a whole unit inwards on the sides, one character half a unit.
+        // Two characters lean a whole unit inwards on the sides, one character half a unit (where they
+        // stand; drawn larger far off, they are pushed apart from there).
+        pickup.SetAlternatives(12, 7, 35);
         Assert.Equal(1f, left.rect!.localPosition.X, 3);
         Assert.Equal(-1f, right.rect!.localPosition.X, 3);
         Assert.Equal(0f, middle.rect!.localPosition.X, 3);

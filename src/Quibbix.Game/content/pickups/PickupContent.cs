@@ -93,8 +93,10 @@ public static class PickupContent
         text.size = AnswerSize;
         text.textColor = QuizParts.Rgb(0xFFF6C8);
         text.outlineColor = QuizParts.Rgb(0x4A1F8C);
-        text.outlineWidth = 0.07f;
+        text.outlineWidth = 0.1f;
         text.bold = true;
+        // the answers are what the child steers by: nothing on the roadside may cover them
+        text.overlay = true;
         // A glowing plate under each number, so the three lanes read as three choices.
         QuizParts.Part("Plate", PrimitiveType.Cylinder, go.transform, new Vector3(0f, 0.3f, 0f), new Vector3(10f, 0.15f, 6f),
             QuizParts.Glow("AnswerPlate", QuizParts.Rgb(0x7A4CFF)));
