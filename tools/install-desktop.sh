@@ -43,6 +43,7 @@ for s in $SIZES; do
     "$exe" --write-icon "$s" "$ICONS/${s}x${s}/apps/$APP_ID.png"
 done
 
+# The runtime's diagnostics socket stays shut (see DiagnosticsSwitch).
 # Exec quoting: backslash, double quote, backquote and dollar are escaped inside the quotes.
 quoted=$(printf '%s' "$exe" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
 tmp="$APPS/.$APP_ID.desktop.tmp"
@@ -52,7 +53,7 @@ Type=Application
 Name=Quibbix Run
 GenericName=Arithmetic runner
 Comment=Run, jump and slide along a spooky road and pick the right answers
-Exec="$quoted"
+Exec=env DOTNET_EnableDiagnostics=0 "$quoted"
 Icon=$APP_ID
 Terminal=false
 Categories=Game;ArcadeGame;KidsGame;

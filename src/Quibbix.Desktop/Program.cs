@@ -17,6 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        DiagnosticsSwitch.Ensure();
+        StandardStreams.DropMissing();
         // A closed stdout (a script's reader gone) or a full disk under stderr loses lines, never the game.
         Console.SetOut(new DroppingTextWriter(Console.Out));
         Console.SetError(new DroppingTextWriter(Console.Error));

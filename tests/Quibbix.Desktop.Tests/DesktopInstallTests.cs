@@ -59,7 +59,7 @@ public class DesktopInstallTests
             Assert.Contains("Name=Quibbix Run", lines);
             Assert.Contains("Icon=quibbix-run", lines);
             Assert.Contains("StartupWMClass=" + WindowHost.Title, lines);
-            Assert.Contains("Exec=\"" + gameDir.Replace("\"", "\\\\\"").Replace("$", "\\\\$") + "/quibbix\"", lines);
+            Assert.Contains("Exec=env DOTNET_EnableDiagnostics=0 \"" + gameDir.Replace("\"", "\\\\\"").Replace("$", "\\\\$") + "/quibbix\"", lines);
             foreach (int size in new[] { 48, 64, 128, 256 })
             {
                 var icon = PngImage.Read(Path.Combine(data, "icons", "hicolor", $"{size}x{size}", "apps", "quibbix-run.png"));

@@ -27,7 +27,7 @@ internal sealed class WindowMemory(string folder)
         {
             try
             {
-                if (JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement) is { } placement) return placement;
+                if (JsonSerializer.Deserialize(bytes, WindowPlacementJson.Default.WindowPlacement) is { Width: > 0, Height: > 0 } placement) return placement;
                 problem = "holds no window";
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { problem = $"is damaged ({e.Message})"; }

@@ -31,6 +31,9 @@ public static class DiagnosticsLog
             failureNoted = false;
             AtomicFile.MakePrivate(path);
             AtomicFile.MakePrivate(path + ".old");
+            // A pipe or a folder in its place is mended now, not at the first warning (there may be none).
+            if (SafeFileReader.KindOf(path) is not (FileKind.Regular or FileKind.Missing))
+                Append(path, DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), "");
             // Attached twice (a second game in one process): wrap the host's sink once, not the tee itself.
             if (tee == null || !ReferenceEquals(Log.Sink, tee))
             {

@@ -100,11 +100,9 @@ public sealed class SystemClock : IClock
 
     static string? ReadBootId()
     {
-        try
-        {
-            const string path = "/proc/sys/kernel/random/boot_id";
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        const string path = "/proc/sys/kernel/random/boot_id";
+        return SafeFileReader.TryRead(path, 256, out var bytes, out _, followLinks: true) == FileReadResult.Read
+            ? System.Text.Encoding.ASCII.GetString(bytes!).Trim()
+            : null;
     }
 }

@@ -453,6 +453,12 @@ internal sealed class SignedKeyValueFile
     {
         string bak = BackupPath!;
         var kind = SafeFileReader.KindOf(bak);
+        // Something other than a file where the copy goes (a pipe, a link) is set aside like a damaged copy.
+        if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Folder) && AtomicFile.SetAside(bak, out _) is string moved)
+        {
+            Log.Warning($"{Path.GetFileName(bak)} {SafeFileReader.Describe(kind)}; set aside as {moved}");
+            kind = FileKind.Missing;
+        }
         string? failure = kind is FileKind.Regular or FileKind.Missing
             ? AtomicFile.Write(bak, bytes)
             : $"{Path.GetFileName(bak)} {SafeFileReader.Describe(kind)}";
@@ -703,8 +709,12 @@ internal sealed class SignedKeyValueFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
         if (candidates.Count == 0) return false;
-        // The date in the name orders them.
-        candidates.Sort((a, b) => string.CompareOrdinal(Stamp(b), Stamp(a)));
+        // The date in the name orders them; of one date, the file before its copy.
+        candidates.Sort((a, b) =>
+        {
+            int byDate = string.CompareOrdinal(Stamp(b), Stamp(a));
+            return byDate != 0 ? byDate : IsCopy(a).CompareTo(IsCopy(b));
+        });
         for (int i = 0; i < candidates.Count && i < MaxSetAsideTried; i++)
         {
             var read = TryRead(candidates[i]);
@@ -728,6 +738,9 @@ internal sealed class SignedKeyValueFile
             Save();
             if (Dirty) return true; // not written yet: the set-aside file stays until it is
             AtomicFile.TryDelete(candidates[i]);
+            // Older set-aside copies that verify too are earlier states of the one put back: not tried again.
+            for (int j = i + 1; j < candidates.Count && j < MaxSetAsideTried; j++)
+                if (TryRead(candidates[j]).outcome == ReadOutcome.Good) AtomicFile.TryDelete(candidates[j]);
             Log.Warning($"{back} verifies with a known preference key and is back in place as {name}" +
                         (replaced != null ? $"; the save it replaces is kept as {Path.GetFileName(replaced)}" : ""));
             PlayerNotices.Post(NoticeKind.SaveReturned);
@@ -735,6 +748,8 @@ internal sealed class SignedKeyValueFile
         }
         return false;
     }
+
+    static bool IsCopy(string path) => path.Contains(".bak.corrupt-", StringComparison.Ordinal);
 
     static string Stamp(string path)
     {

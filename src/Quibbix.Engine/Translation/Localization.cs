@@ -98,16 +98,18 @@ public sealed class Localization
         languages.Clear();
     }
 
+    /// <summary>Longest term table read: the shipped ones are a few tens of KB.</summary>
+    public const int MaxTableBytes = 8 << 20;
+
     /// <summary>Loads a table file; the format follows the extension (.json or .csv). Returns false (logged) when unreadable.</summary>
     public bool LoadFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (SafeFileReader.TryRead(path, MaxTableBytes, out var bytes, out string? problem, followLinks: true) != FileReadResult.Read)
         {
-            Log.Error($"could not read the term table {path}: {e.Message}");
+            Log.Error($"could not read the term table {path}: it {problem}");
             return false;
         }
+        string text = Encoding.UTF8.GetString(bytes!);
         return path.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) ? LoadCsv(text, path) : LoadJson(text, path);
     }
 

@@ -92,10 +92,20 @@ public sealed class PlayerPrefsManager : Component
 
     public double GetPlayerLevelWithFraction()
     {
-        double level = Store.GetDouble(PLAYER_LEVEL, 0d);
-        // A damaged or edited value reads as the nearest level the game can show.
-        if (double.IsNaN(level) || level < 0d) return 0d;
+        if (!Store.HasKey(PLAYER_LEVEL)) return 0d;
+        double level = Store.GetDouble(PLAYER_LEVEL, double.NaN);
+        // A damaged or edited value (not a number, below the first level, stored as another kind) reads as
+        // the first level: a saved game that has one was set up, and only this value is held, not the rest.
+        if (double.IsNaN(level) || level < 1d) return 1d;
         return level > MAX_PLAYER_LEVEL ? MAX_PLAYER_LEVEL : level;
+    }
+
+    /// <summary>True when "PlayerLevel" is stored but is not a level (see <see cref="GetPlayerLevelWithFraction"/>).</summary>
+    bool PlayerLevelDamaged()
+    {
+        if (!Store.HasKey(PLAYER_LEVEL)) return false;
+        double level = Store.GetDouble(PLAYER_LEVEL, double.NaN);
+        return double.IsNaN(level) || level < 1d;
     }
     public int GetPlayerLevel() => (int)Math.Truncate(GetPlayerLevelWithFraction());
 
@@ -180,10 +190,10 @@ public sealed class PlayerPrefsManager : Component
     public int GetDificultyLevel() => Math.Clamp(Store.GetInt(DIFICULTY_LEVEL, 0), 0, Tunables.MAX_DIFICULTY);
     /// <summary>Held to the five levels 0 (very easy) .. 4 (very hard).</summary>
     public void SetDificultyLevel(int level) => Store.SetInt(DIFICULTY_LEVEL, Math.Clamp(level, 0, Tunables.MAX_DIFICULTY));
-    /// <summary>The question level 0, 1 or 2; a stored value outside them reads as the nearest.</summary>
     /// <summary>The difficulty row has set the three question settings at least once.</summary>
     public bool GetDificultyApplied() => Store.GetInt(DIFICULTY_APPLIED, 0) == 1;
     public void SetDificultyApplied() => Store.SetInt(DIFICULTY_APPLIED, 1);
+    /// <summary>The question level 0, 1 or 2; a stored value outside them reads as the nearest.</summary>
     public int GetQuestionLevel() => Math.Clamp(Store.GetInt(QUESTION_LEVEL, 1), 0, 2);
     public void SetQuestionLevel(int level) => Store.SetInt(QUESTION_LEVEL, level);
     public bool GetSlowDownQuestion() => Store.GetInt(SLOW_DOWN_QUESTION, 0) != 0;
@@ -281,6 +291,11 @@ public sealed class PlayerPrefsManager : Component
     /// </summary>
     public bool RunFirstTimeSetup(RemoteParameters? remote)
     {
+        if (PlayerLevelDamaged())
+        {
+            Log.Warning("saved state: PlayerLevel is not a level; it is held to 1 and the rest of the saved game is kept");
+            Store.SetDouble(PLAYER_LEVEL, 1d);
+        }
         bool firstRun = GetPlayerLevel() == 0;
         var characters = Parameters.CHARACTER_NAMES;
         var powerups = Parameters.POWERUP_NAMES;

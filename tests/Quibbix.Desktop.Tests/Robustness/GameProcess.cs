@@ -36,6 +36,9 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(psi)!);
     }
 
+    /// <summary>The game's process id.</summary>
+    public int Id => process.Id;
+
     /// <summary>Runs to the end: the exit code and everything written to stdout and stderr.</summary>
     public static (int code, string output) Run(IEnumerable<string> args, params (string name, string? value)[] env)
     {

@@ -342,6 +342,72 @@ public class AutomationDriverTests
     }
 
     [Theory]
+    [InlineData("call PreferenceStore.Open /tmp/x k prefs.json")]
+    [InlineData("call PlainIntStore.Open /tmp/x k")]
+    [InlineData("call AtomicFile.Write /tmp/x y")]
+    [InlineData("call AtomicFile.SetAside /tmp/x")]
+    [InlineData("call SafeFileReader.KindOf /etc/passwd")]
+    [InlineData("call DiagnosticsLog.Attach /tmp q.log")]
+    [InlineData("call LinkOpener.Open https://example.com")]
+    [InlineData("call PlayerNotices.Reset")]
+    [InlineData("set GameHost.QuitRequested true")]
+    [InlineData("call AutomationDriver.FromFile a b c d")]
+    [InlineData("dump PreferenceStore")]
+    [InlineData("get Quibbix.Engine.Storage.PreferenceStore.Current")]
+    public void Storage_services_and_the_host_cannot_be_reached_from_scripts(string script)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(2, s.Run(script + "\necho never"));
+        Assert.Contains("cannot be reached from scripts", s.stderr.ToString());
+        Assert.Empty(s.Out);
+    }
+
+    [Theory]
+    [InlineData("get ProbeManager.store.FilePath", "which scripts cannot look into")]
+    [InlineData("set ProbeManager.store.FilePath x", "which scripts cannot look into")]
+    public void A_store_held_by_a_scene_object_is_not_looked_into(string script, string message)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(2, s.Run(script));
+        Assert.Contains(message, s.stderr.ToString());
+    }
+
+    [Fact]
+    public void A_dump_names_a_store_without_opening_it()
+    {
+        var s = new ProbeScene();
+        Assert.Equal(0, s.Run("dump ProbeManager"));
+        Assert.Contains("\"store\": \"PreferenceStore\"", Assert.Single(s.Out));
+    }
+
+    [Theory]
+    [InlineData("set ProbeManager.price -1000", "{\"ProbeManager.price\": 1}")]
+    [InlineData("set ProbeManager.price 99999", "{\"ProbeManager.price\": 512}")]
+    [InlineData("set ProbeManager.volume 7", "{\"ProbeManager.volume\": 1}")]
+    [InlineData("set Time.fixedDeltaTime 0", "{\"Time.fixedDeltaTime\": 0.001}")]
+    [InlineData("set Time.timeScale -3", "{\"Time.timeScale\": 0}")]
+    public void Assignments_keep_each_value_inside_its_range(string script, string json)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(0, s.Run(script + "\nframes 3"));
+        Assert.Equal(json, Assert.Single(s.Out));
+    }
+
+    [Theory]
+    [InlineData("set ProbeManager.matchScore NaN", "needs a finite number")]
+    [InlineData("set ProbeManager.matchScore Infinity", "needs a finite number")]
+    [InlineData("wait 1e308", "at most 3600 seconds")]
+    [InlineData("wait 3601", "at most 3600 seconds")]
+    [InlineData("frames 2000000000", "at most 216000")]
+    public void Values_and_waits_out_of_all_reason_are_script_errors(string script, string message)
+    {
+        var s = new ProbeScene();
+        Assert.Equal(2, s.Run(script + "\necho never"));
+        Assert.Contains(message, s.stderr.ToString());
+        Assert.Empty(s.Out);
+    }
+
+    [Theory]
     [InlineData("call Rng.Range 3 4", "{\"Rng.Range\": 3}")]                                   // the engine's own
     [InlineData("get Quibbix.Engine.Timing.Time.timeScale", "{\"Quibbix.Engine.Timing.Time.timeScale\": 1}")]
     [InlineData("call ProbeManager.Twice 4", "{\"ProbeManager.Twice\": 8}")]                   // registered by these tests

@@ -27,6 +27,10 @@ public sealed class ProbeManager : Component
     public List<int> lanes = new() { -1, 0, 1 };
     public ProtectedInt gems = 7;
     public ProtectedDouble level = 1.5;
+    [Range(1, 512)] public ProtectedInt price = 1;
+    [Range(0, 1)] public float volume = 1f;
+    /// <summary>What a store would be if a component held one: never looked into by scripts.</summary>
+    public PreferenceStore store = new(null, "probe-key");
     public GameObject? target;
     public ProbeHelper? helper;
     public ProbeNode node = new();

@@ -81,7 +81,10 @@ public sealed partial class GameConfig
         // A parent may link the settings in from elsewhere; what the link reaches must still be a file.
         switch (SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem, followLinks: true))
         {
-            case FileReadResult.Missing: return null;
+            case FileReadResult.Missing:
+                // A link to settings that are gone may have taken a custom key with it.
+                if (SafeFileReader.KindOf(path) == FileKind.SymbolicLink) Problem($"{FileName} {problem}; defaults used");
+                return null;
             case FileReadResult.Read: return Decode(bytes!);
             case FileReadResult.Unreadable: Problem($"cannot read {FileName} ({problem}); defaults used"); return null;
             default: Problem($"{FileName} {problem}, not a settings file; defaults used"); return null;

@@ -19,7 +19,11 @@ public static class SavedStateOpener
     public static GameConfig Open(string dataDir)
     {
         PlayerNotices.Reset();
-        if (!string.IsNullOrEmpty(dataDir) && Directory.Exists(dataDir)) DiagnosticsLog.Attach(dataDir, LogFileName);
+        if (!string.IsNullOrEmpty(dataDir) && Directory.Exists(dataDir))
+        {
+            DataFolderPrivacy.Tighten(dataDir);
+            DiagnosticsLog.Attach(dataDir, LogFileName);
+        }
         var config = GameConfig.Load(dataDir);
         OpenStores(dataDir, config);
         return config;
@@ -42,11 +46,16 @@ public static class SavedStateOpener
             key = remembered ?? config.preferenceKey;
             earlier = key == GameConfig.DefaultPreferenceKey ? null : GameConfig.DefaultPreferenceKey;
         }
+        // Every key the game can know (the settings' and the remembered one; the built-in key only when one
+        // of those is it, as anyone can sign with that): a save set aside while its key was unknown comes back.
+        string?[] candidates = [config.preferenceKey, remembered];
+        var known = new List<string>(3);
+        foreach (var k in candidates) if (!string.IsNullOrEmpty(k) && k != key && !known.Contains(k)) known.Add(k);
         try
         {
-            Directory.CreateDirectory(dataDir);
-            PreferenceStore.Open(dataDir, key, earlierKey: earlier, keepUnverified: config.Broken);
-            PlainIntStore.Open(dataDir, key, earlierKey: earlier, keepUnverified: config.Broken);
+            AtomicFile.EnsureFolder(dataDir);
+            PreferenceStore.Open(dataDir, key, earlierKey: earlier, keepUnverified: config.Broken, knownKeys: known);
+            PlainIntStore.Open(dataDir, key, earlierKey: earlier, keepUnverified: config.Broken, knownKeys: known);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -44,14 +44,12 @@ public static class TermTables
         {
             string language = Languages.Resolve(code) ?? code;
             string path = Path.Combine(folder, code + ".lang");
-            string text;
-            try { text = File.ReadAllText(path, Encoding.UTF8); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (SafeFileReader.TryRead(path, Localization.MaxTableBytes, out var bytes, out string? problem, followLinks: true) != FileReadResult.Read)
             {
-                Log.Error($"texts: cannot read {path} ({e.Message}); {language} falls back to English");
+                Log.Error($"texts: cannot read {path} (it {problem}); {language} falls back to English");
                 continue;
             }
-            var terms = TermFile.Parse(text, out var error);
+            var terms = TermFile.Parse(Encoding.UTF8.GetString(bytes!), out var error);
             if (terms == null)
             {
                 Log.Error($"texts: {path}: {error}; {language} falls back to English");
