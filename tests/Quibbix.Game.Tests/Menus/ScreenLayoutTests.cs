@@ -83,6 +83,53 @@ public class ScreenLayoutTests(ITestOutputHelper output)
         g.AssertNoErrors();
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_results_of_a_rich_run_fit_with_the_double_coins_offer_and_after_it(int w, int h)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(w, h);
+        g.Seconds(1f);
+        g.StartRunPastLine();
+        g.gm.matchCoins = 9999;
+        g.gm.MatchOver();
+        var end = EndMatchScreen.instance!;
+        Assert.True(g.Until(() => end.isOpen && !g.gm.isLeavingRun, 3f), "the results never opened");
+        // The coins have counted up and the clip to double them is offered.
+        Assert.True(g.Until(() => end.buttonDoubleCoins!.activeInHierarchy, 5f), "no double-coins offer");
+        g.Seconds(1f);
+        var check = Measure(end, w, h);
+        Assert.Equal(3, check.buttonCount);
+        Assert.True(check.faults.Count == 0, string.Join("\n", check.faults));
+
+        // Doubled: five figures.
+        end.ShowDoubleCoins(end.coins);
+        g.Seconds(3f);
+        Assert.Equal("19998", end.coinsValueText!.text);
+        check = Measure(end, w, h);
+        Assert.True(check.faults.Count == 0, string.Join("\n", check.faults));
+        g.AssertNoErrors();
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_upgrades_fit_with_the_level_up_title_over_them(int w, int h)
+    {
+        using var g = new TestGame();
+        g.world.input.SetScreenSize(w, h);
+        g.Seconds(1f);
+        g.prefs.SetCoins(100000);
+        var upgrades = UIManager.instance!.screens.Find(nameof(UpgradesScreen))!;
+        upgrades.Open();
+        g.Seconds(1f);
+        for (int i = 0; i < UpgradeManager.FractionsPerLevel; i++) UpgradeManager.instance!.BuyUpgrade(i);
+        g.Seconds(1f);
+        Assert.True(UpgradeManager.instance!.levelUpText!.enabled, "no level-up title");
+        var check = Measure(upgrades, w, h);
+        Assert.True(check.faults.Count == 0, string.Join("\n", check.faults));
+        g.AssertNoErrors();
+    }
+
     [Fact]
     public void A_button_below_the_window_or_on_another_is_named_with_its_screen_and_the_window()
     {

@@ -14,7 +14,9 @@ public sealed class PlayerShadow : Component
     protected override void LateUpdate()
     {
         var pc = PlayerController.instance;
-        bool show = pc != null && pc.isGrounded && !(GameManager.instance?.machine.runnerDown ?? false) && Time.timeScale > 0.3f;
+        var run = GameManager.instance?.machine;
+        // The blob goes while the runner lies down and while the world all but stands.
+        bool show = pc != null && pc.isGrounded && (run == null ? Time.timeScale > 0.3f : !run.runnerDown && run.clockRate > 0.3f);
         if (shadowRenderer != null && shadowRenderer.enabled != show) shadowRenderer.enabled = show;
         transform.rotation = Quaternion.Identity;
         var lp = transform.localPosition;

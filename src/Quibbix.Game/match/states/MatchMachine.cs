@@ -61,6 +61,9 @@ public sealed class MatchMachine
     /// </summary>
     public bool IsFrozen => phase == MatchPhase.Paused || Time.timeScale == 0f;
 
+    /// <summary>How fast the world's clock runs now: the phase's clock under the speed rules (the time scale).</summary>
+    public float clockRate => Time.timeScale;
+
     /// <summary>Swipes, keys and the autopilot move the runner.</summary>
     public bool CanSteer => IsLive && !IsFrozen;
 
