@@ -188,6 +188,13 @@ public static partial class GameSceneBuilder
         // The gems the player has, beside a gem.
         Diamond(Panel("BalanceGem", panel, Center, V(-62f, -150f), V(40f, 40f), Gem, 8f));
         screen.continuesAmountText = Label("ContinuesAmountText", panel, Center, V(130f, -150f), V(300f, 70f), "x 0", 54f, TextAnchor.MiddleLeft, Gem);
+        // what a gem button press the gems cannot pay is missing
+        var shortfall = Label("ContinueShortfall", panel, Center, V(0f, -206f), V(760f, 44f), "", 40f, color: Gold);
+        var cue = buy.gameObject.AddComponent<ShortfallCue>();
+        cue.face = buy.GetComponent<Image>();
+        cue.color = Moss;
+        cue.line = shortfall;
+        screen.continueCue = cue;
 
         // Beside the gem button, which moves to x = -150 when the video is offered, with room for the
         // focus ring between them.

@@ -18,7 +18,7 @@ public sealed class CommandMap : IInputBindings
         KeyCode.RightArrow or KeyCode.D => (InputCommand.Right, InputCommand.None),
         KeyCode.UpArrow or KeyCode.W => (InputCommand.Up, InputCommand.None),
         KeyCode.DownArrow or KeyCode.S => (InputCommand.Down, InputCommand.None),
-        KeyCode.Space => (InputCommand.Jump, InputCommand.Confirm),
+        KeyCode.Space => (InputCommand.Jump, InputCommand.Select),
         KeyCode.Return or KeyCode.KeypadEnter => (alt ? InputCommand.None : InputCommand.Confirm, InputCommand.None),
         KeyCode.Escape => (InputCommand.Back, InputCommand.Pause),
         KeyCode.Backspace => (InputCommand.Back, InputCommand.None),
@@ -50,7 +50,7 @@ public sealed class CommandMap : IInputBindings
         _ => InputCommand.None,
     };
 
-    /// <summary>What a command does in a menu: arrows and Tab move the ring, Confirm presses, Back goes back.</summary>
+    /// <summary>What a command does in a menu: arrows and Tab move the ring, Confirm and Select press, Back goes back.</summary>
     public static MenuNavigator.Move MenuMoveOf(InputCommand command) => command switch
     {
         InputCommand.Next => MenuNavigator.Move.Next,
@@ -61,6 +61,7 @@ public sealed class CommandMap : IInputBindings
         InputCommand.Down => MenuNavigator.Move.Down,
         InputCommand.Confirm => MenuNavigator.Move.Press,
         InputCommand.Back => MenuNavigator.Move.Back,
+        InputCommand.Select => MenuNavigator.Move.Select,
         _ => MenuNavigator.Move.None,
     };
 

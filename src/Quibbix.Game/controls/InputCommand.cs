@@ -2,7 +2,7 @@ namespace Quibbix.Game.Controls;
 
 /// <summary>
 /// What a key or gamepad press means in this game, whatever the device. One press can mean several (Space
-/// is both <see cref="Jump"/> and <see cref="Confirm"/>, Escape both <see cref="Back"/> and <see cref="Pause"/>);
+/// is both <see cref="Jump"/> and <see cref="Select"/>, Escape both <see cref="Back"/> and <see cref="Pause"/>);
 /// each reader takes the meaning that fits where it is (a run, a menu, a popup). Read them with
 /// <c>Input.GetCommandDown(InputCommand.Jump)</c> and <c>Input.GetCommand&lt;InputCommand&gt;(i)</c>.
 /// </summary>
@@ -13,7 +13,7 @@ public enum InputCommand : byte
     Left, Right, Up, Down,
     /// <summary>Space, pad A.</summary>
     Jump,
-    /// <summary>Enter, keypad Enter, Space, pad A: press the focused button.</summary>
+    /// <summary>Enter, keypad Enter, pad A: press the focused button.</summary>
     Confirm,
     /// <summary>Escape, Backspace, pad B: go back, close a popup.</summary>
     Back,
@@ -23,4 +23,9 @@ public enum InputCommand : byte
     Next,
     /// <summary>Shift+Tab: focus the previous button.</summary>
     Previous,
+    /// <summary>
+    /// Space: press the focused button, except on a screen that comes up in the middle of play (the revive
+    /// offer), where Space is still the jump being mashed.
+    /// </summary>
+    Select,
 }

@@ -85,9 +85,10 @@ public sealed class RunnerFigure : Component
         idleTime += dt;
 
         var cur = a.GetCurrentAnimatorStateInfo(0);
-        // Off the run (the home screen) the figure stands and breathes.
+        // Off the run (the home screen) the figure stands and breathes; a crashed runner whose run is
+        // ending stays down until the screen is black.
         var gm = GameManager.instance;
-        if (gm != null && !gm.machine.IsOnScreen)
+        if (gm != null && !gm.machine.IsOnScreen && !gm.machine.runnerDown)
         {
             Apply(Idle());
             return;

@@ -23,9 +23,12 @@ public sealed class ContinuePanel : IGameScreen
     /// <summary>"No thanks": the run ends.</summary>
     public void Close() => Display?.ButtonContinueClose_Click();
 
-    /// <summary>Escape ends no run: a key mashed as the offer comes up must not throw it away.</summary>
-    public void Escape() { }
+    /// <summary>Escape is "No thanks", as it is back everywhere (the offer takes no key in its first second, so a mashed key throws nothing away).</summary>
+    public void Escape() => Close();
 
-    /// <summary>It comes up in the middle of play, with jump perhaps being mashed: a gem is spent only after the child moved to its button.</summary>
+    /// <summary>
+    /// It comes up in the middle of play, with jump perhaps being mashed: no key acts on it for its first
+    /// second, Space never buys, and a gem is spent only after the child moved to its button.
+    /// </summary>
     public bool startsUnfocused => true;
 }

@@ -27,6 +27,8 @@ public sealed class GameplayScreen : Component, IGameScreen
     public GameObject? buttonWatchVideo;
     public Text? continuePriceText;
     public Text? continuesAmountText;
+    /// <summary>The gem button's greying, shake and buzz when the gems do not reach the price.</summary>
+    public ShortfallCue? continueCue;
     public Slider? continueSlider;
     public GameObject? rivalRoot;
     public RawImage? rivalImage;
@@ -295,7 +297,13 @@ public sealed class GameplayScreen : Component, IGameScreen
 
     public void SetContinueSliderValue(float value)
     {
-        if (continuePanel != null && !continuePanel.activeSelf) continuePanel.SetActive(true);
+        if (continuePanel != null && !continuePanel.activeSelf)
+        {
+            continuePanel.SetActive(true);
+            // a new offer starts without the last one's "you need" line
+            if (continueCue?.line != null) continueCue.line.text = "";
+            UpdateGemsAmountText();
+        }
         if (continueSlider != null) continueSlider.value = value;
     }
 
@@ -312,6 +320,7 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void UpdateGemsAmountText()
     {
         int gems = PlayerPrefsManager.instance?.GetGems() ?? 0;
+        continueCue?.SetAffordable(gems >= Math.Max(1, shownPrice));
         if (continuesAmountText == null || gems == shownGems) return;
         shownGems = gems;
         continuesAmountText.SetNumber("x ", gems);
@@ -374,8 +383,17 @@ public sealed class GameplayScreen : Component, IGameScreen
     public void ButtonUseContinue_Click()
     {
         var gm = GameManager.instance;
+        if (gm == null || !gm.machine.OfferCounting) return;
+        int gems = PlayerPrefsManager.instance?.GetGems() ?? 0;
+        int price = Math.Clamp((int)gm.priceToRevive, 1, GameManager.MaxRevivePrice);
+        if (gems < price)
+        {
+            // say what is missing; the count goes on
+            continueCue?.Refuse(Texts.NeedMore(price - gems, gems: true));
+            return;
+        }
         // The count is held while the revive is paid for; a second button in the frame does nothing.
-        if (gm == null || !gm.machine.offer.Hold()) return;
+        if (!gm.machine.offer.Hold()) return;
         SoundManager.instance?.PlayClick(1);
         UIManager.instance?.EnableCanvasInput(false);
         gm.TryUseContinue();

@@ -101,7 +101,7 @@ public class InputFeederTests
         }
         Assert.Equal(10, seen.FindAll(c => c == InputCommand.Left).Count);
         var tail = seen.GetRange(10, seen.Count - 10);
-        Assert.Equal(new[] { InputCommand.Right, InputCommand.Jump, InputCommand.Confirm, InputCommand.Back, InputCommand.Pause }, tail);
+        Assert.Equal(new[] { InputCommand.Right, InputCommand.Jump, InputCommand.Select, InputCommand.Back, InputCommand.Pause }, tail);
         Assert.Equal(0, r.world.input.pendingEvents);
     }
 

@@ -23,7 +23,7 @@ public class CommandTests
     [InlineData(KeyCode.D, false, false, new[] { InputCommand.Right })]
     [InlineData(KeyCode.W, false, false, new[] { InputCommand.Up })]
     [InlineData(KeyCode.S, false, false, new[] { InputCommand.Down })]
-    [InlineData(KeyCode.Space, false, false, new[] { InputCommand.Jump, InputCommand.Confirm })]
+    [InlineData(KeyCode.Space, false, false, new[] { InputCommand.Jump, InputCommand.Select })]
     [InlineData(KeyCode.Return, false, false, new[] { InputCommand.Confirm })]
     [InlineData(KeyCode.Return, false, true, new InputCommand[0])] // Alt+Enter is the window's fullscreen key
     [InlineData(KeyCode.Escape, false, false, new[] { InputCommand.Back, InputCommand.Pause })]

@@ -12,18 +12,27 @@ namespace Quibbix.Engine.UI.Navigation;
 /// </summary>
 public sealed class MenuNavigator : Component
 {
-    public enum Move { None, Next, Previous, Left, Right, Up, Down, Press, Back }
+    /// <summary>
+    /// What a command does here. <see cref="Select"/> is a press from a key that also acts in play: it
+    /// presses like <see cref="Press"/>, except on the guarded scopes (<see cref="startsUnfocused"/>).
+    /// </summary>
+    public enum Move { None, Next, Previous, Left, Right, Up, Down, Press, Back, Select }
 
     /// <summary>The root whose buttons take the focus now; null while no menu is in front (a run).</summary>
     public Func<Transform?>? scope;
     /// <summary>The button focused when a scope comes up (null: the first in reading order).</summary>
     public Func<Transform, UIButton?>? defaultButton;
     /// <summary>
-    /// Scopes that come up with nothing focused until the first move, so a key still held or mashed from
-    /// play presses nothing there by chance.
+    /// Guarded scopes, which come up in the middle of play: nothing is focused until the first move, no
+    /// key acts on them for <see cref="GuardSeconds"/>, and a <see cref="Move.Select"/> never presses
+    /// there, so a key still held or mashed from play presses nothing by chance.
     /// </summary>
     public Func<Transform, bool>? startsUnfocused;
     bool waitingForMove;
+    bool guarded;
+
+    /// <summary>Real seconds after a guarded scope comes up during which it takes no key at all.</summary>
+    public const float GuardSeconds = 1f;
     /// <summary>Escape: the game goes back, closes a popup or asks to quit.</summary>
     public Action? back;
     /// <summary>The frame over the focused button, a child of the canvas (anchored at its top left).</summary>
@@ -67,7 +76,8 @@ public sealed class MenuNavigator : Component
         {
             lastScope = root;
             Collect(root);
-            waitingForMove = fresh && (startsUnfocused?.Invoke(root) ?? false);
+            if (fresh) guarded = startsUnfocused?.Invoke(root) ?? false;
+            waitingForMove = fresh && guarded;
             if (waitingForMove) focused = null;
             else
             {
@@ -75,6 +85,8 @@ public sealed class MenuNavigator : Component
                 if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
             }
         }
+        if (move == Move.Select) move = guarded ? Move.None : Move.Press;
+        if (guarded && scopeAge < GuardSeconds) move = Move.None;
         if (move != Move.None) Apply(move, root);
         UpdateHighlight();
     }

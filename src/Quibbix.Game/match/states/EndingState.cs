@@ -33,9 +33,10 @@ public sealed class EndingState(GameManager gm) : MatchState(gm)
         TweenTimeScale.instance?.Stop();
         gm.ApplyClock();
         TweenMusicPitch.instance?.Tween(true, 0f, 0.85f, 0.5f);
-        screen?.SetContinuePanelActive(false);
         UIManager.instance?.StartFadeTransition();
         yield return waitFade;
+        // the offer's shade goes only under black: taken away first, it would light the crashed runner up
+        screen?.SetContinuePanelActive(false);
 
         gm.StopSnow();
         MathManager.instance?.ResetQuestionPanel();
