@@ -9,11 +9,15 @@ namespace Quibbix.Bench;
 /// <summary>
 /// The real window (under Xvfb when there is no display), vsync off, frame by frame: the synthetic full
 /// scene (1500 mesh renderers, 300 particles, a full UI layout) and the real game's in-run screen (the
-/// autopilot running, with its counters, question panel and pause button) and its home screen (browsed on
-/// to a locked character in its cage, with title, top bar, arrows, name plate and buttons), each at 540 × 960 and at
-/// 1280 × 720, every case in a process of its own. Each case prints its frame times, the frame split
-/// (our C# submission, the driver finishing the work, the swap) and the triangles per frame. Then the
-/// executable's start-up to its first presented frame, and the synthesis of the whole sound library.
+/// autopilot running, with its counters, question panel and pause button) at 540 × 960, 1280 × 720,
+/// 720 × 1280 and 1920 × 1080 (a full-HD screen filled), and its home screen (browsed on to a locked
+/// character in its cage, with title, top bar, arrows, name plate and buttons) at the first two, every
+/// case in a process of its own. Each case prints its frame times, the frame split (our C#, the GL calls
+/// with the driver's work inside them, the driver finishing, the swap), the triangles, draw calls,
+/// renderers and counted GL calls per frame (mean and max over the timed frames). Then start-up from
+/// process start to the first presented frame, of the JIT build and of the published executable when
+/// there is one, and the synthesis of the whole sound library.
+/// A new case is a row of <see cref="Cases"/>; a new scene is a branch of <see cref="Install"/>.
 /// </summary>
 public static class RenderSuite
 {
@@ -22,15 +26,26 @@ public static class RenderSuite
     const int SplitFrames = 200;
     static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_BENCH_FRAMES"), out int f) && f > 0 ? f : 600;
 
-    static readonly (string scene, int w, int h, string prefix)[] Cases =
+    static readonly (string scene, int w, int h)[] Cases =
     {
-        ("full", 540, 960, "render"),
-        ("full", 1280, 720, "render.1280x720"),
-        ("run", 540, 960, "render.run"),
-        ("run", 1280, 720, "render.run.1280x720"),
-        ("home", 540, 960, "render.home"),
-        ("home", 1280, 720, "render.home.1280x720"),
+        ("full", 540, 960),
+        ("full", 1280, 720),
+        ("full", 720, 1280),
+        ("full", 1920, 1080),
+        ("run", 540, 960),
+        ("run", 1280, 720),
+        ("run", 720, 1280),
+        ("run", 1920, 1080),
+        ("home", 540, 960),
+        ("home", 1280, 720),
     };
+
+    /// <summary>The figures' names: "render" for the full scene, "render.SCENE" for the others, the size after unless 540 × 960.</summary>
+    static string Prefix(string scene, int w, int h)
+        => "render" + (scene == "full" ? "" : "." + scene) + (w == 540 && h == 960 ? "" : FormattableString.Invariant($".{w}x{h}"));
+
+    /// <summary>Big enough for every case's window, portrait and landscape.</summary>
+    const string VirtualScreen = "-screen 0 1920x1920x24";
 
     public static void Run(string[] args)
     {
@@ -50,11 +65,14 @@ public static class RenderSuite
         foreach (var c in Cases)
         {
             if (!Selected(args, c.scene, c.w, c.h)) continue;
-            RunChild(c.scene, c.w, c.h, c.prefix, args);
+            RunChild(c.scene, c.w, c.h, Prefix(c.scene, c.w, c.h), args);
         }
 
-        double first = StartupFirstFrame();
-        BenchStats.Print("startup.first_frame", first, "ms");
+        if (Array.IndexOf(args, "--no-startup") >= 0) return;
+        string jit = Path.Combine(AppContext.BaseDirectory, "quibbix.dll");
+        BenchStats.Print("startup.first_frame", StartupFirstFrame("dotnet", jit), "ms");
+        if (PublishedExecutable() is { } published)
+            BenchStats.Print("startup.first_frame.published", StartupFirstFrame(published, null), "ms");
         BenchStats.Print("audio.synthesis", synth, "ms");
     }
 
@@ -90,8 +108,8 @@ public static class RenderSuite
         var size = parts[1].Split('x');
         int w = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
         int h = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
-        bool game = scene is "run" or "home";
-        if (game) SoundLibrary.Ensure();
+        bool realGame = scene is not "full";
+        if (realGame) SoundLibrary.Ensure();
 
         var world = new World();
         Rng.Seed(7);
@@ -99,25 +117,24 @@ public static class RenderSuite
         var host = new WindowHost(world, w, h, vsync: false, targetFps: 0, audio: false);
         var loop = new GameHost(world, host);
         var stats = new BenchStats(Frames);
-        double allocated, submit = 0, driver = 0, present = 0, triangles, sceneTriangles = 0, uiTriangles = 0;
+        double allocated, driver = 0, present = 0, triangles, sceneTriangles = 0, uiTriangles = 0;
         double hidden = 0, downgraded = 0;
-        int drawCalls, drawn;
+        var drawCalls = new Spread();
+        var drawn = new Spread();
+        var glDraws = new Spread();
+        var glCalls = new Spread();
+        double game = 0, calls = 0;
         try
         {
             using (host)
             {
-                Action<int> step;
-                if (game)
+                if (realGame)
                 {
                     dataDir = Path.Combine(Path.GetTempPath(), "quibbix-bench-render-" + Guid.NewGuid().ToString("N"));
                     Directory.CreateDirectory(dataDir);
-                    step = scene == "run" ? InstallGame(loop, dataDir) : InstallHome(loop, dataDir);
                 }
-                else
-                {
-                    var cam = BuildScene(world, args);
-                    step = i => Step(cam, i);
-                }
+                var step = Install(scene, loop, dataDir, args);
+                bool counting = Quibbix.Desktop.Rendering.GlCallCounter.Install();
                 for (int i = 0; i + 1 < args.Length; i++)
                 {
                     if (args[i] == "--lod-pixels") host.Scene.LodPixels = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
@@ -128,9 +145,17 @@ public static class RenderSuite
                 for (int i = 0; i < Frames; i++)
                 {
                     step(Warmup + i);
+                    Quibbix.Desktop.Rendering.GlCallCounter.Reset();
                     long f0 = Stopwatch.GetTimestamp();
                     loop.Frame();
                     stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
+                    drawCalls.Add(host.Scene.DrawCalls);
+                    drawn.Add(host.Scene.DrawnRenderers);
+                    if (counting)
+                    {
+                        glDraws.Add(Quibbix.Desktop.Rendering.GlCallCounter.Draws);
+                        glCalls.Add(Quibbix.Desktop.Rendering.GlCallCounter.Total);
+                    }
                     sceneTriangles += host.Scene.TrianglesSubmitted + host.Scene.SkyTriangles;
                     uiTriangles += host.UI.Triangles;
                     hidden += host.Scene.HiddenByFog;
@@ -149,13 +174,13 @@ public static class RenderSuite
                     double total = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
                     driver += host.UI.DriverMs;
                     present += host.LastPresentMs;
-                    submit += total - host.UI.DriverMs - host.LastPresentMs;
+                    double drawing = host.LastSceneMs + host.LastUiMs - host.UI.DriverMs - host.Scene.GatherMsFrame;
+                    calls += drawing;
+                    game += total - drawing - host.UI.DriverMs - host.LastPresentMs;
                 }
                 host.UI.MeasureDriver = false;
                 for (int i = 0; i + 1 < args.Length; i++)
                     if (args[i] == "--shot") { host.RequestScreenshot(args[i + 1]); loop.Frame(); }
-                drawCalls = host.Scene.DrawCalls;
-                drawn = host.Scene.DrawnRenderers;
             }
         }
         finally
@@ -166,16 +191,41 @@ public static class RenderSuite
         BenchStats.Print(prefix + ".frame.median", stats.Median, "ms");
         BenchStats.Print(prefix + ".frame.p99", stats.P99, "ms");
         BenchStats.Print(prefix + ".alloc_per_frame", allocated, "bytes");
-        BenchStats.Print(prefix + ".split.submit", submit / SplitFrames, "ms");
-        BenchStats.Print(prefix + ".split.driver", driver / SplitFrames, "ms");
+        // our C# (the engine's frame, the UI layout, gathering the scene); the GL calls (our draw loops and
+        // the driver's vertex work done inside them); the driver finishing the raster work; the swap
+        BenchStats.Print(prefix + ".split.game", game / SplitFrames, "ms");
+        BenchStats.Print(prefix + ".split.gl_calls", calls / SplitFrames, "ms");
+        BenchStats.Print(prefix + ".split.driver_finish", driver / SplitFrames, "ms");
         BenchStats.Print(prefix + ".split.present", present / SplitFrames, "ms");
         BenchStats.Print(prefix + ".triangles", triangles, "per frame");
         BenchStats.Print(prefix + ".triangles.scene", sceneTriangles / Frames, "per frame");
         BenchStats.Print(prefix + ".triangles.ui", uiTriangles / Frames, "per frame");
-        BenchStats.Print(prefix + ".draw_calls", drawCalls, "calls");
-        BenchStats.Print(prefix + ".renderers_drawn", drawn, "renderers");
+        BenchStats.Print(prefix + ".draw_calls.mean", drawCalls.Mean, "instanced draws");
+        BenchStats.Print(prefix + ".draw_calls.max", drawCalls.Max, "instanced draws");
+        BenchStats.Print(prefix + ".renderers_drawn.mean", drawn.Mean, "renderers");
+        BenchStats.Print(prefix + ".renderers_drawn.max", drawn.Max, "renderers");
+        if (glCalls.Count > 0)
+        {
+            BenchStats.Print(prefix + ".gl.draws.mean", glDraws.Mean, "calls");
+            BenchStats.Print(prefix + ".gl.draws.max", glDraws.Max, "calls");
+            BenchStats.Print(prefix + ".gl.calls.mean", glCalls.Mean, "calls (draws, binds, uploads, uniforms)");
+            BenchStats.Print(prefix + ".gl.calls.max", glCalls.Max, "calls (draws, binds, uploads, uniforms)");
+        }
         BenchStats.Print(prefix + ".hidden_by_fog", hidden / Frames, "renderers");
         BenchStats.Print(prefix + ".budget_downgrades", downgraded / Frames, "renderers");
+    }
+
+    /// <summary>Sets up a case's scene; the returned step moves it on each frame.</summary>
+    static Action<int> Install(string scene, GameHost loop, string? dataDir, string[] args)
+    {
+        switch (scene)
+        {
+            case "run": return InstallGame(loop, dataDir!);
+            case "home": return InstallHome(loop, dataDir!);
+            default:
+                var cam = BuildScene(loop.World, args);
+                return i => Step(cam, i);
+        }
     }
 
     /// <summary>The real game with the autopilot, brought into a run; the returned step does nothing (the game moves itself).</summary>
@@ -239,7 +289,7 @@ public static class RenderSuite
             return true;
         }
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", VirtualScreen }) psi.ArgumentList.Add(a);
         string self = Environment.ProcessPath!;
         psi.ArgumentList.Add(self);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(RenderSuite).Assembly.Location);
@@ -260,17 +310,34 @@ public static class RenderSuite
         return null;
     }
 
-    /// <summary>Median of three launches of the game, from process start to its first presented frame.</summary>
-    static double StartupFirstFrame()
+    const int Launches = 10;
+
+    /// <summary>The published executable: QUIBBIX_PUBLISHED, else publish/linux-x64/quibbix above the bench.</summary>
+    static string? PublishedExecutable()
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, "quibbix.dll");
+        if (Environment.GetEnvironmentVariable("QUIBBIX_PUBLISHED") is { Length: > 0 } named) return File.Exists(named) ? named : null;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string p = Path.Combine(d.FullName, "publish", "linux-x64", "quibbix");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Median of ten launches of the game, from the process's start (as the kernel recorded it) to its
+    /// first presented frame; <paramref name="assembly"/> is the managed entry point when the program is dotnet.
+    /// </summary>
+    static double StartupFirstFrame(string program, string? assembly)
+    {
         var runs = new List<double>();
-        for (int i = 0; i < 3; i++)
+        string data = Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}");
+        for (int i = 0; i < Launches; i++)
         {
             string report = Path.Combine(Path.GetTempPath(), $"quibbix-startup-{Environment.ProcessId}-{i}.txt");
-            string data = Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}");
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { exe, "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
+            var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            if (assembly != null) psi.ArgumentList.Add(assembly);
+            foreach (var a in new[] { "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
             psi.Environment["QUIBBIX_STARTUP_REPORT"] = report;
             using var p = Process.Start(psi)!;
             p.StandardOutput.ReadToEnd();
@@ -280,10 +347,10 @@ public static class RenderSuite
                 runs.Add(ms);
             try { File.Delete(report); } catch (IOException) { }
         }
-        DeleteQuietly(Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}"));
+        DeleteQuietly(data);
         if (runs.Count == 0) return double.NaN;
         runs.Sort();
-        return runs[runs.Count / 2];
+        return runs.Count % 2 == 1 ? runs[runs.Count / 2] : (runs[runs.Count / 2 - 1] + runs[runs.Count / 2]) / 2;
     }
 
     // ---------------------------------------------------------------- the scene

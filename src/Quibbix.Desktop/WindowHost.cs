@@ -93,6 +93,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         Mark("shaders");
         var ui = UI;
         Scene.CameraCanvases = cam => ui.DrawCameraCanvases(cam);
+        Scene.HasCameraCanvases = cam => ui.HasCameraCanvases(cam);
         Audio = new AudioOut(world, audio);
         Mark("audio device");
         Focus = new WindowFocus(world, Audio.SetBackground);
@@ -194,6 +195,12 @@ public sealed class WindowHost : IHostBackend, IDisposable
             // the render callback failed before it began a frame; still present one so the window stays alive
             Raylib.BeginDrawing();
             drawing = true;
+        }
+        if (Scene.Resolution.Adaptive)
+        {
+            // the frame's true cost: the CPU rasterizer finishes it before the swap (and any wait for the cap)
+            GlFinish.Wait();
+            Scene.Resolution.Measured(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
         long s0 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

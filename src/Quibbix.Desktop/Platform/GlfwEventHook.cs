@@ -93,7 +93,7 @@ internal static unsafe class GlfwEventHook
         return null;
     }
 
-    static string? LoadedRaylibPath()
+    internal static string? LoadedRaylibPath()
     {
         foreach (var line in File.ReadLines("/proc/self/maps"))
         {

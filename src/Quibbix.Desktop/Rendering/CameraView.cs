@@ -16,9 +16,13 @@ internal sealed class CameraView
     /// <summary>Pixels across per world unit at unit distance (per unit outright for an orthographic camera).</summary>
     public float focalPixels;
 
-    /// <summary>Takes the camera's pose for a viewport of this many pixels.</summary>
-    public void Aim(Camera cam, int vw, int vh)
+    /// <summary>
+    /// Takes the camera's pose for a viewport of this many pixels; sizes on screen are reckoned in a view
+    /// <paramref name="windowHeight"/> pixels tall (the window's, when the pass is drawn smaller and scaled up).
+    /// </summary>
+    public void Aim(Camera cam, int vw, int vh, int windowHeight)
     {
+        vh = Math.Max(1, vh);
         var t = cam.transform;
         position = t.position;
         var rot = t.rotation;
@@ -32,6 +36,7 @@ internal sealed class CameraView
         secHalfX = MathF.Sqrt(1f + tanHalfX * tanHalfX);
         secHalfY = MathF.Sqrt(1f + tanHalfY * tanHalfY);
         bend = WorldBend.shaderParameters;
-        focalPixels = cam.orthographic ? vh / MathF.Max(1e-3f, 2f * cam.orthographicSize) : vh * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float h = Math.Max(1, windowHeight);
+        focalPixels = cam.orthographic ? h / MathF.Max(1e-3f, 2f * cam.orthographicSize) : h * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
     }
 }

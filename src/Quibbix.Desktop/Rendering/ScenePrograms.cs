@@ -18,6 +18,7 @@ internal sealed class ScenePrograms : IDisposable
     readonly Vector4[] pointPos = new Vector4[8];
     readonly Vector4[] pointColor = new Vector4[8];
     int cameraPass;
+    readonly bool vertexLighting;
 
     Matrix4x4 viewProj;
     Vector4 bend;
@@ -30,15 +31,19 @@ internal sealed class ScenePrograms : IDisposable
     /// <summary>Point lights the pass holds.</summary>
     public int Points { get; private set; }
 
-    public ScenePrograms(World world)
+    /// <summary>Whether the lit programs are the cheaper vertex-lit tier.</summary>
+    public bool VertexLighting => vertexLighting;
+
+    public ScenePrograms(World world, bool vertexLighting)
     {
         this.world = world;
+        this.vertexLighting = vertexLighting;
         // the run's own programs now, so a driver that cannot build them fails at start-up; the rest on first use
-        lit[Shaders.Fog | Shaders.Lamps] = new SceneProgram(Shaders.Lit(Shaders.Fog | Shaders.Lamps));
+        lit[Shaders.Fog | Shaders.Lamps] = new SceneProgram(Shaders.Lit(Shaders.Fog | Shaders.Lamps, vertexLighting));
         quad[Shaders.Fog] = new SceneProgram(Shaders.Quad(Shaders.Fog));
     }
 
-    public SceneProgram Lit(int variant) => lit[variant] ??= Build(Shaders.Lit(variant), lit[Shaders.Fog | Shaders.Lamps]!);
+    public SceneProgram Lit(int variant) => lit[variant] ??= Build(Shaders.Lit(variant, vertexLighting), lit[Shaders.Fog | Shaders.Lamps]!);
 
     public SceneProgram Quad(int variant) => quad[variant] ??= Build(Shaders.Quad(variant), quad[Shaders.Fog]!);
 

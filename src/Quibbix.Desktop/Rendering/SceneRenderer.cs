@@ -25,6 +25,13 @@ public sealed class SceneRenderer : IDisposable
     readonly WorldTextDrawer texts;
     readonly CameraView view = new();
     readonly Camera[] screenCams = new Camera[16];
+    RenderTexture2D smaller;
+
+    /// <summary>The share of the window the 3D pass is drawn at (below 1 only where GL runs on the CPU).</summary>
+    public SceneResolution Resolution { get; }
+
+    /// <summary>Whether a camera draws canvases of its own (those passes stay at full resolution, their UI with them).</summary>
+    internal Func<Camera, bool>? HasCameraCanvases;
 
     /// <summary>Objects smaller than this on screen (pixels across) use a low-detail mesh when one exists.</summary>
     public float LodPixels { get => gatherer.LodPixels; set => gatherer.LodPixels = value; }
@@ -48,6 +55,8 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnRenderers => batcher.DrawnRenderers;
     /// <summary>CPU time of collecting and sorting the last camera's renderers (ms).</summary>
     public double GatherMs { get; private set; }
+    /// <summary>CPU time of collecting and sorting renderers over all cameras of the last frame (ms).</summary>
+    public double GatherMsFrame { get; private set; }
 
     /// <summary>Triangles and vertices sent in the last frame (instances counted).</summary>
     public long TrianglesSubmitted => batcher.TrianglesSubmitted;
@@ -69,7 +78,8 @@ public sealed class SceneRenderer : IDisposable
     {
         this.world = world;
         world.rendering.backendHandlesCapture = true;
-        programs = new ScenePrograms(world);
+        programs = new ScenePrograms(world, ShadingTier.VertexLighting());
+        Resolution = new SceneResolution(ShadingTier.SoftwareGl());
 
         var img = Raylib.GenImageColor(4, 4, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -92,6 +102,7 @@ public sealed class SceneRenderer : IDisposable
         int screenCount = 0;
         batcher.ResetCounts();
         SkyTriangles = 0;
+        GatherMsFrame = 0;
         gatherer.HiddenByFog = 0;
         budget.Downgrades = 0;
         for (int i = 0; i < cams.Count; i++)
@@ -110,6 +121,8 @@ public sealed class SceneRenderer : IDisposable
             screenCams[j + 1] = c;
         }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Resolution.Resize(w, h);
+        float scale = Resolution.Scale;
         if (screenCount == 0)
         {
             // nothing looks at the world: an honest night sky instead of garbage
@@ -121,7 +134,8 @@ public sealed class SceneRenderer : IDisposable
             var c = screenCams[i];
             var r = c.rect;
             int vx = (int)(r.X * w), vy = (int)(r.Y * h), vw = Math.Max(1, (int)(r.Z * w)), vh = Math.Max(1, (int)(r.W * h));
-            DrawCamera(c, vx, vy, vw, vh, w, h);
+            if (scale < 0.999f && !(HasCameraCanvases?.Invoke(c) ?? false)) DrawSmaller(c, vx, vy, vw, vh, w, h, scale);
+            else DrawCamera(c, vx, vy, vw, vh, w, h, vh);
             screenCams[i] = null!;
         }
     }
@@ -132,13 +146,42 @@ public sealed class SceneRenderer : IDisposable
         if (!g.isTarget || g.target.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(g.target);
-        DrawCamera(c, 0, 0, target.width, target.height, target.width, target.height);
+        DrawCamera(c, 0, 0, target.width, target.height, target.width, target.height, target.height);
         Raylib.EndTextureMode();
         target.MarkRendered();
     }
 
-    /// <summary>One camera into a viewport given from the top left of a surface (the window or a render texture).</summary>
-    void DrawCamera(Camera cam, int vx, int vy, int vw, int vh, int surfaceW, int surfaceH)
+    /// <summary>
+    /// One screen camera drawn into a smaller picture, then scaled up into its viewport of the window
+    /// (bilinear, no blending: the picture is opaque); the UI drawn after it stays at full resolution.
+    /// </summary>
+    void DrawSmaller(Camera cam, int vx, int vy, int vw, int vh, int w, int h, float scale)
+    {
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (smaller.Id == 0 || smaller.Texture.Width != sw || smaller.Texture.Height != sh)
+        {
+            if (smaller.Id != 0) Raylib.UnloadRenderTexture(smaller);
+            smaller = Raylib.LoadRenderTexture(sw, sh);
+            Raylib.SetTextureFilter(smaller.Texture, TextureFilter.Bilinear);
+        }
+        int px = (int)(vx * scale), py = (int)(vy * scale);
+        int pw = Math.Max(1, Math.Min(sw - px, (int)MathF.Round(vw * scale))), ph = Math.Max(1, Math.Min(sh - py, (int)MathF.Round(vh * scale)));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(smaller);
+        DrawCamera(cam, px, py, pw, ph, sw, sh, vh);
+        Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        // a render texture is stored bottom up: its source rectangle runs upwards
+        Raylib.DrawTexturePro(smaller.Texture, new Rectangle(px, sh - py - ph, pw, -ph), new Rectangle(vx, vy, vw, vh), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// One camera into a viewport given from the top left of a surface (the window or a render texture);
+    /// sizes on screen are reckoned for a view <paramref name="windowHeight"/> pixels tall.
+    /// </summary>
+    void DrawCamera(Camera cam, int vx, int vy, int vw, int vh, int surfaceW, int surfaceH, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
         bool partial = vx != 0 || vy != 0 || vw != surfaceW || vh != surfaceH;
@@ -152,13 +195,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
 
-        view.Aim(cam, vw, vh);
+        view.Aim(cam, vw, vh, windowHeight);
         var viewProj = Space.ViewProjection(cam, vw / (float)Math.Max(1, vh));
         programs.Prepare(cam, view, Space.ToRaylib(viewProj), vy, vh, surfaceH);
 
         long g0 = System.Diagnostics.Stopwatch.GetTimestamp();
         gatherer.Gather(cam, view);
         GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
+        GatherMsFrame += GatherMs;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -253,6 +297,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(white);
         particles.Dispose();
         batcher.Dispose();
+        if (smaller.Id != 0) Raylib.UnloadRenderTexture(smaller);
         GpuCache.ReleaseAll();
     }
 }

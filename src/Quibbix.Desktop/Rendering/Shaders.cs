@@ -69,6 +69,18 @@ internal static class Shaders
         """ + "\n" + Bend +
         """
 
+        #if defined(VERTEX_LIGHT) && !defined(UNLIT)
+        uniform vec3 ambient;
+        uniform vec3 dirDir;
+        uniform vec3 dirColor;
+        out vec3 vLight;     // the sun and the sky on the side the normal faces...
+        out vec3 vLightBack; // ...and on the other, for two-sided surfaces seen from behind
+        vec3 sunAndSky(vec3 n)
+        {
+            float diff = clamp(dot(n, -dirDir) * 0.75 + 0.25, 0.0, 1.0);
+            return ambient * mix(0.55, 1.1, n.y * 0.5 + 0.5) + dirColor * diff;
+        }
+        #endif
         out vec3 vWorld;
         out vec3 vNormal;
         out vec2 vUV;
@@ -83,6 +95,11 @@ internal static class Shaders
             // inverse-transpose of rotation × scale without the inverse: divide by the squared axis scales
             vec3 s2 = vec3(dot(model[0].xyz, model[0].xyz), dot(model[1].xyz, model[1].xyz), dot(model[2].xyz, model[2].xyz));
             vNormal = mat3(model) * (vertexNormal / max(s2, vec3(1e-10)));
+        #ifdef VERTEX_LIGHT
+            vec3 nv = normalize(vNormal);
+            vLight = sunAndSky(nv);
+            vLightBack = sunAndSky(-nv);
+        #endif
         #else
             vNormal = vec3(0.0, 1.0, 0.0);
         #endif
@@ -104,6 +121,10 @@ internal static class Shaders
         in vec4 vColor;
         in vec3 vEmission;
         in float vLift;
+        #if defined(VERTEX_LIGHT) && !defined(UNLIT)
+        in vec3 vLight;
+        in vec3 vLightBack;
+        #endif
         uniform sampler2D texture0;
         #ifdef FOG
         """ + "\n" + FogCode +
@@ -129,6 +150,23 @@ internal static class Shaders
             vec4 base = texture(texture0, vUV) * vColor;
         #ifdef UNLIT
             vec3 col = base.rgb;
+        #elif defined(VERTEX_LIGHT)
+            // the cheaper look for a CPU rasterizer: sun and sky from the vertices, lamps per pixel, no highlights
+            vec3 light = gl_FrontFacing ? vLightBack : vLight;
+        #ifdef LAMPS
+            vec3 n = normalize(vNormal);
+            if (gl_FrontFacing) n = -n;
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - vWorld;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / max(0.001, pointPos[i].w), 0.0, 1.0);
+                att *= att;
+                float pd = clamp(dot(n, d / max(dist, 1e-4)) * 0.75 + 0.25, 0.0, 1.0);
+                light += pointColor[i].rgb * pd * att;
+            }
+        #endif
+            vec3 col = base.rgb * light;
         #else
             vec3 n = normalize(vNormal);
             // our front faces wind clockwise, which GL calls back faces: its "front" is our back side
@@ -219,10 +257,14 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The instanced mesh program for a combination of <see cref="Unlit"/>, <see cref="Fog"/> and <see cref="Lamps"/>.</summary>
-    public static (string vertex, string fragment) Lit(int variant)
+    /// <summary>
+    /// The instanced mesh program for a combination of <see cref="Unlit"/>, <see cref="Fog"/> and <see cref="Lamps"/>;
+    /// <paramref name="vertexLighting"/> is the cheaper tier for a CPU rasterizer (the sun and the sky lit per
+    /// vertex, no highlight or rim: the same colours on the flat faces the world is made of).
+    /// </summary>
+    public static (string vertex, string fragment) Lit(int variant, bool vertexLighting = false)
     {
-        string defines = Defines(variant);
+        string defines = Defines(variant) + (vertexLighting ? "#define VERTEX_LIGHT\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 

@@ -56,6 +56,16 @@ public sealed class UIRenderer : IDisposable
     }
 
     /// <summary>Camera-space canvases of <paramref name="cam"/>, written at the window depth of their plane.</summary>
+    /// <summary>Whether any canvas of this frame is drawn inside the camera's own pass.</summary>
+    internal bool HasCameraCanvases(Camera cam)
+    {
+        if (list == null) return false;
+        var canvases = list.canvases;
+        for (int i = 0; i < canvases.Length; i++)
+            if (canvases[i].renderMode == RenderMode.ScreenSpaceCamera && canvases[i].canvas.worldCamera == cam) return true;
+        return false;
+    }
+
     internal void DrawCameraCanvases(Camera cam)
     {
         if (list == null) return;
