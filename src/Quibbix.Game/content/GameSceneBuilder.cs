@@ -83,6 +83,7 @@ public static partial class GameSceneBuilder
         CharacterContent.Build(root, content);
         CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
+        WeatherContent.Build(root, content);
         var gm = GameManager.instance;
         if (gm != null)
         {
