@@ -11,6 +11,8 @@ public sealed class LoadingManager : Component
     public static LoadingManager? instance;
 
     public bool loaded;
+    /// <summary>This launch found no saved player: the first-run set-up ran.</summary>
+    public bool firstRun;
 
     protected override void Awake() => instance = this;
 
@@ -28,7 +30,7 @@ public sealed class LoadingManager : Component
         var prefs = PlayerPrefsManager.instance;
         if (prefs != null)
         {
-            bool firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
             if (firstRun && QuibbixGame.CurrentLaunch is { skipTutorial: true }) prefs.SetTutorial(0);
             // A new player's first chest falls due an hour after the first launch.
             if (firstRun) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
@@ -41,6 +43,8 @@ public sealed class LoadingManager : Component
         UpgradeManager.instance?.Initialize();
         LanguageManager.ApplyTextSize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
+        // A new player in a played window is introduced to the game first.
+        if (firstRun && (QuibbixGame.CurrentLaunch?.played ?? false)) AutoType.instance?.StartIntroduction();
         // Built again in a new language: back to the settings, where the parent was.
         if (LanguageManager.reopenSettings)
         {
