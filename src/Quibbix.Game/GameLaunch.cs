@@ -26,6 +26,11 @@ public sealed class GameLaunch
     /// typed. Headless, scripted and fixed-frame runs go straight to the home screen.
     /// </summary>
     public bool played;
+    /// <summary>A new player is welcomed (the typed introduction, the difficulty prompt after the first results): in a played window, or when a test asks.</summary>
+    public bool welcome;
+
+    /// <summary>Whether a new player is welcomed in this launch.</summary>
+    public bool Welcomes => played || welcome;
     /// <summary>Folder of the term tables; null: the one shipped beside the game.</summary>
     public string? textsFolder;
 }

@@ -44,7 +44,7 @@ public sealed class LoadingManager : Component
         LanguageManager.ApplyTextSize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
         // A new player in a played window is introduced to the game first.
-        if (firstRun && (QuibbixGame.CurrentLaunch?.played ?? false)) AutoType.instance?.StartIntroduction();
+        if (firstRun && (QuibbixGame.CurrentLaunch?.Welcomes ?? false)) AutoType.instance?.StartIntroduction();
         // Built again in a new language: back to the settings, where the parent was.
         if (LanguageManager.reopenSettings)
         {

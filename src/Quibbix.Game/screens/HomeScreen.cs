@@ -114,13 +114,13 @@ public sealed class HomeScreen : Component, IGameScreen
     }
 
     /// <summary>
-    /// Home after the results: the first time only, a popup invites the parent to set how hard the
+    /// Home after the results: the first time only (for a welcomed player), a popup invites the parent to set how hard the
     /// questions are (its OK goes through the grown-ups' gate to the settings); then home fades in.
     /// </summary>
     public void AfterResults()
     {
         var prefs = PlayerPrefsManager.instance;
-        if (prefs != null && prefs.GetFirstTimeMathSetup())
+        if (prefs != null && prefs.GetFirstTimeMathSetup() && (QuibbixGame.CurrentLaunch?.Welcomes ?? false))
         {
             prefs.SetFirstTimeMathSetup();
             Popup.instance?.ShowPopup(Texts.Get(Texts.MESSAGE_MATH_DIFFICULTY), nameof(ButtonSettings_Click), gameObject, false);

@@ -15,11 +15,27 @@ public class HomeFlowTests
         g.Seconds(1f);
     }
 
+    /// <summary>A fresh game that welcomes its new player, as a played window does.</summary>
+    static TestGame Welcoming()
+    {
+        var g = new TestGame(install: false);
+        QuibbixGame.Install(g.world, new GameLaunch { dataDir = g.dataDir, seed = 1234, headless = true, environment = TestGame.NoLocale, uiCulture = "", welcome = true });
+        return g;
+    }
+
     [Fact]
     public void After_the_first_run_only_the_difficulty_prompt_shows_and_its_OK_goes_through_the_gate_to_the_settings()
     {
-        using var g = new TestGame();
+        using var g = Welcoming();
         g.Seconds(1f);
+        // The introduction runs first; the child reads it through.
+        var intro = AutoType.instance!;
+        Assert.True(intro.inIntruduction);
+        for (int m = 0; m < AutoType.Messages; m++)
+        {
+            Assert.True(g.Until(() => !intro.typing, 10f));
+            intro.ButtonNext_Pressed();
+        }
         EndRun(g);
         var popup = Popup.instance!;
         Assert.True(popup.inPopup, "no difficulty prompt after the first run");
@@ -43,10 +59,10 @@ public class HomeFlowTests
     [Fact]
     public void The_introduction_types_four_messages_and_next_waits_for_each_to_be_written_out()
     {
-        using var g = new TestGame();
-        g.Seconds(1f);
+        using var g = Welcoming();
+        g.Frames(2);
         var intro = AutoType.instance!;
-        intro.StartIntroduction();
+        Assert.True(intro.inIntruduction, "a new player was not introduced");
         Assert.True(intro.introductionPanel!.activeSelf);
         Assert.False(HomeScreen.instance!.homeBottomRoot!.activeSelf);
         g.Frames(3);
@@ -68,6 +84,17 @@ public class HomeFlowTests
         Assert.False(intro.handRun.activeSelf);
         Assert.True(g.Until(() => g.gm.inMatch, 3f));
         g.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_game_that_does_not_welcome_goes_straight_home_after_the_first_run()
+    {
+        using var g = new TestGame();
+        g.Seconds(1f);
+        Assert.False(AutoType.instance!.inIntruduction);
+        EndRun(g);
+        Assert.False(Popup.instance!.inPopup);
+        Assert.True(HomeScreen.instance!.isShown);
     }
 
     [Fact]
