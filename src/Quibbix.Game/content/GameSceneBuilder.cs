@@ -64,6 +64,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
+        RetentionContent.Build(root);
         TutorialContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
