@@ -57,6 +57,7 @@ public static partial class GameSceneBuilder
         Manager<SettingsScreen>(root);
         Manager<ProgressScreen>(root);
         Manager<AutoType>(root);
+        Manager<BootScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);
