@@ -76,6 +76,8 @@ public sealed class PreferenceStore
     /// <summary>Waits for every store's background writes.</summary>
     public static void WaitForAllWrites() => StoreWriter.Drain();
     public int Count => file.Count;
+    /// <summary>The keys held, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => file.Keys;
 
     /// <summary>
     /// Asked before any store reads or writes its file, when set: false while this copy of the game has

@@ -103,6 +103,8 @@ internal sealed class SignedKeyValueFile
     string? TempPath => FilePath == null ? null : FilePath + ".tmp";
     public bool Dirty { get; private set; }
     public int Count => entries.Count;
+    /// <summary>The keys held, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => entries.Keys;
 
     /// <param name="earlierKey">A key the file may still be signed with (the last one the settings gave).</param>
     /// <param name="keepUnverified">The key may be wrong: never set aside or replace a file that fails only its signature.</param>

@@ -19,7 +19,7 @@ public class PlayerPrefsTests
     public void Missing_keys_read_as_their_defaults_and_nothing_is_written_on_creation()
     {
         var (_, p) = Bare();
-        Assert.Equal(0, PreferenceStore.Current.Count);
+        Assert.True(PreferenceStore.Current.Count == 0, "keys found: " + string.Join(", ", PreferenceStore.Current.Keys));
         Assert.Equal(0, p.GetCoins());
         Assert.Equal(0, p.GetGems());
         Assert.Equal(0d, p.GetPlayerLevelWithFraction());
@@ -42,7 +42,7 @@ public class PlayerPrefsTests
         Assert.Equal("Me", p.GetPlayerName());
         Assert.False(p.GetHasCharacter("Peter"));
         Assert.True(p.GetUnder16YearsOfAge());
-        Assert.Equal(0, PreferenceStore.Current.Count);
+        Assert.True(PreferenceStore.Current.Count == 0, "keys found: " + string.Join(", ", PreferenceStore.Current.Keys));
     }
 
     [Fact]
