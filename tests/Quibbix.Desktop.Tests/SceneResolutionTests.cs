@@ -51,6 +51,18 @@ public class SceneResolutionTests
         Assert.Equal(0.7f, r.Scale, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.9f)]
+    [InlineData(1280, 720, 0.7f)]
+    [InlineData(1920, 1080, 0.5f)]
+    public void However_slow_the_frames_a_window_keeps_enough_pixels_to_stay_sharp(int w, int h, float least)
+    {
+        var r = Fresh(softwareGl: true);
+        r.Resize(w, h);
+        Feed(r, 120 + SceneResolution.Window * 10, 80.0);
+        Assert.Equal(least, r.Scale, 3);
+    }
+
     [Fact]
     public void A_few_long_frames_in_a_window_of_fast_ones_change_nothing()
     {
