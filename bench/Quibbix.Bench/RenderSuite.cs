@@ -10,7 +10,8 @@ namespace Quibbix.Bench;
 /// The real window (under Xvfb when there is no display), vsync off, frame by frame: the synthetic full
 /// scene (1500 mesh renderers, 300 particles, a full UI layout) and the real game's in-run screen (the
 /// autopilot running, with its counters, question panel and pause button) at 540 × 960, 1280 × 720,
-/// 720 × 1280 and 1920 × 1080 (a full-HD screen filled), and its home screen (browsed on to a locked
+/// 720 × 1280 and 1920 × 1080 (a full-HD screen filled), the same run in the rain and in the snow over
+/// snowy scenery at the first two (the clear-sky run has its weather switched off), and its home screen (browsed on to a locked
 /// character in its cage, with title, top bar, arrows, name plate and buttons) at the first two, every
 /// case in a process of its own. Each case prints its frame times, the frame split (our C#, the GL calls
 /// with the driver's work inside them, the driver finishing, the swap), the triangles, draw calls,
@@ -36,6 +37,10 @@ public static class RenderSuite
         ("run", 1280, 720),
         ("run", 720, 1280),
         ("run", 1920, 1080),
+        ("rain", 540, 960),
+        ("rain", 1280, 720),
+        ("snow", 540, 960),
+        ("snow", 1280, 720),
         ("home", 540, 960),
         ("home", 1280, 720),
     };
@@ -223,7 +228,7 @@ public static class RenderSuite
     {
         switch (scene)
         {
-            case "run": return InstallGame(loop, dataDir!);
+            case "run" or "rain" or "snow": return InstallGame(loop, dataDir!, scene);
             case "home": return InstallHome(loop, dataDir!);
             default:
                 var cam = BuildScene(loop.World, args);
@@ -231,14 +236,29 @@ public static class RenderSuite
         }
     }
 
-    /// <summary>The real game with the autopilot, brought into a run; the returned step does nothing (the game moves itself).</summary>
-    static Action<int> InstallGame(GameHost loop, string dataDir)
+    /// <summary>
+    /// The real game with the autopilot, brought into a run under a clear sky ("run"), in the rain ("rain":
+    /// streaks and lightning) or in the snow over snowy scenery ("snow"); the returned step does nothing
+    /// (the game moves itself).
+    /// </summary>
+    static Action<int> InstallGame(GameHost loop, string dataDir, string weather)
     {
-        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true });
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, autoplay = true, skipTutorial = true });
         loop.Frame();
         Quibbix.Game.Progression.PlayerPrefsManager.instance?.SetGems(1_000_000);
         int guard = 0;
         while (!(Quibbix.Game.Match.GameManager.instance?.matchStarted ?? false) && guard++ < 60 * 30) loop.Frame();
+        var sky = Quibbix.Game.Track.WeatherManager.instance;
+        if (sky != null)
+        {
+            if (weather == "snow") sky.SetState(2);
+            else if (weather == "run")
+            {
+                sky.SetRainParticles(false);
+                sky.rainParticles?.Clear();
+                Quibbix.Game.Track.Rain.instance?.StopLightning();
+            }
+        }
         // a few seconds in: the track ahead is built and the first question is near
         for (int i = 0; i < 60 * 5; i++) loop.Frame();
         return static _ => { };
@@ -250,7 +270,7 @@ public static class RenderSuite
     /// </summary>
     static Action<int> InstallHome(GameHost loop, string dataDir)
     {
-        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7 });
+        Quibbix.Game.QuibbixGame.Install(loop.World, new Quibbix.Game.GameLaunch { dataDir = dataDir, seed = 7, skipTutorial = true });
         loop.Frame();
         int guard = 0;
         while (!(Quibbix.Game.Screens.HomeScreen.instance?.isShown ?? false) && guard++ < 60 * 30) loop.Frame();

@@ -44,6 +44,8 @@ public sealed class WindowHost : IHostBackend, IDisposable
     internal WindowFocus Focus { get; }
     /// <summary>Keeps the window's place between launches (null when the command line gave a size).</summary>
     internal WindowMemory? Memory { get; }
+    /// <summary>The desktop's notification service, when the session has a bus.</summary>
+    internal DesktopNotifications? Notifications { get; }
 
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
@@ -98,6 +100,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
         Mark("audio device");
         Focus = new WindowFocus(world, Audio.SetBackground);
         Input = new InputFeeder(world, new RaylibWindowInput(), Focus);
+        Clipboard.Writer = static text =>
+        {
+            Raylib.SetClipboardText(text);
+            return true;
+        };
+        Notifications = DesktopNotifications.TryCreate(Tmds.DBus.Protocol.DBusAddress.Session);
+        LocalNotificationService.Sink = Notifications;
         UpdateScreenSize();
         if (!installing) UseFontForLayout();
     }
@@ -238,6 +247,13 @@ public sealed class WindowHost : IHostBackend, IDisposable
         UI.Prepare();
         long t1 = Stopwatch.GetTimestamp();
         Scene.Draw();
+        var rendering = world.rendering;
+        // Snapshots of the run are of the world, without the display over it.
+        if (rendering.pendingCopies > 0)
+        {
+            Scene.CopyScreenInto(rendering.copyTargets);
+            rendering.CopiesDone();
+        }
         long t2 = Stopwatch.GetTimestamp();
         UI.Draw();
         Rlgl.DrawRenderBatchActive();
@@ -251,13 +267,7 @@ public sealed class WindowHost : IHostBackend, IDisposable
         float brightness = ScreenDimmer.currentBrightness;
         if (brightness < 0.999f)
             Raylib.DrawRectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), new Raylib_cs.Color(0, 0, 0, (int)((1f - brightness) * 255f)));
-        var rendering = world.rendering;
         if (rendering.pendingCaptures > 0) rendering.DeliverCaptures(captureGrab ??= ScreenGrab.Capture);
-        if (rendering.pendingCopies > 0)
-        {
-            Scene.CopyScreenInto(rendering.copyTargets);
-            rendering.CopiesDone();
-        }
         if (pendingScreenshot != null)
         {
             string path = pendingScreenshot;
@@ -297,6 +307,9 @@ public sealed class WindowHost : IHostBackend, IDisposable
             Log.Info(FormattableString.Invariant($"frames {FramesPresented}: median {med:0.00} ms, p99 {p99:0.00} ms, first frame {FirstFrameMs:0} ms after start, {Scene.DrawnRenderers} renderers in {Scene.DrawCalls} draws ({Scene.VerticesSubmitted} vertices, {Scene.TrianglesSubmitted} triangles), {PausesSent} trips to the background"));
         }
         Memory?.Save();
+        Clipboard.Writer = null;
+        if (LocalNotificationService.Sink == Notifications) LocalNotificationService.Sink = null;
+        Notifications?.Dispose();
         Scene.Dispose();
         UI.Dispose();
         Font.Dispose();

@@ -13,6 +13,8 @@ public sealed class GameLaunch
     public bool headless;
     /// <summary>Developer keys (pose freeze, frame advance) on; never in a player's game.</summary>
     public bool devKeys;
+    /// <summary>The clock the chests and reminders wait on; null: the unbiased clock kept in the data folder.</summary>
+    public IClock? clock;
     /// <summary>The player counts as one who has run before: no guided first run (the autopilot, tests and benches).</summary>
     public bool skipTutorial;
     /// <summary>Reads the environment (the locale variables); tests give their own.</summary>

@@ -28,6 +28,21 @@ public static class QuibbixGame
         AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly, ScriptableNamespaces);
     }
 
+    /// <summary>
+    /// Signs the clock's own small file. It guards no secret (only that the file is the clock's and
+    /// whole), so it does not follow the preference key: a changed or lost key must never make the
+    /// clock's file look forged and be set aside beside the save.
+    /// </summary>
+    const string ClockSigningKey = "quibbix-unbiased-clock";
+
+    /// <summary>The platform services kept in the data folder: the unbiased clock and the reminders' schedule.</summary>
+    static void OpenServices(GameLaunch launch)
+    {
+        string? folder = string.IsNullOrEmpty(launch.dataDir) ? null : launch.dataDir;
+        SystemClock.Current = launch.clock ?? new SystemClock(folder, ClockSigningKey);
+        LocalNotificationService.Current = new LocalNotificationService(folder);
+    }
+
     /// <summary>What automation scripts may reach of the game.</summary>
     public static readonly string[] ScriptableNamespaces =
     [
@@ -47,6 +62,7 @@ public static class QuibbixGame
         if (launch.seed is int s) Rng.Seed(s);
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
+        OpenServices(launch);
         LanguageManager.LoadTexts(launch);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
         world.scenes.LoadScene(GameScene);

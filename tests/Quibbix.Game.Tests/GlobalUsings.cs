@@ -25,6 +25,7 @@ global using Quibbix.Game.Content.Config;
 global using Quibbix.Game.Content.Enemies;
 global using Quibbix.Game.Content.Pickups;
 global using Quibbix.Game.Content.Quiz;
+global using Quibbix.Game.Content.Rewards;
 global using Quibbix.Game.Content.Runner;
 global using Quibbix.Game.Content.Scenery;
 global using Quibbix.Game.Content.Sounds;

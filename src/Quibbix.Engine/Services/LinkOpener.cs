@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Quibbix.Engine.Services;
 
 /// <summary>
-/// Opens web links in the user's browser through the OS (xdg-open, open, explorer), never through a
-/// shell and never by building a command string. Anything that is not an absolute http(s) link is refused.
+/// Opens web links in the user's browser, and folders in the file manager, through the OS (xdg-open,
+/// open, explorer), never through a shell and never by building a command string. Anything that is not
+/// an absolute http(s) link, or an existing absolute folder, is refused.
 /// </summary>
 public static class LinkOpener
 {
@@ -35,6 +36,41 @@ public static class LinkOpener
             Log.Warning($"could not open a link: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Opens the existing folder <paramref name="path"/> in the file manager; false when refused or not started.</summary>
+    public static bool OpenFolder(string? path)
+    {
+        var folder = NormaliseFolder(path);
+        if (folder == null)
+        {
+            Log.Warning("refused to open a folder that is not an existing absolute path");
+            return false;
+        }
+        var psi = StartInfoFor(folder);
+        if (psi == null)
+        {
+            Log.Warning("no way to open folders on this platform");
+            return false;
+        }
+        try { return Launcher(psi); }
+        catch (Exception e)
+        {
+            Log.Warning($"could not open a folder: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The folder as a full path, or null unless it is absolute, free of control characters and exists.</summary>
+    internal static string? NormaliseFolder(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Length > 4096) return null;
+        foreach (char c in path) if (char.IsControl(c)) return null;
+        if (!Path.IsPathFullyQualified(path)) return null;
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        return Directory.Exists(full) ? full : null;
     }
 
     internal static string? Normalise(string? url)

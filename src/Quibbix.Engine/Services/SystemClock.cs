@@ -34,7 +34,8 @@ public sealed class SystemClock : IClock
     public SystemClock(string? dataFolder, string signingKey)
         : this(dataFolder, signingKey, () => DateTime.UtcNow, () => Environment.TickCount64, ReadBootId) { }
 
-    internal SystemClock(string? dataFolder, string signingKey, Func<DateTime> wall, Func<long> uptimeMs, Func<string?> bootId)
+    /// <summary>A clock over given sources: the wall clock, the uptime in ms and the boot's id (hosts and tests that keep their own).</summary>
+    public SystemClock(string? dataFolder, string signingKey, Func<DateTime> wall, Func<long> uptimeMs, Func<string?> bootId)
     {
         this.wall = wall;
         this.uptimeMs = uptimeMs;

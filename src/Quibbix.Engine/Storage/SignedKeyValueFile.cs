@@ -457,6 +457,7 @@ internal sealed class SignedKeyValueFile
         if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Folder) && AtomicFile.SetAside(bak, out _) is string moved)
         {
             Log.Warning($"{Path.GetFileName(bak)} {SafeFileReader.Describe(kind)}; set aside as {moved}");
+            PlayerNotices.Post(NoticeKind.FileRepaired);
             kind = FileKind.Missing;
         }
         string? failure = kind is FileKind.Regular or FileKind.Missing
@@ -559,6 +560,7 @@ internal sealed class SignedKeyValueFile
         {
             Adopt(main);
             mainFileGood = true;
+            SetAsideStrangeSpare();
             if (RestoreSetAside(haveCurrent: true)) return LoadOutcome.Loaded;
             if (!ReferenceEquals(main.key, signingKey)) AdoptOtherKey(main.key!);
             return LoadOutcome.Loaded;
@@ -606,6 +608,16 @@ internal sealed class SignedKeyValueFile
         if (!mainExisted && !bakExisted) return LoadOutcome.Fresh; // a fresh install: nothing to say
         PlayerNotices.Post(resetNotice);
         return LoadOutcome.Fresh;
+    }
+
+    /// <summary>A spare copy that is not a file (a pipe, a device, a link) is set aside at once, and told; an ordinary one is simply replaced at the next save.</summary>
+    void SetAsideStrangeSpare()
+    {
+        var kind = SafeFileReader.KindOf(BackupPath!);
+        if (kind is FileKind.Regular or FileKind.Missing or FileKind.Folder or FileKind.Unknown) return;
+        string? moved = AtomicFile.SetAside(BackupPath!, out string? why);
+        Log.Warning($"{Path.GetFileName(BackupPath)} {SafeFileReader.Describe(kind)}; {(moved != null ? "set aside as " + moved : "it could not be set aside: " + why)}");
+        PlayerNotices.Post(NoticeKind.FileRepaired);
     }
 
     void Adopt(FileRead read)

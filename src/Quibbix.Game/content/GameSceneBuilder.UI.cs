@@ -40,6 +40,7 @@ public static partial class GameSceneBuilder
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
         HomeLayout.BuildTopBar(telas.transform, ui);
+        RetentionContent.BuildScreens(telas.transform);
         SettingsLayout.Build(telas.transform);
         screens.Add(SettingsScreen.instance!);
         PopupLayout.Build(telas.transform);
@@ -59,6 +60,7 @@ public static partial class GameSceneBuilder
         fit.tagline = HomeScreen.instance?.tagline;
         fit.bestScore = HomeScreen.instance?.bestScoreText?.rectTransform;
         HomeLayout.FitParts(fit, telas.transform);
+        RewardLayout.FitParts(fit);
         fit.Fit();
         WireMenuKeys(telas, ring);
         // The cage stands on the character stage, built with the world.

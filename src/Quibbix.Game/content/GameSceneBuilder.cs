@@ -64,6 +64,7 @@ public static partial class GameSceneBuilder
 
         BuildWorld(root);
         QuizContent.Build(root);
+        RetentionContent.Build(root);
         TutorialContent.Build(root);
         NoticeBanner.Build(BuildCanvas(root).transform);
         Wire(gm);
@@ -83,6 +84,7 @@ public static partial class GameSceneBuilder
         CharacterContent.Build(root, content);
         CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
+        WeatherContent.Build(root, content);
         var gm = GameManager.instance;
         if (gm != null)
         {

@@ -73,17 +73,17 @@ public sealed partial class GameManager
 
     internal void StartWeather()
     {
-        // LINK(track): Rain.StartLightning(); WeatherManager.StartWeather();
+        Rain.instance?.StartLightning();
+        WeatherManager.instance?.StartWeather();
     }
 
     internal void StopWeather()
     {
-        // LINK(track): Rain.StopLightning(); WeatherManager.StopWeatherSound();
+        Rain.instance?.StopLightning();
+        WeatherManager.instance?.StopWeatherSound();
     }
 
-    internal void StopSnow()
-    {
-        // LINK(track): WeatherManager snow particles Stop(true, clear: true)
-    }
+    /// <summary>The weather's particles stop and vanish (rain as well as snow: none falls on the menus).</summary>
+    internal void StopSnow() => WeatherManager.instance?.StopParticles();
 
 }

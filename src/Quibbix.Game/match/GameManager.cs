@@ -143,7 +143,7 @@ public sealed partial class GameManager : Component
         gameplayTime = gameplayTime + udt;
 
         var shots = ScreenshotsManager.instance;
-        if (inMatch && shots != null && shots.takescreenshots)
+        if (inMatch && shots != null && shots.takescreenshots != null && shots.takescreenshots.enabled)
         {
             timeToScreenshot += udt;
             if (timeToScreenshot >= 3.5f && !firstShot)

@@ -10,6 +10,7 @@ public sealed class InitialLightning : Component
 {
     public static InitialLightning? instance;
 
+    public Rain? rain;
     public AudioSource? thunderSound;
 
     protected override void Awake() => instance = this;
@@ -34,10 +35,10 @@ public sealed class InitialLightning : Component
         if (tutorial != null && tutorial.inTutorial) tutorial.StartTutorial();
     }
 
-    /// <summary>Thunder and a strong flash.</summary>
+    /// <summary>Thunder and a strong flash of the storm's lights.</summary>
     public void StrongLightning()
     {
         thunderSound?.Play();
-        // The flash itself belongs to the weather's lightning lights.
+        (rain ?? Rain.instance)?.StrongFlash();
     }
 }

@@ -30,6 +30,8 @@ public sealed class LoadingManager : Component
         {
             bool firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
             if (firstRun && QuibbixGame.CurrentLaunch is { skipTutorial: true }) prefs.SetTutorial(0);
+            // A new player's first chest falls due an hour after the first launch.
+            if (firstRun) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
             TutorialManager.instance?.SetTutorial(prefs.GetTutorial());
             SoundManager.instance?.SetSoundOn(prefs.GetSoundOn());
         }

@@ -57,12 +57,47 @@ public sealed class HomeScreen : Component, IGameScreen
         var from = UIManager.instance?.screens.Find(previousScreen);
         if (from != null) from.HandBack(this);
         else ComeInAtOnce();
+        if (previousScreen == nameof(EndMatchScreen)) OfferRateUs();
         var upgrades = UpgradeManager.instance;
         int shown = CharacterManager.instance?.characterIndex ?? 0;
         if (upgrades != null && upgrades.GetHasUpgrade(shown).Length > 0) UpgradesAnimation();
     }
 
     static UITween? Tween(GameObject? go) => go?.GetComponent<UITween>();
+
+    Routine? rateUsRoutine;
+    WaitForSeconds? rateUsWait;
+
+    /// <summary>After a run: the rate-us chat when it is due and the player never rated, else the store's review when asked for.</summary>
+    void OfferRateUs()
+    {
+        var rateUs = RateUsManager.instance;
+        if (rateUs == null || !rateUs.GetShowRateUs()) return;
+        bool rated = PlayerPrefsManager.instance?.GetShowNewRateUs() ?? false;
+        if (!rated)
+        {
+            StopCoroutine(rateUsRoutine);
+            rateUsRoutine = StartCoroutine(ShowRateUs());
+        }
+        else if (RemoteParameters.instance?.androidShowNewRateUs ?? false) rateUs.NewRateUs();
+    }
+
+    /// <summary>The home screen steps aside and, half a second later, the chat opens.</summary>
+    public System.Collections.IEnumerator ShowRateUs()
+    {
+        var top = UIManager.instance?.topRoot;
+        Tween(top)?.ToSolid();
+        Tween(homeTopRoot)?.ToSolid();
+        Tween(homeBottomRoot)?.ToSolid();
+        top?.SetActive(false);
+        homeTopRoot?.SetActive(false);
+        homeBottomRoot?.SetActive(false);
+        buttonUpgrades?.gameObject.SetActive(false);
+        yield return rateUsWait ??= new WaitForSeconds(0.5f);
+        RateUsManager.instance?.ShowRateUs();
+        SoundManager.instance?.PlayClick(1);
+        rateUsRoutine = null;
+    }
 
     /// <summary>Home as it comes in after a run: the bar and both halves fade in, the hint slides up.</summary>
     public void FadeIn()
@@ -143,6 +178,12 @@ public sealed class HomeScreen : Component, IGameScreen
     }
 
     public void ButtonNextCharacter_Click() => CharacterManager.instance?.NextCharacter();
+
+    /// <summary>The browser's arrows, either side of the character.</summary>
+    public UIButton? buttonBackCharacter, buttonNextCharacter;
+
+    /// <summary>The ring stands on the character browser.</summary>
+    public bool IsBrowserArrow(UIButton b) => b == buttonBackCharacter || b == buttonNextCharacter;
 
     public void ButtonBackCharacter_Click() => CharacterManager.instance?.BackCharacter();
 

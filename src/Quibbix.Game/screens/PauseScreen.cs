@@ -14,6 +14,12 @@ public sealed class PauseScreen : IGameScreen
     public bool isOpen => Display?.pauseScreenRoot is { activeInHierarchy: true };
     public void Open() => Display?.ButtonPause_Click();
     public void Close() => Display?.ButtonUnpause_Click();
-    /// <summary>Escape is the pause key, which resumes (<see cref="GameplayScreen"/>); as back it would resume twice.</summary>
-    public void Escape() { }
+    /// <summary>
+    /// Back (a pad's B) resumes. Escape is also the pause key, which resumes on its own
+    /// (<see cref="GameplayScreen"/>): taken as back as well, it would pause again at once.
+    /// </summary>
+    public void Escape()
+    {
+        if (!Input.GetCommandDown(InputCommand.Pause)) Close();
+    }
 }

@@ -27,6 +27,11 @@ public sealed class ScreenFit : Component
     /// <summary>The browser's arrows: beside the character on a tall screen, just above the name plate on a wide one (the character stands to the right there).</summary>
     public RectTransform? backArrow, nextArrow;
     public float arrowTallY = 40f, arrowWideY = -90f;
+    /// <summary>The login chest and free-rewards buttons: either side of the character's head on a tall screen, either side of the run button on a wide one (mirrored for the right one).</summary>
+    public RectTransform? loginChest, freeRewards;
+    public Vector2 rewardButtonTall = new(-400f, 300f), rewardButtonWide = new(-440f, -580f);
+    /// <summary>Their size on a wide screen, where they stand between the run button, the name plate and the settings gear.</summary>
+    public float rewardButtonWideScale = 0.8f;
     /// <summary>The padlock: over the caged character on a tall screen; on a wide one the cage stands apart from the column and says locked alone.</summary>
     public RectTransform? lockRoot;
     /// <summary>How much the column's lower half and the top bar grow at most on a wide screen: scaled by height, they would read smaller than on a phone.</summary>
@@ -67,6 +72,12 @@ public sealed class ScreenFit : Component
         float arrowY = Mathf.Lerp(arrowTallY, arrowWideY, wide);
         PlaceY(backArrow, arrowY);
         PlaceY(nextArrow, arrowY);
+        var side = Vector2.Lerp(rewardButtonTall, rewardButtonWide, wide);
+        Place(loginChest, side, side, 0f);
+        Place(freeRewards, new Vector2(-side.X, side.Y), new Vector2(-side.X, side.Y), 0f);
+        float sideScale = Mathf.Lerp(1f, rewardButtonWideScale, wide);
+        Grow(loginChest, sideScale);
+        Grow(freeRewards, sideScale);
         if (lockRoot != null)
         {
             float s = wide < 0.5f ? 1f : 0f;

@@ -62,6 +62,39 @@ public sealed class AnalyticsManager : Component
         Send("CharacterUnlocked", new Dictionary<string, object> { ["characterName"] = characterName, ["usingGems"] = usingGems });
     }
 
+    public void Rewarded(string type, long gameplayTime, int level)
+    {
+        if (!MaySend) return;
+        Send("Rewarded", new Dictionary<string, object> { ["type"] = type, ["gameplayTime"] = gameplayTime, ["level"] = "level " + level });
+    }
+
+    public void RateUsShowed(string action, int totalCoins, int totalGems, int level, long gameplayTime, int highScore, int position)
+    {
+        if (!MaySend) return;
+        Send("RateUsShowed", new Dictionary<string, object>
+        {
+            ["action"] = action, ["totalCoins"] = totalCoins, ["totalGems"] = totalGems, ["level"] = "level " + level,
+            ["gameplayTime"] = gameplayTime, ["highScore"] = highScore, ["position"] = "position " + position,
+        });
+    }
+
+    public void RewardRateUs(int stars)
+    {
+        if (!MaySend) return;
+        Send("RewardRateUs", new Dictionary<string, object> { ["rate"] = "rate " + stars });
+    }
+
+    public void ContentShared(bool isReplay, int level, long gameplayTime, bool isFacebookConnected, bool isGameServicesConnected, int highScore, string characterName, int position)
+    {
+        if (!MaySend) return;
+        Send("ContentShared", new Dictionary<string, object>
+        {
+            ["isReplay"] = isReplay, ["level"] = "level " + level, ["gameplayTime"] = gameplayTime,
+            ["isFacebookConnected"] = isFacebookConnected, ["isGameServicesConnected"] = isGameServicesConnected,
+            ["characterName"] = characterName, ["highScore"] = highScore, ["position"] = position,
+        });
+    }
+
     static Dictionary<string, object> MatchParameters(string characterName, int score, int coins, int matchTime, int revives, int totalQuestions, int rightAnswers, int level, bool videoRecording, int fps)
         => new()
         {

@@ -155,6 +155,8 @@ public sealed class TestGame : IDisposable
         {
             PreferenceStore.Current.Save();
             PlainIntStore.Current.Save();
+            // Other files of the folder (the clock's) may still be on their way to the disk.
+            PreferenceStore.WaitForAllWrites();
         }
         finally
         {

@@ -94,7 +94,8 @@ public class FocusRingTests
         g.gm.MatchOver();
         Assert.True(g.Until(() => EndMatchScreen.instance!.isOpen && !g.gm.isLeavingRun, 3f));
         g.Seconds(1f);
-        Assert.Equal(2, WalkAndCheck(g, "results"));
+        // Run again, home, share and invite.
+        Assert.Equal(4, WalkAndCheck(g, "results"));
         g.AssertNoErrors();
     }
 }

@@ -99,7 +99,8 @@ public class ScreenLayoutTests(ITestOutputHelper output)
         Assert.True(g.Until(() => end.buttonDoubleCoins!.activeInHierarchy, 5f), "no double-coins offer");
         g.Seconds(1f);
         var check = Measure(end, w, h);
-        Assert.Equal(3, check.buttonCount);
+        // Run again, home, double coins, share and invite.
+        Assert.Equal(5, check.buttonCount);
         Assert.True(check.faults.Count == 0, string.Join("\n", check.faults));
 
         // Doubled: five figures.

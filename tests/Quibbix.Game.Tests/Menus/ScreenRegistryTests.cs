@@ -153,4 +153,35 @@ public class ScreenRegistryTests
         Assert.False(pause.activeInHierarchy);
         g.AssertNoErrors();
     }
+
+    [Fact]
+    public void On_the_pause_card_a_pads_B_resumes_and_Escape_resumes_once()
+    {
+        using var g = new TestGame();
+        g.Seconds(1f);
+        g.StartRunPastLine();
+        g.Seconds(1f);
+        var pause = GameplayScreen.instance!.pauseScreenRoot!;
+        var input = g.world.input;
+        input.SetGamepadConnected(0, true);
+        for (int round = 0; round < 2; round++)
+        {
+            g.TapKey(KeyCode.Escape);
+            Assert.True(g.Until(() => pause.activeInHierarchy, 1f), "Escape did not pause");
+            g.Seconds(0.5f);
+            if (round == 0)
+            {
+                input.SetGamepadButton(0, GamepadButton.B, true);
+                g.Frames(1);
+                input.SetGamepadButton(0, GamepadButton.B, false);
+                g.Frames(1);
+            }
+            else g.TapKey(KeyCode.Escape);
+            g.Frames(2);
+            Assert.False(pause.activeInHierarchy, round == 0 ? "B left the run paused" : "Escape paused again at once");
+            Assert.True(g.gm.inMatch);
+            g.Seconds(2.5f);
+        }
+        g.AssertNoErrors();
+    }
 }

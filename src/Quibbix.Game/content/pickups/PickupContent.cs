@@ -52,6 +52,7 @@ public static class PickupContent
 
         powerup.alternatives = new AnswerNumber?[3];
         for (int i = 0; i < 3; i++) powerup.alternatives[i] = AddAnswer(go.transform, i - 1, answersAhead);
+        AddSnapshotTrigger(powerup.alternatives[1]!.transform);
 
         // Coins lead towards the answers in every lane.
         if (!tutorial)
@@ -62,6 +63,21 @@ public static class PickupContent
         }
         return powerup;
     }
+
+    /// <summary>
+    /// A snapshot of the run as the three answers come up: a trigger across the road a little before
+    /// them, on the middle answer, so it is live only while a question is open.
+    /// </summary>
+    static void AddSnapshotTrigger(Transform middleAnswer)
+    {
+        var go = QuizParts.Empty("MathScreenshot", middleAnswer, new Vector3(0f, 0f, -SnapshotLead));
+        go.layer = LayerMask.NameToLayer("Trigger");
+        QuizParts.Trigger(go, new Vector3(0f, 14f, 0f), new Vector3(3f * LaneX + 6f, 36f, 6f));
+        go.AddComponent<MathScreenshot>();
+    }
+
+    /// <summary>How far before the answers the snapshot is taken: they stand large in the picture.</summary>
+    const float SnapshotLead = 90f;
 
     static AnswerNumber AddAnswer(Transform pickup, int lane, float ahead)
     {

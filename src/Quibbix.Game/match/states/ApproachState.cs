@@ -32,7 +32,8 @@ public sealed class ApproachState(GameManager gm) : MatchState(gm)
         gm.SetEyeLayers(0f, 0f);
         gm.timeToScreenshot = 0f;
         gm.firstShot = false;
-        if (ScreenshotsManager.instance != null) ScreenshotsManager.instance.takescreenshots = true;
+        var grabber = ScreenshotsManager.instance?.takescreenshots;
+        if (grabber != null) grabber.enabled = true;
         gm.ResetHitCapsule();
         JumpRotationTween.instance?.StopAndStraighten();
         var bend = gm.worldBend;
