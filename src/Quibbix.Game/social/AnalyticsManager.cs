@@ -160,6 +160,6 @@ public sealed class AnalyticsManager : Component
     protected override void Update()
     {
         // Time to answer counts the child's own time: not a pause, not a revive offer.
-        if (questionOpen && Time.timeScale > 0.5f) answerSeconds += Time.unscaledDeltaTime;
+        if (questionOpen && (GameManager.instance?.machine.clockRate ?? Time.timeScale) > 0.5f) answerSeconds += Time.unscaledDeltaTime;
     }
 }
