@@ -31,9 +31,9 @@ public static class DiagnosticsLog
             failureNoted = false;
             AtomicFile.MakePrivate(path);
             AtomicFile.MakePrivate(path + ".old");
-            // A pipe or a folder in its place is mended now, not at the first warning (there may be none).
-            if (SafeFileReader.KindOf(path) is not (FileKind.Regular or FileKind.Missing))
-                Append(path, DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), "");
+            // A pipe, a folder or a file it may not write in its place is mended now, not at the first
+            // warning (there may be none).
+            if (Spoiled(path) != null) Append(path, DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture), "");
             // Attached twice (a second game in one process): wrap the host's sink once, not the tee itself.
             if (tee == null || !ReferenceEquals(Log.Sink, tee))
             {
@@ -75,15 +75,15 @@ public static class DiagnosticsLog
 
     static void Append(string file, string stamp, string line)
     {
-        var kind = SafeFileReader.KindOf(file);
         string? note = null;
-        if (kind is not (FileKind.Regular or FileKind.Missing))
+        // Not a file, or a file this user may not add to (mode 000): set aside, and the log begun again.
+        if (Spoiled(file) is string what)
         {
             string? moved = AtomicFile.SetAside(file, out string? why);
-            note = $"{stamp} [Warning] {Path.GetFileName(file)} {SafeFileReader.Describe(kind)}; {(moved != null ? "set aside as " + moved : "it could not be set aside: " + why)}; the log begins again{Environment.NewLine}";
+            note = $"{stamp} [Warning] {Path.GetFileName(file)} {what}; {(moved != null ? "set aside as " + moved : "it could not be set aside: " + why)}; the log begins again{Environment.NewLine}";
             PlayerNotices.Post(NoticeKind.FileRepaired);
         }
-        else if (kind == FileKind.Regular && FileLength(file) > MaxBytes) AtomicFile.Rename(file, file + ".old");
+        else if (SafeFileReader.KindOf(file) == FileKind.Regular && FileLength(file) > MaxBytes) AtomicFile.Rename(file, file + ".old");
         string? failure = AppendOnlyFile.TryAppend(file, Encoding.UTF8.GetBytes(note + line));
         if (failure == null) { failureNoted = false; return; }
         if (failureNoted) return;
@@ -91,6 +91,15 @@ public static class DiagnosticsLog
         // Said where the host's lines go (never through Log: that would come back here).
         try { inner?.Invoke(LogLevel.Warning, $"the log file {file} cannot be written ({failure}); lines go to the console only"); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException) { }
+    }
+
+    /// <summary>What is wrong with the log's place (null when a line can be added there).</summary>
+    static string? Spoiled(string file)
+    {
+        var kind = SafeFileReader.KindOf(file);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) return SafeFileReader.Describe(kind);
+        return AppendOnlyFile.TryAppend(file, []) is string refused ? $"cannot be written ({refused})" : null;
     }
 
     static long FileLength(string file)

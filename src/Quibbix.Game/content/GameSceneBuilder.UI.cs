@@ -43,6 +43,8 @@ public static partial class GameSceneBuilder
         RetentionContent.BuildScreens(telas.transform);
         SettingsLayout.Build(telas.transform);
         screens.Add(SettingsScreen.instance!);
+        ProgressLayout.Build(telas.transform);
+        screens.Add(ProgressScreen.instance!);
         PopupLayout.Build(telas.transform);
         screens.Add(Popup.instance!);
         ParentGateLayout.Build(telas.transform);

@@ -55,6 +55,7 @@ public static partial class GameSceneBuilder
         Manager<Popup>(root);
         Manager<ParentGate>(root);
         Manager<SettingsScreen>(root);
+        Manager<ProgressScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);

@@ -23,6 +23,8 @@ public sealed class MathManager : Component
     public string strRightAnswerColored = "";
     public string strRightAnswer = "";
     public int rightAnswer;
+    /// <summary>The prepared question as numbers: operation, asked position, operands, result and level.</summary>
+    public int askedOperation, askedPosition, askedNum1, askedNum2, askedResult, askedLevel;
     /// <summary>Right answers in this run, tutorial excluded.</summary>
     public int correctAnswersAmount;
     public bool hasQuestion;
@@ -195,6 +197,7 @@ public sealed class MathManager : Component
 
         if (powerups != null) powerups.currentPowerup = currentPowerup;
         currentPowerup.SetAlternatives(answers[0], answers[1], answers[2]);
+        if (!tutorial) AnalyticsManager.instance?.QuestionShown(askedOperation, askedLevel, askedPosition, askedNum1, askedNum2, askedResult);
 
         if (screen != null)
         {
@@ -213,6 +216,7 @@ public sealed class MathManager : Component
         if (!tutorial && GameManager.instance != null) GameManager.instance.totalQuestions += 1;
 
         var screen = GameplayScreen.instance;
+        if (!tutorial) AnalyticsManager.instance?.QuestionAnswered(value, value == rightAnswer);
         if (value == rightAnswer)
         {
             screen?.SetMathQuestion(strRightAnswer);
@@ -236,6 +240,7 @@ public sealed class MathManager : Component
 
     public void ClearQuestion(bool generateQuestion)
     {
+        if (inQuestion && !questionAnswered) AnalyticsManager.instance?.QuestionClosed();
         inQuestion = false;
         if (generateQuestion) RestartPreparation();
         PowerupManager.instance?.ClearCurrentPowerup();
@@ -255,6 +260,12 @@ public sealed class MathManager : Component
         strRightAnswerColored = texts.colored;
         strRightAnswer = texts.plain;
         rightAnswer = questionPosition == 2 ? result : questionPosition == 1 ? num2 : num1;
+        askedOperation = questionOperator;
+        askedPosition = questionPosition;
+        askedNum1 = num1;
+        askedNum2 = num2;
+        askedResult = result;
+        askedLevel = MathDecks.QuestionLevel();
     }
 
     /// <summary>Shuffles the three candidates into one of the six lane orders, each equally likely.</summary>

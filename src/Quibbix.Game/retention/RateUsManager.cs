@@ -75,7 +75,7 @@ public sealed class RateUsManager : Component, IGameScreen
     protected override void Update()
     {
         // Not during a run: the offer only matters at home, and a run asks nothing of the clock.
-        if (dayTimeComplete || (GameManager.instance?.inMatch ?? false)) return;
+        if (dayTimeComplete || (GameManager.instance?.machine.IsOnScreen ?? false)) return;
         CheckTime();
     }
 

@@ -179,6 +179,12 @@ public sealed class HomeScreen : Component, IGameScreen
 
     public void ButtonNextCharacter_Click() => CharacterManager.instance?.NextCharacter();
 
+    /// <summary>The browser's arrows, either side of the character.</summary>
+    public UIButton? buttonBackCharacter, buttonNextCharacter;
+
+    /// <summary>The ring stands on the character browser.</summary>
+    public bool IsBrowserArrow(UIButton b) => b == buttonBackCharacter || b == buttonNextCharacter;
+
     public void ButtonBackCharacter_Click() => CharacterManager.instance?.BackCharacter();
 
     public void ButtonUpgrades_Click() => UpgradesScreen.instance?.OpenUpgradesScreen();

@@ -31,6 +31,7 @@ public sealed class MenuKeys : Component
         nav.defaultButton = DefaultButton;
         nav.startsUnfocused = StartsUnfocused;
         nav.back = Back;
+        nav.ownMove = OwnMove;
         allowQuit = AllowQuit;
         QuitGuard.allowQuit = allowQuit;
     }
@@ -63,6 +64,18 @@ public sealed class MenuKeys : Component
     bool StartsUnfocused(Transform root) => Screens?.Of(root)?.startsUnfocused ?? false;
 
     UIButton? DefaultButton(Transform root) => Screens?.Of(root)?.defaultButton;
+
+    /// <summary>At home, Left and Right browse the characters while the ring is on a browser arrow.</summary>
+    static bool OwnMove(UIButton focused, MenuNavigator.Move move)
+    {
+        if (move is not (MenuNavigator.Move.Left or MenuNavigator.Move.Right)) return false;
+        var home = HomeScreen.instance;
+        if (home == null || Front() != home || !home.IsBrowserArrow(focused)) return false;
+        if (move == MenuNavigator.Move.Left) home.ButtonBackCharacter_Click();
+        else home.ButtonNextCharacter_Click();
+        SoundManager.instance?.PlayClick(1);
+        return true;
+    }
 
     /// <summary>Escape: the screen in front goes back (closes, leaves, or asks to quit from home).</summary>
     public void Back() => Front()?.Escape();

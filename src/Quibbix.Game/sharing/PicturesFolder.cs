@@ -26,18 +26,15 @@ public static class PicturesFolder
         string? config = Absolute(env("XDG_CONFIG_HOME")) ?? (home == null ? null : Path.Combine(home, ".config"));
         if (config == null) return null;
         string file = Path.Combine(config, "user-dirs.dirs");
-        try
+        // The desktop's own small file, often a link: read as any other, so a pipe there never waits.
+        if (SafeFileReader.TryRead(file, 64 * 1024, out var bytes, out _, followLinks: true) != FileReadResult.Read) return null;
+        foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes!).Split('\n'))
         {
-            if (!File.Exists(file)) return null;
-            foreach (var raw in File.ReadLines(file))
-            {
-                var line = raw.Trim();
-                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
-                return Expand(value, home);
-            }
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+            return Expand(value, home);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return null;
     }
 

@@ -191,7 +191,7 @@ public sealed class Rain : Component
                 var gm = GameManager.instance;
                 var tm = TutorialManager.instance;
                 // Nothing to light: wait and start over.
-                if (gm == null || !gm.inMatch || (tm != null && tm.inTutorial))
+                if (gm == null || !gm.machine.IsOnScreen || (tm != null && tm.inTutorial))
                 {
                     waited = true;
                     wait.seconds = rain.random.Next(10, 20);

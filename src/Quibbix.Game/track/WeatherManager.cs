@@ -79,7 +79,7 @@ public sealed class WeatherManager : Component
     protected override void Update()
     {
         var gm = GameManager.instance;
-        if (gm == null || !gm.inMatch || !gm.matchStarted || gm.GetInHitObstacle() || currentState < 0) return;
+        if (gm == null || !gm.machine.IsLive || currentState < 0) return;
         if (MathManager.instance is { inQuestion: true }) return;
         weatherTime += Time.deltaTime;
         if (weatherTime <= timeNextState) return;

@@ -54,9 +54,10 @@ public class FailingStreamTests
     [InlineData("folder")]
     [InlineData("dangling")]
     [InlineData("loop")]
+    [InlineData("mode000")]
     public void A_log_file_that_is_not_a_file_is_set_aside_and_begun_again(string kind)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || (kind == "mode000" && SpecialFiles.IgnoresPermissions)) return;
         string dir = Directory.CreateTempSubdirectory("qbx-log-").FullName;
         var previous = Log.Sink;
         try

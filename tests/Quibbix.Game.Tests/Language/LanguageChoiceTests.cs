@@ -3,8 +3,15 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Tests;
 
 /// <summary>Which language a game starts in, and what a broken table costs.</summary>
-public class LanguageChoiceTests
+public class LanguageChoiceTests : IDisposable
 {
+    // The localization service is shared: tests after these ones read English.
+    public void Dispose()
+    {
+        TermTables.Load(Localization.Current);
+        Localization.Current.SetLanguage(Localization.English);
+    }
+
     static readonly string[] Shipped = { "English", "Portuguese", "Spanish", "French", "German", "Russian" };
 
     [Theory]

@@ -3,8 +3,11 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Tests;
 
 /// <summary>The parents' settings, opened as a parent opens them and kept across launches.</summary>
-public class SettingsTests
+public class SettingsTests : IDisposable
 {
+    // The localization service is shared: tests after these ones read English.
+    public void Dispose() => Localization.Current.SetLanguage(Localization.English);
+
     static TestGame Home(string? dataDir = null)
     {
         var g = new TestGame(dataDir: dataDir);

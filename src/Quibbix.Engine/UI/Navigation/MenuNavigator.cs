@@ -35,6 +35,11 @@ public sealed class MenuNavigator : Component
     public const float GuardSeconds = 1f;
     /// <summary>Escape: the game goes back, closes a popup or asks to quit.</summary>
     public Action? back;
+    /// <summary>
+    /// A move the game makes itself on the focused button instead of moving the ring (true: it did),
+    /// such as arrows that browse while the ring is on a browser's button.
+    /// </summary>
+    public Func<UIButton, Move, bool>? ownMove;
     /// <summary>The frame over the focused button, a child of the canvas (anchored at its top left).</summary>
     public RectTransform? highlight;
 
@@ -45,6 +50,7 @@ public sealed class MenuNavigator : Component
     readonly List<UIButton> found = new(16);
     readonly List<UIButton> candidates = new(16);
     Transform? lastScope;
+    Vector2 lastPointer = new(float.NaN, float.NaN);
     float pulse;
     float scopeAge;
 
@@ -85,10 +91,32 @@ public sealed class MenuNavigator : Component
                 if (!Usable(focused, root)) focused = candidates.Count > 0 ? candidates[0] : null;
             }
         }
+        FollowPointer(root);
         if (move == Move.Select) move = guarded ? Move.None : Move.Press;
         if (guarded && scopeAge < GuardSeconds) move = Move.None;
         if (move != Move.None) Apply(move, root);
         UpdateHighlight();
+    }
+
+    /// <summary>
+    /// The ring goes where the pointer points or clicks: it is the buttons' hover mark, and Enter after a
+    /// click presses the button clicked. Only a pointer that moved or pressed counts, so a mouse lying
+    /// still over a button takes nothing from the keys.
+    /// </summary>
+    void FollowPointer(Transform root)
+    {
+        var p = Input.mousePosition;
+        bool pressed = Input.GetMouseButtonDown(0);
+        bool moved = p != lastPointer;
+        bool first = float.IsNaN(lastPointer.X);
+        lastPointer = p;
+        if (first || !(moved || pressed) || !World.HasCurrent) return;
+        var hit = World.Current.ui.RaycastTop(p);
+        var b = hit != null ? hit.gameObject.GetComponentInParent<UIButton>() : null;
+        if (b == null || b == focused || !Usable(b, root)) return;
+        focused = b;
+        waitingForMove = false;
+        pulse = 0f;
     }
 
     /// <summary>The first menu move among this frame's input commands (keys and gamepads alike).</summary>
@@ -120,6 +148,7 @@ public sealed class MenuNavigator : Component
             if (scopeAge >= PressDelay && Usable(focused, root)) focused!.Press();
             return;
         }
+        if (focused != null && Usable(focused, root) && (ownMove?.Invoke(focused, move) ?? false)) return;
         waitingForMove = false;
         int at = focused != null ? candidates.IndexOf(focused) : -1;
         switch (move)

@@ -41,10 +41,10 @@ internal static class HomeLayout
         home.homeBottomRoot = bottom.gameObject;
 
         // The browser: arrows either side of the character, its name and hint line under it.
-        Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
-        Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
+        home.buttonBackCharacter = Arrow("ButtonBackCharacter", bottom, -420f, "<", home.ButtonBackCharacter_Click);
+        home.buttonNextCharacter = Arrow("ButtonNextCharacter", bottom, 420f, ">", home.ButtonNextCharacter_Click);
         // A soft plate under the name and hint line, so they read over the road.
-        Panel("NamePlate", bottom, Center, V(0f, -350f), V(1040f, 250f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
+        var plate = Panel("NamePlate", bottom, Center, V(0f, -350f), V(1040f, 250f), new Color(0.05f, 0.03f, 0.12f, 0.45f), 60f);
         ui.characterNameText = Label("CharacterName", bottom, Center, V(0f, -280f), V(800f, 100f), "", 84f, color: Bone);
         var hint = Wrapped(Effect("DescriptionText", bottom, Center, V(0f, -400f), V(960f, 124f), "", 44f, TextEffect.SlideUp, Gold));
         // Two lines at most: a longer hint (or translation) shrinks a little instead of running off the
@@ -54,6 +54,13 @@ internal static class HomeLayout
         hint.bestFitMaxSize = 44f;
         upgrades.descriptionText = hint;
         CharacterHint(hint);
+        // nothing to hint: the plate holds the name alone, no empty box under it
+        var fit = plate.gameObject.AddComponent<HintPlate>();
+        fit.plate = plate.rectTransform;
+        fit.nameText = ui.characterNameText;
+        fit.hintText = hint;
+        fit.fullPosition = V(0f, -350f);
+        fit.fullSize = V(1040f, 250f);
 
         // The lock over a character the player does not own yet.
         var lockRt = Rect("Lock", bottom, Center, V(0f, 40f), V(150f, 170f));
@@ -114,13 +121,14 @@ internal static class HomeLayout
         if (characters != null) characters.descriptionText = hint;
     }
 
-    static void Arrow(string name, Transform parent, float x, string caption, Action onClick)
+    static UIButton Arrow(string name, Transform parent, float x, string caption, Action onClick)
     {
         var b = Button(name, parent, Center, V(x, 40f), V(150f, 150f), new Color(0.2f, 0.16f, 0.36f, 0.9f), caption, 90f, onClick);
         b.GetComponent<Image>()!.cornerRadius = 75f;
         // Browsing has no sound of its own in the manager: the arrows click.
         b.playSound = true;
         b.soundIndex = 1;
+        return b;
     }
 
     /// <summary>The menus' top bar: coins, the player level with its fraction, gems.</summary>

@@ -57,6 +57,7 @@ internal static class SettingsLayout
         b.Toggle("SettingsCalmScreen", SettingsType.CALM_SCREEN);
         b.TextSize();
         b.Language();
+        b.Link("SettingsProgress", screen.ButtonProgress_Click);
         b.Link("SettingsPrivacy", screen.ButtonPrivacyPolicy_Click);
 
         screen.buttonClose = Button("ButtonCloseSettings", card, Bottom, V(0f, 90f), V(440f, 120f), Grape, Texts.Get("Back"), 60f, screen.ButtonCloseSettings_Click);
@@ -68,7 +69,7 @@ internal static class SettingsLayout
     sealed class RowBuilder(RectTransform content, SettingsScreen screen)
     {
         /// <summary>How many rows the list holds (the content's height follows).</summary>
-        public const int Rows = 13;
+        public const int Rows = 14;
         int next;
 
         RectTransform Row(string term, float labelWidth)

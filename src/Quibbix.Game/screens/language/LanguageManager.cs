@@ -54,6 +54,7 @@ public sealed class LanguageManager : Component
     /// </summary>
     public static void LoadTexts(GameLaunch launch)
     {
+        reopenSettings = false;
         var texts = Localization.Current;
         TermTables.Load(texts, launch.textsFolder);
         string language = LanguageChoice.Choose(PlayerPrefsManager.SavedLanguage(), launch.environment, launch.uiCulture, texts.AvailableLanguages);

@@ -175,7 +175,9 @@ public sealed class SettingsScreen : Component, IGameScreen
                 textSizeButtons[i]!.color = PlayerPrefsManager.TEXT_SIZES[i] == size ? Chosen : NotChosen;
     }
 
-    // ------------------------------------------------------------ links
+    // ------------------------------------------------------------ links and the progress view
+
+    public void ButtonProgress_Click() => ProgressScreen.instance?.OpenProgressScreen();
 
     public void ButtonPrivacyPolicy_Click()
     {
