@@ -2,8 +2,8 @@
 # Replaces, in turn, every file the game keeps in its data folder by something that is not a good file
 # (a pipe, /dev/zero, /dev/urandom, a folder, a dangling link, mode 000, an empty file, garbage, 100 MB)
 # and starts the game headless on it. One line per case: the exit code, the seconds it took (a hang is
-# cut at 60), how many notices the game showed, the coins it read (4321 were saved), whether
-# quibbix.log names the file, and what stands at the file's place afterwards.
+# cut at 60), how many notices the game showed, the coins it read (4321 were saved), whether a run
+# started, whether quibbix.log names the file, and what stands at the file's place afterwards.
 #
 #   tools/spoil-files.sh [path/to/quibbix.dll]    (default: the Release build, else the Debug one)
 #
@@ -57,7 +57,7 @@ what() { # path
     elif [ -d "$1" ]; then echo folder; elif [ -f "$1" ]; then echo "file"; else echo none; fi
 }
 
-printf '%-22s %-9s %4s %5s %7s %6s %4s %-7s %s\n' file kind exit secs notices coins log now "set aside"
+printf '%-22s %-9s %4s %5s %7s %6s %5s %4s %-7s %s\n' file kind exit secs notices coins run log now "set aside"
 for file in prefs.json prefs.json.bak plain.json plain.json.bak config.json preference.key.sealed quibbix.log quibbix.lock; do
     for kind in fifo zero urandom folder dangling mode000 empty garbage huge; do
         d="$work/$file-$kind"
@@ -73,10 +73,11 @@ for file in prefs.json prefs.json.bak plain.json plain.json.bak config.json pref
         secs=$(( $(date +%s) - start ))
         notices=$(printf '%s\n' "$out" | sed -n 's/.*"NoticeBanner.shownCount": \([0-9]*\).*/\1/p')
         coins=$(printf '%s\n' "$out" | sed -n 's/.*"PlayerPrefsManager.GetCoins": \([0-9]*\).*/\1/p')
+        run=$(printf '%s\n' "$out" | sed -n 's/.*"GameManager.inMatch": \([a-z]*\).*/\1/p')
         named=no
         [ -f "$d/quibbix.log" ] && [ ! -L "$d/quibbix.log" ] && grep -q "${file%.json}" "$d/quibbix.log" 2>/dev/null && named=yes
         aside=$(cd "$d" && ls -d "$file".corrupt-* 2>/dev/null | wc -l)
-        printf '%-22s %-9s %4s %5s %7s %6s %4s %-7s %s\n' "$file" "$kind" "$code" "$secs" "${notices:--}" "${coins:--}" "$named" "$(what "$d/$file")" "$aside"
+        printf '%-22s %-9s %4s %5s %7s %6s %5s %4s %-7s %s\n' "$file" "$kind" "$code" "$secs" "${notices:--}" "${coins:--}" "${run:--}" "$named" "$(what "$d/$file")" "$aside"
         chmod -R u+rwx "$d" 2>/dev/null; rm -rf "$d"
     done
 done

@@ -12,6 +12,8 @@ namespace Quibbix.Engine.Services;
 public sealed class LocalNotificationService
 {
     public const string FileName = "notifications.json";
+    /// <summary>A schedule is a few reminders: anything longer is not one.</summary>
+    const int MaxFileBytes = 256 * 1024;
 
     static LocalNotificationService? current;
     /// <summary>The service the game uses; kept in memory until the game opens one in its data folder.</summary>
@@ -109,10 +111,19 @@ public sealed class LocalNotificationService
 
     void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        var read = SafeFileReader.TryRead(path, MaxFileBytes, out var bytes, out string? problem);
+        if (read == FileReadResult.Missing) return;
+        if (read != FileReadResult.Read)
+        {
+            // A pipe, a folder or a huge file there: set aside, and the next trip away writes a new one.
+            string? moved = read == FileReadResult.Unreadable ? null : AtomicFile.SetAside(path, out _);
+            Log.Warning($"notifications: the schedule {problem}{(moved != null ? "; set aside as " + moved : "")}");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             if (!doc.RootElement.TryGetProperty("pending", out var list) || list.ValueKind != JsonValueKind.Array) return;
             foreach (var e in list.EnumerateArray())
             {
@@ -157,9 +168,8 @@ public sealed class LocalNotificationService
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
-            string tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, ms.ToArray());
-            File.Move(tmp, path, overwrite: true);
+            if (SafeFileReader.KindOf(path) is not (FileKind.Regular or FileKind.Missing)) AtomicFile.SetAside(path, out _);
+            if (AtomicFile.Write(path, ms.ToArray()) is string failure) Log.Warning($"notifications: the schedule could not be written ({failure})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

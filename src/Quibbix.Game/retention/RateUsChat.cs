@@ -5,9 +5,21 @@ public sealed class RateUsChat : Component
 {
     public const int RATE_NOW = 0, LATER = 1, NEVER = 2;
 
+    /// <summary>The chat's answers, for scripts.</summary>
+    public static RateUsChat? instance;
+
     Action? homeBack;
 
-    protected override void Awake() => homeBack = () => RateUsManager.SetHomeShown(true);
+    protected override void Awake()
+    {
+        instance = this;
+        homeBack = () => RateUsManager.SetHomeShown(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void SetAnswer(int answer)
     {

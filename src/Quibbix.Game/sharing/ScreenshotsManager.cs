@@ -55,6 +55,12 @@ public sealed class ScreenshotsManager : Component
         pictures = new RenderTexture?[totalPictures];
         for (int i = 0; i < totalPictures; i++)
             pictures[i] = new RenderTexture(w, h, 0) { name = "Snapshot" + i, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp, anisoLevel = 0 };
+        BindSharePictures();
+    }
+
+    /// <summary>The share card's pictures show the slots, sized to their shape.</summary>
+    public void BindSharePictures()
+    {
         SizeImages();
         for (int i = 0; i < sharePictures.Length; i++)
             if (sharePictures[i] != null) sharePictures[i]!.texture = i < pictures.Length ? pictures[i] : null;
@@ -106,6 +112,7 @@ public sealed class ScreenshotsManager : Component
     {
         // Up on a results screen already (a run started from the results hides it with them).
         if (previewImage != null && previewImage.gameObject.activeInHierarchy) return;
+        SizeImages();
         EndMatchScreen.instance?.PreviewRootTween();
         previewImage?.gameObject.SetActive(true);
         nextPreviewImage?.gameObject.SetActive(true);

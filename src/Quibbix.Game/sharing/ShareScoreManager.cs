@@ -103,12 +103,21 @@ public sealed class ShareScoreManager : Component
         int best = prefs?.GetLocalScore() ?? 0;
         SetSharePictures(Math.Clamp(shots?.totalShots ?? 0, 0, 4));
         if (shareNameText != null) shareNameText.text = prefs?.GetPlayerName() ?? "";
-        if (picture != null) picture.texture = UIManager.instance?.playerPicture?.texture;
+        if (picture != null)
+        {
+            // The player's picture, else the portrait of the character they run with.
+            var ui = UIManager.instance;
+            int character = CharacterManager.instance?.GetSelectedCharacter() ?? 0;
+            picture.texture = ui?.playerPicture?.texture ?? ui?.GetCharaterPicture(character);
+            picture.gameObject.SetActive(picture.texture != null);
+        }
         if (shareScoreValueText != null)
             shareScoreValueText.text = Texts.Get("Best") + "  <color=yellow>" + best.ToString(CultureInfo.InvariantCulture) + "</color>";
         var end = EndMatchScreen.instance;
         end?.bottomButtonsRoot?.SetActive(false);
         string text = ShareText();
+        // In front of everything for its one frame, the keys' focus ring included.
+        canvasShare?.transform.SetAsLastSibling();
         canvasShare?.SetActive(true);
         captured = null;
         ScreenCapture.RequestCapture(t => captured = t);
@@ -151,6 +160,7 @@ public sealed class ShareScoreManager : Component
     {
         var shots = ScreenshotsManager.instance;
         if (shots == null) return;
+        shots.BindSharePictures();
         for (int i = 0; i < shots.sharePictures.Length; i++) shots.sharePictures[i]?.gameObject.SetActive(i < shown);
         for (int i = 0; i < shots.shareBackgrounds.Length; i++) shots.shareBackgrounds[i]?.gameObject.SetActive(i < shown);
     }

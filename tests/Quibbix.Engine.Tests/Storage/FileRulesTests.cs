@@ -136,4 +136,28 @@ public class FileRulesTests : IDisposable
         Assert.Equal("one\ntwo\n", File.ReadAllText(path));
         Assert.Equal(AtomicFile.FileMode, File.GetUnixFileMode(path));
     }
+
+    public static TheoryData<string> ScheduleKinds => SpecialFiles.KindData();
+
+    [Theory]
+    [MemberData(nameof(ScheduleKinds))]
+    public void A_spoiled_reminder_schedule_is_a_schedule_of_nothing_and_the_next_one_is_written(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var previous = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try
+        {
+            string path = Path.Combine(dir, LocalNotificationService.FileName);
+            SpecialFiles.Make(kind, path);
+            LocalNotificationService? service = null;
+            Assert.True(SpecialFiles.EndsWithin(() => service = new LocalNotificationService(dir)), $"{kind}: opening hung");
+            Assert.Empty(service!.Pending);
+            service.RegisterChannel(new NotificationChannel("quibbix", "Quibbix", "", 3));
+            service.Send(new ScheduledNotification("quibbix", "t", "x", "icon", DateTime.UtcNow.AddDays(1), TimeSpan.Zero));
+            if (kind == "mode000" && !SpecialFiles.IgnoresPermissions) return;
+            Assert.Single(new LocalNotificationService(dir).Pending);
+        }
+        finally { Log.Sink = previous; }
+    }
 }

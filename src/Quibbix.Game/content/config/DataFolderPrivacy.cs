@@ -9,7 +9,7 @@ public static class DataFolderPrivacy
 {
     /// <summary>The beginnings of every name the game writes in its data folder.</summary>
     static readonly string[] GameFilePrefixes =
-        ["prefs.json", "plain.json", "clock.json", "config.json", "window.json", "preference.key", "quibbix."];
+        ["prefs.json", "plain.json", "clock.json", "config.json", "window.json", "preference.key", "quibbix.", "notifications.json", "learning-events.csv"];
 
     /// <summary>Narrows the game's files in <paramref name="dataDir"/>, and the folder when it is the game's alone. Best effort.</summary>
     public static void Tighten(string dataDir)

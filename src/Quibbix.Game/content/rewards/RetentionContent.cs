@@ -19,6 +19,9 @@ public static class RetentionContent
 
         var rewards = RewardManager.instance!;
         rewards.rewardChest = ChestContent.Build(root, CameraManager.instance?.cameraReward);
+        // A clip watched from the free-rewards list opens a chest.
+        var ads = AdsManager.instance;
+        if (ads != null) ads.rewardVideoWatched = () => RewardManager.instance?.ShowRewardScreen(RewardManager.RewardType.VIDEO);
 
         var shots = ScreenshotsManager.instance;
         var camera = CameraManager.instance?.cameraGameplay;

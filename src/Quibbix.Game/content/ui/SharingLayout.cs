@@ -113,8 +113,12 @@ internal static class SharingLayout
     static void BuildToast(Transform canvas)
     {
         var toast = canvas.gameObject.AddComponent<ShareToast>();
-        var panel = Panel("ShareToast", canvas, Top, V(0f, -260f), V(1000f, 260f), Night, 50f);
+        // Over the middle of the screen, framed in gold, so it reads apart from the cards behind it.
+        var panel = Panel("ShareToast", canvas, Center, V(0f, 120f), V(1000f, 290f), new Color(0.2f, 0.13f, 0.38f, 1f), 50f);
         panel.raycastTarget = true;
+        var frame = panel.gameObject.AddComponent<Outline>();
+        frame.effectColor = Gold;
+        frame.effectDistance = new Vector2(5f, -5f);
         var rt = panel.rectTransform!;
         var label = Wrapped(Label("Message", rt, Center, V(0f, 45f), V(940f, 150f), "", 40f));
         label.bestFit = true;
