@@ -20,7 +20,7 @@ public sealed partial class GameManager
         {
             var entry = list[i];
             if (entry.GetIsFakePlayer()) continue;
-            if (entry.score > matchScore)
+            if (entry.GetScore() > matchScore)
             {
                 rivalIndex = i;
                 screen?.SetRivalRootActive(true);
@@ -35,10 +35,10 @@ public sealed partial class GameManager
     {
         var list = RankingNew.instance?.finalScoreList;
         if (!inMatch || list == null || list.Count == 0 || rivalIndex < 0 || rivalIndex >= list.Count) return;
-        if (matchScore > list[rivalIndex].score) GetRival();
+        if (matchScore > list[rivalIndex].GetScore()) GetRival();
         if (rivalIndex < 0 || rivalIndex >= list.Count) return;
         var rival = list[rivalIndex];
-        GameplayScreen.instance?.UpdateRivalData(rival.score - (int)matchScore, rival.picture, rival.m_name);
+        GameplayScreen.instance?.UpdateRivalData(rival.GetScore() - (int)matchScore, rival.picture, rival.m_name);
     }
 
     public void StartGhost()

@@ -41,10 +41,8 @@ public sealed class EndMatchScreen : Component, IGameScreen
     public AudioSource? soundCoin;
     public AudioSource? soundNewRecord;
 
-    /// <summary>The rows of the ranking list, made once: name and score labels.</summary>
-    public Text?[] rankingNames = Array.Empty<Text?>();
-    public Text?[] rankingScores = Array.Empty<Text?>();
-    public GameObject?[] rankingRows = Array.Empty<GameObject?>();
+    /// <summary>The ranking list's scroll view (its content is <see cref="ranking"/>).</summary>
+    public ScrollRect? rankingScroll;
 
     /// <summary>Ticks the count-ups played since the screen was made (tests and the driver read it).</summary>
     public int ticksPlayed;
@@ -356,47 +354,29 @@ public sealed class EndMatchScreen : Component, IGameScreen
         endMatchBottomRoot?.SetActive(false);
     }
 
-    /// <summary>Fills the ranking rows and scrolls the player's row to the top.</summary>
+    /// <summary>Fills the ranking rows and scrolls the player's row to the top of the list.</summary>
     IEnumerator RankingScroll()
     {
         yield return WaitForEndOfFrame.Instance;
-        RankingNew.instance?.PopulateScores();
-        FillRanking();
+        var rankings = RankingNew.instance;
+        rankings?.PopulateScores();
+        playerPosition = rankings?.playerPosition ?? 1;
+        var scroll = rankingScroll;
+        if (scroll != null)
+        {
+            scroll.elasticity = 0f;
+            scroll.decelerationRate = 0f;
+            scroll.StopMovement();
+            scroll.verticalNormalizedPosition = 1f;
+        }
         int p = playerPosition;
         float offset = p < 2 ? 0f : p * RankingRowHeight - RankingRowHeight;
-        if (ranking != null) ranking.anchoredPosition = new Vector2(0f, offset);
+        if (ranking != null) ranking.anchoredPosition = new Vector2(ranking.anchoredPosition.X, ranking.anchoredPosition.Y + offset);
+        if (scroll != null)
+        {
+            scroll.elasticity = 0.1f;
+            scroll.decelerationRate = 0.135f;
+        }
         rankingRoutine = null;
-    }
-
-    /// <summary>The list's rows; until rankings exist, the player's own best is the list.</summary>
-    void FillRanking()
-    {
-        var list = RankingNew.instance?.finalScoreList;
-        var prefs = PlayerPrefsManager.instance;
-        int rows = rankingRows.Length;
-        playerPosition = 1;
-        int count = 0;
-        if (list != null && list.Count > 0)
-        {
-            for (int i = 0; i < list.Count && count < rows; i++, count++)
-            {
-                SetRow(count, list[i].m_name, list[i].score);
-                if (list[i].isFakePlayer) playerPosition = i + 1;
-            }
-        }
-        else if (rows > 0)
-        {
-            SetRow(0, prefs?.GetPlayerName() is { Length: > 0 } n ? n : Texts.Get("Me"), prefs?.GetLocalScore() ?? score);
-            count = 1;
-        }
-        for (int i = count; i < rows; i++) rankingRows[i]?.SetActive(false);
-    }
-
-    void SetRow(int i, string name, int value)
-    {
-        rankingRows[i]?.SetActive(true);
-        if (i < rankingNames.Length && rankingNames[i] != null)
-            rankingNames[i]!.text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + name;
-        if (i < rankingScores.Length) rankingScores[i]?.SetNumber(value);
     }
 }

@@ -10,6 +10,9 @@ public sealed class GameServicesManager : Component
 {
     public static GameServicesManager? instance;
 
+    public const string GLOBAL_LEADERBOARD_ID = "RANKING";
+    public bool triedToConnect;
+
     /// <summary>Achievement ids reported so far, in order.</summary>
     public readonly List<string> reportedAchievements = new();
 
@@ -26,4 +29,15 @@ public sealed class GameServicesManager : Component
     }
 
     public void ShowAchievementsUI() { }
+
+    /// <summary>Nobody signs in: there is no service.</summary>
+    public void GameServicesAuthenticateUser() => triedToConnect = true;
+
+    public void SignOut() { }
+
+    /// <summary>A score for the leaderboard goes nowhere.</summary>
+    public void SetScore(long score) => _ = score;
+
+    /// <summary>Never signed in, so the ranking is the player's own best and the built-in rivals.</summary>
+    public bool GetIsAuthenticated() => false;
 }

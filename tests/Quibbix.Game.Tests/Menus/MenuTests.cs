@@ -55,8 +55,9 @@ public class MenuTests
             Assert.Equal(end.score.ToString(System.Globalization.CultureInfo.InvariantCulture), end.scoreValueText!.text);
             Assert.Equal("12", end.coinsValueText.text);
             Assert.True(end.recordText!.enabled, $"run {run}: a score that ties or beats the best shows the record title");
-            Assert.NotEmpty(end.rankingNames);
-            Assert.Contains("1.", end.rankingNames[0]!.text);
+            var rows = RankingNew.instance!.uiScoreList;
+            Assert.NotEmpty(rows);
+            Assert.Equal("1", rows[0].position!.text);
             // Enter presses the focused "run again".
             Assert.Equal("ButtonPlayAgain", Nav.focused!.name);
             g.TapKey(KeyCode.Return);

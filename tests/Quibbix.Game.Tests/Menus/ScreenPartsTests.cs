@@ -78,25 +78,24 @@ public class ScreenPartsTests
     }
 
     [Theory]
-    [InlineData(1, 0f)]
-    [InlineData(2, 120f)]
-    [InlineData(5, 480f)]
-    public void The_ranking_stands_at_the_players_row(int place, float offset)
+    // a best that ties Lara stands first; 1800 second; 1100 fifth (after Lara, Bob, Amy and Ben)
+    [InlineData(2000, 1, 0f)]
+    [InlineData(1800, 2, 120f)]
+    [InlineData(1100, 5, 480f)]
+    public void The_ranking_stands_at_the_players_row(int best, int place, float offset)
     {
         using var g = Home();
-        var list = RankingNew.instance!.finalScoreList;
+        g.prefs.SetPlayerName("Me");
+        g.prefs.SetLocalScore(best);
         g.StartRunPastLine();
         var end = EndMatchScreen.instance!;
         g.gm.MatchOver();
         Assert.True(g.Until(() => end.isOpen && !g.gm.isLeavingRun, 3f));
-        list.Clear();
-        for (int i = 1; i <= 6; i++)
-            list.Add(new FacebookRankingItem { m_name = i == place ? "Me" : "Rival" + i, score = 1000 - i, isFakePlayer = i == place });
-        end.OpenEndMatchScreen();
         g.Frames(3);
         Assert.Equal(place, end.playerPosition);
         Assert.Equal(offset, end.ranking!.anchoredPosition.Y, 3);
-        Assert.Contains("Me", end.rankingNames[place - 1]!.text);
-        list.Clear();
+        var row = RankingNew.instance!.uiScoreList[place - 1];
+        Assert.Equal("Me", row.m_name!.text);
+        Assert.Equal(best.ToString(System.Globalization.CultureInfo.InvariantCulture), row.score!.text);
     }
 }

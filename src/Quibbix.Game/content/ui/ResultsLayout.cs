@@ -11,7 +11,6 @@ namespace Quibbix.Game.Content.Ui;
 internal static class ResultsLayout
 {
     static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
-    const int Rows = 5;
 
     public static void Build(Transform canvas)
     {
@@ -40,7 +39,7 @@ internal static class ResultsLayout
         end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 200f), "0", 160f, color: Gold);
         // Double the coins by watching a teaching clip: offered once the coins have counted up.
         var twice = Button("ButtonDoubleCoins", card, Center, V(330f, -160f), V(200f, 120f), Grape, "x2", 66f, end.ButtonDoubleCoins_Click);
-        Panel("Play", twice.transform, new Vector2(0.5f, 0.5f), V(-62f, 0f), V(34f, 34f), Gold, 6f).transform.localRotation = Vec.Euler(0f, 0f, 45f);
+        Panel("Play", twice.transform, new Vector2(0.5f, 0.5f), V(-72f, 0f), V(26f, 26f), Gold, 5f).transform.localRotation = Vec.Euler(0f, 0f, 45f);
         end.buttonDoubleCoins = twice.gameObject;
         twice.gameObject.SetActive(false);
 
@@ -69,20 +68,42 @@ internal static class ResultsLayout
     {
         var panel = Panel("Ranking", bottom, Bottom, V(0f, 420f), V(900f, 230f), Shade, 40f).rectTransform!;
         Label("Title", panel, Top, V(0f, -36f), V(800f, 60f), Texts.Get("Ranking"), 44f, color: Gold);
-        var viewport = Rect("Viewport", panel, Center, V(0f, -28f), V(860f, EndMatchScreen.RankingRowHeight + 20f));
+        var viewport = Rect("Viewport", panel, Center, V(0f, -28f), V(860f, EndMatchScreen.RankingRowHeight));
         viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Rect("Content", viewport, Top, Vector2.Zero, V(860f, Rows * EndMatchScreen.RankingRowHeight), new Vector2(0.5f, 1f));
+        // a hit area, so the list scrolls by drag and wheel anywhere on it
+        var hit = viewport.gameObject.AddComponent<Image>();
+        hit.color = new Color(0f, 0f, 0f, 0f);
+        var content = Rect("Content", viewport, Top, Vector2.Zero, V(860f, RankingNew.TOTAL_RANKING_ITEMS * EndMatchScreen.RankingRowHeight + 20f), new Vector2(0.5f, 1f));
         end.ranking = content;
-        end.rankingRows = new GameObject?[Rows];
-        end.rankingNames = new Text?[Rows];
-        end.rankingScores = new Text?[Rows];
-        for (int i = 0; i < Rows; i++)
-        {
-            var row = Rect("Row" + i, content, Top, V(0f, -10f - EndMatchScreen.RankingRowHeight * (i + 0.5f)), V(860f, EndMatchScreen.RankingRowHeight - 10f));
-            Panel("Plate", row, Center, Vector2.Zero, V(840f, 100f), new Color(1f, 1f, 1f, 0.08f), 30f);
-            end.rankingNames[i] = Label("Name", row, Left, V(260f, 0f), V(440f, 80f), "", 48f, TextAnchor.MiddleLeft);
-            end.rankingScores[i] = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
-            end.rankingRows[i] = row.gameObject;
-        }
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        end.rankingScroll = scroll;
+
+        var rankings = RankingNew.instance!;
+        rankings.painelScores = content;
+        rankings.rowTemplate = RowTemplate(content);
+    }
+
+    /// <summary>One row: the place, the portrait, the name and the score on a plate (the player's plate gold).</summary>
+    static UIItemRanking RowTemplate(Transform content)
+    {
+        var row = Rect("RowTemplate", content, Top, V(0f, -60f), V(860f, EndMatchScreen.RankingRowHeight - 10f));
+        var item = row.gameObject.AddComponent<UIItemRanking>();
+        item.background = Panel("Plate", row, Center, Vector2.Zero, V(840f, 100f), Color.white, 30f);
+        item.colorPlayer = new Color(1f, 1f, 1f, 0.08f);
+        item.colorRivals = new Color(Gold.r, Gold.g, Gold.b, 0.35f);
+        item.position = Label("Position", row, Left, V(70f, 0f), V(90f, 80f), "", 52f, color: Gold);
+        var ring = Panel("PictureRing", row, Left, V(175f, 0f), V(92f, 92f), Bone, 46f);
+        var picture = Rect("Picture", ring.transform, Center, Vector2.Zero, V(84f, 84f)).gameObject.AddComponent<RawImage>();
+        picture.cornerRadius = 42f;
+        picture.raycastTarget = false;
+        item.picture = picture;
+        item.m_name = Label("Name", row, Left, V(420f, 0f), V(400f, 80f), "", 48f, TextAnchor.MiddleLeft);
+        item.score = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
+        row.gameObject.SetActive(false);
+        return item;
     }
 }
