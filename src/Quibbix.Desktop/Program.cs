@@ -64,6 +64,7 @@ public static class Program
             devKeys = dev,
             // the autopilot plays ordinary runs: it cannot follow the guided first run's lessons
             skipTutorial = options.Autoplay,
+            played = !options.Headless && options.ScriptPath == null && options.Frames == null && options.ScreenshotPath == null,
         };
 
         return options.Headless ? RunHeadless(options, launch, startup) : RunWindow(options, launch, startup);

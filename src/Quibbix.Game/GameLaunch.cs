@@ -21,6 +21,16 @@ public sealed class GameLaunch
     public Func<string, string?> environment = Environment.GetEnvironmentVariable;
     /// <summary>The OS's UI language ("pt-BR"), for when no locale variable is set.</summary>
     public string? uiCulture = System.Globalization.CultureInfo.CurrentUICulture.Name;
+    /// <summary>
+    /// A window played by a person: the logo stands for its time and a new player's introduction is
+    /// typed. Headless, scripted and fixed-frame runs go straight to the home screen.
+    /// </summary>
+    public bool played;
+    /// <summary>A new player is welcomed (the typed introduction, the difficulty prompt after the first results): in a played window, or when a test asks.</summary>
+    public bool welcome;
+
+    /// <summary>Whether a new player is welcomed in this launch.</summary>
+    public bool Welcomes => played || welcome;
     /// <summary>Folder of the term tables; null: the one shipped beside the game.</summary>
     public string? textsFolder;
 }

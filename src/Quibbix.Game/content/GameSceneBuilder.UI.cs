@@ -55,6 +55,7 @@ public static partial class GameSceneBuilder
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
         fade.raycastTarget = true;
         ui.transitionImage = fade;
+        BootLayout.Build(telas.transform);
 
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;

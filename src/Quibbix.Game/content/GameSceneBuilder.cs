@@ -56,6 +56,8 @@ public static partial class GameSceneBuilder
         Manager<ParentGate>(root);
         Manager<SettingsScreen>(root);
         Manager<ProgressScreen>(root);
+        Manager<AutoType>(root);
+        Manager<BootScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);

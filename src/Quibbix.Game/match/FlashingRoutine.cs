@@ -9,9 +9,13 @@ namespace Quibbix.Game.Match;
 public abstract class FlashingRoutine(float limit, WaitForSeconds endWait) : ReusableRoutine
 {
     static readonly WaitForSeconds waitTenth = new(0.1f);
+    /// <summary>"Calm screen": a slower, gentler blink (about one and a half a second).</summary>
+    static readonly WaitForSeconds waitCalm = new(0.35f);
     CharacterManager? characters;
     float counter;
     bool ending;
+
+    static bool Calm => PlayerPrefsManager.instance?.GetCalmScreen() ?? false;
 
     /// <summary>False when the flash does not apply and the routine ends at once.</summary>
     protected abstract bool Begin();
@@ -35,12 +39,12 @@ public abstract class FlashingRoutine(float limit, WaitForSeconds endWait) : Reu
         }
         else
         {
-            counter += 0.1f;
+            counter += Calm ? 0.35f : 0.1f;
             characters?.SwapWhiteTexture();
         }
         if (counter <= limit)
         {
-            wait = waitTenth;
+            wait = Calm ? waitCalm : waitTenth;
             return true;
         }
         characters?.ShowDefaultTexture();

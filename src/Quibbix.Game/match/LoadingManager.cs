@@ -11,6 +11,8 @@ public sealed class LoadingManager : Component
     public static LoadingManager? instance;
 
     public bool loaded;
+    /// <summary>This launch found no saved player: the first-run set-up ran.</summary>
+    public bool firstRun;
 
     protected override void Awake() => instance = this;
 
@@ -19,7 +21,43 @@ public sealed class LoadingManager : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start() => FinishLoading();
+    /// <summary>A played window shows the logo and the loader while the scene warms up; any other launch goes home at once.</summary>
+    protected override void Start()
+    {
+        if (QuibbixGame.CurrentLaunch?.played ?? false) StartCoroutine(Loading());
+        else FinishLoading();
+    }
+
+    static readonly WaitForSeconds tenth = new(0.1f);
+
+    /// <summary>The loader's steps: each warms something the first real showing would otherwise stutter on.</summary>
+    System.Collections.IEnumerator Loading()
+    {
+        var boot = BootScreen.instance;
+        boot?.Show(true);
+        boot?.SetLoadingProgress(0.8f);
+        yield return tenth;
+        var sound = SoundManager.instance;
+        sound?.SetSoundOn(false);
+        boot?.SetLoadingProgress(0.85f);
+        yield return tenth;
+        sound?.PlayAllSounds();
+        boot?.SetLoadingProgress(0.87f);
+        yield return tenth;
+        var popup = Popup.instance;
+        popup?.ShowPopup(Texts.Get("Loading"));
+        boot?.SetLoadingProgress(0.9f);
+        yield return tenth;
+        popup?.HidePopup();
+        sound?.StopAllSounds();
+        boot?.SetLoadingProgress(0.94f);
+        // The logo stands its time from the game's start, however quick the loading was.
+        while (Time.realtimeSinceStartup < BootScreen.LogoSeconds) yield return null;
+        boot?.SetLoadingProgress(1f);
+        yield return tenth;
+        FinishLoading();
+        boot?.Show(false);
+    }
 
     public void FinishLoading()
     {
@@ -28,7 +66,7 @@ public sealed class LoadingManager : Component
         var prefs = PlayerPrefsManager.instance;
         if (prefs != null)
         {
-            bool firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
+            firstRun = prefs.RunFirstTimeSetup(RemoteParameters.instance);
             if (firstRun && QuibbixGame.CurrentLaunch is { skipTutorial: true }) prefs.SetTutorial(0);
             // A new player's first chest falls due an hour after the first launch.
             if (firstRun) LoginRewardManager.instance?.StartNewReward(LoginRewardManager.FIRST_CHEST_HOURS);
@@ -41,6 +79,8 @@ public sealed class LoadingManager : Component
         UpgradeManager.instance?.Initialize();
         LanguageManager.ApplyTextSize();
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
+        // A new player in a played window is introduced to the game first.
+        if (firstRun && (QuibbixGame.CurrentLaunch?.Welcomes ?? false)) AutoType.instance?.StartIntroduction();
         // Built again in a new language: back to the settings, where the parent was.
         if (LanguageManager.reopenSettings)
         {

@@ -32,21 +32,6 @@ internal static class MathDecks
         }
     }
 
-    /// <summary>Deals again every deck that has been used up, each from its own list.</summary>
-    public static void DealUsedUp<T>(List<T> veryEasy, List<T> easy, List<T> normal, List<T> veryEasyDeck, List<T> easyDeck, List<T> normalDeck)
-    {
-        if (veryEasyDeck.Count == 0) Deal(veryEasy, veryEasyDeck);
-        if (easyDeck.Count == 0) Deal(easy, easyDeck);
-        if (normalDeck.Count == 0) Deal(normal, normalDeck);
-    }
-
-    public static void DealUsedUp(List<Vector3> veryEasy, List<Vector3> easy, List<Vector3> normal, List<Vector2> veryEasyDeck, List<Vector2> easyDeck, List<Vector2> normalDeck)
-    {
-        if (veryEasyDeck.Count == 0) Deal(veryEasy, veryEasyDeck);
-        if (easyDeck.Count == 0) Deal(easy, easyDeck);
-        if (normalDeck.Count == 0) Deal(normal, normalDeck);
-    }
-
     /// <summary>Question level 0, 1 or 2 (anything above 1 counts as 2) picks one of three.</summary>
     public static T ByLevel<T>(int level, T veryEasy, T easy, T normal) => level == 0 ? veryEasy : level == 1 ? easy : normal;
 

@@ -4,16 +4,12 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Quiz;
 
 /// <summary>Multiplication questions: the table of 2 at level 0, a factor asked above.</summary>
-public sealed class MathMult : MathGenerator
+public sealed class MathMult : MathGenerator<Vector3, Vector2>
 {
     public static MathMult? instance;
 
-    public readonly List<Vector3> veryEasy = new(16);
-    public readonly List<Vector3> easy = new(16);
-    public readonly List<Vector3> normal = new(24);
-    public readonly List<Vector2> randomVeryEasyList = new(16);
-    public readonly List<Vector2> randomEasyList = new(16);
-    public readonly List<Vector2> randomNormalList = new(24);
+    public MathMult() : base(16, 16, 24) { }
+
 
     protected override void Awake() => instance = this;
 
@@ -44,13 +40,9 @@ public sealed class MathMult : MathGenerator
 
     protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public override MathQuestion NextQuestion(int level)
-    {
-        BuildLists();
-        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
-        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
-        return Compose(level, (int)pair.X, (int)pair.Y);
-    }
+    protected override void Deal(List<Vector3> list, List<Vector2> deck) => MathDecks.Deal(list, deck);
+
+    protected override MathQuestion Compose(int level, Vector2 card) => Compose(level, (int)card.X, (int)card.Y);
 
     public static MathQuestion Compose(int level, int x, int y)
     {

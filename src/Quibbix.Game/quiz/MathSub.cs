@@ -4,16 +4,12 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Quiz;
 
 /// <summary>Subtraction questions: no borrowing at level 0, always borrowing above.</summary>
-public sealed class MathSub : MathGenerator
+public sealed class MathSub : MathGenerator<Vector3, Vector3>
 {
     public static MathSub? instance;
 
-    public readonly List<Vector3> veryEasy = new(32);
-    public readonly List<Vector3> easy = new(32);
-    public readonly List<Vector3> normal = new(32);
-    public readonly List<Vector3> randomVeryEasyList = new(32);
-    public readonly List<Vector3> randomEasyList = new(32);
-    public readonly List<Vector3> randomNormalList = new(32);
+    public MathSub() : base(32, 32, 32) { }
+
 
     protected override void Awake() => instance = this;
 
@@ -39,13 +35,9 @@ public sealed class MathSub : MathGenerator
 
     protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public override MathQuestion NextQuestion(int level)
-    {
-        BuildLists();
-        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
-        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
-        return Compose(level, (int)pair.X, (int)pair.Y);
-    }
+    protected override void Deal(List<Vector3> list, List<Vector3> deck) => MathDecks.Deal(list, deck);
+
+    protected override MathQuestion Compose(int level, Vector3 card) => Compose(level, (int)card.X, (int)card.Y);
 
     public static MathQuestion Compose(int level, int x, int y)
     {

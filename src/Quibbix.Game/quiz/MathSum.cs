@@ -4,16 +4,12 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Quiz;
 
 /// <summary>Addition questions: one-digit facts at level 0, two two-digit numbers above.</summary>
-public sealed class MathSum : MathGenerator
+public sealed class MathSum : MathGenerator<Vector2, Vector2>
 {
     public static MathSum? instance;
 
-    public readonly List<Vector2> veryEasy = new(16);
-    public readonly List<Vector2> easy = new(16);
-    public readonly List<Vector2> normal = new(16);
-    public readonly List<Vector2> randomVeryEasyList = new(16);
-    public readonly List<Vector2> randomEasyList = new(16);
-    public readonly List<Vector2> randomNormalList = new(16);
+    public MathSum() : base(16, 16, 16) { }
+
 
     protected override void Awake() => instance = this;
 
@@ -39,13 +35,9 @@ public sealed class MathSum : MathGenerator
 
     protected override void AddWrong(in MathQuestion q, List<int> answers) => AddWrongValues(q, answers);
 
-    public override MathQuestion NextQuestion(int level)
-    {
-        BuildLists();
-        MathDecks.DealUsedUp(veryEasy, easy, normal, randomVeryEasyList, randomEasyList, randomNormalList);
-        var pair = MathDecks.Take(MathDecks.ByLevel(level, randomVeryEasyList, randomEasyList, randomNormalList));
-        return Compose(level, (int)pair.X, (int)pair.Y);
-    }
+    protected override void Deal(List<Vector2> list, List<Vector2> deck) => MathDecks.Deal(list, deck);
+
+    protected override MathQuestion Compose(int level, Vector2 card) => Compose(level, (int)card.X, (int)card.Y);
 
     public static MathQuestion Compose(int level, int x, int y)
     {

@@ -117,7 +117,12 @@ public sealed class ActionRewardScreen : Component, IGameScreen
         {
             bool ready = AdsManager.instance?.GetRewardVideoReady() ?? false;
             videoPackage.gameObject.SetActive(ready);
-            if (ready) Place(videoPackage.gameObject, slot++, 0, ActionRewardPackage.VIDEO, "ActionWatchVideo");
+            if (ready)
+            {
+                Place(videoPackage.gameObject, slot++, 0, ActionRewardPackage.VIDEO, "ActionWatchVideo");
+                // A clip has no step to finish first: its button plays it.
+                if (videoPackage.buyText != null) videoPackage.buyText.text = Texts.Get("Play");
+            }
         }
         int built = 0;
         if (GetHasInviteReward() && freePackagePrefab != null)

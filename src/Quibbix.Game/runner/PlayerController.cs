@@ -213,6 +213,8 @@ public sealed class PlayerController : Component
     /// <summary>Shakes the gameplay camera's rotation by up to <paramref name="amount"/> degrees, in real time.</summary>
     public void ShakeCamera(Vector3 amount, float seconds)
     {
+        // "Calm screen": the camera holds still.
+        if (PlayerPrefsManager.instance?.GetCalmScreen() ?? false) return;
         shakeAmount = amount;
         shakeLeft = shakeTotal = MathF.Max(0.01f, seconds);
     }

@@ -154,7 +154,7 @@ public sealed class EndMatchScreen : Component, IGameScreen
     void IGameScreen.HandBack(HomeScreen home)
     {
         SlideAway();
-        home.FadeIn();
+        home.AfterResults();
     }
 
     void IGameScreen.GetParts(List<Transform> parts)

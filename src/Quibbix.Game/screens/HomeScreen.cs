@@ -113,6 +113,21 @@ public sealed class HomeScreen : Component, IGameScreen
         ui?.EnableCanvasInput(true);
     }
 
+    /// <summary>
+    /// Home after the results: the first time only (for a welcomed player), a popup invites the parent to set how hard the
+    /// questions are (its OK goes through the grown-ups' gate to the settings); then home fades in.
+    /// </summary>
+    public void AfterResults()
+    {
+        var prefs = PlayerPrefsManager.instance;
+        if (prefs != null && prefs.GetFirstTimeMathSetup() && (QuibbixGame.CurrentLaunch?.Welcomes ?? false))
+        {
+            prefs.SetFirstTimeMathSetup();
+            Popup.instance?.ShowPopup(Texts.Get(Texts.MESSAGE_MATH_DIFFICULTY), nameof(ButtonSettings_Click), gameObject, false);
+        }
+        FadeIn();
+    }
+
     /// <summary>Home at once, without its entrance (a run left from the pause screen, the first showing).</summary>
     public void ComeInAtOnce()
     {
@@ -173,6 +188,7 @@ public sealed class HomeScreen : Component, IGameScreen
 
     public void ButtonPlay_Click()
     {
+        AutoType.instance?.EndIntroduction();
         SoundManager.instance?.PlayClick(1);
         UIManager.instance?.Run();
     }

@@ -111,6 +111,8 @@ public sealed class Rain : Component
     /// <summary>A flash to intensity <paramref name="p"/>: up in a tenth of a second, back to rest in 0.15 s. False when the limit holds it back.</summary>
     public bool Flash(float p)
     {
+        // "Calm screen": thunder may roll, the sky never flashes.
+        if (PlayerPrefsManager.instance?.GetCalmScreen() ?? false) return true;
         if (!limit.TryStart(Time.unscaledTime))
         {
             flashesRefused++;

@@ -82,6 +82,7 @@ internal static class HomeLayout
         var up = Button("ButtonUpgrades", bottom, Bottom, V(0f, 190f), V(480f, 124f), Grape, Texts.Get("Upgrades"), 60f, home.ButtonUpgrades_Click);
         home.buttonUpgrades = up.rectTransform;
         home.buttonSettings = Gear(bottom, home.ButtonSettings_Click);
+        IntroductionLayout.Build(column);
         return column;
     }
 
