@@ -31,6 +31,9 @@ public sealed class ShareScoreManager : Component
     /// <summary>The card being written on a worker (null when none), so a frame never waits on the disk.</summary>
     public Task<(string? path, string error)>? cardWrite;
 
+    /// <summary>Where the card's snapshots stand (canvas units from its top): columns, rows, a lone row.</summary>
+    const float CardColumn = 200f, CardGridTop = -920f, CardRow = 380f, CardGridMiddle = -1110f;
+
     WaitForSeconds? titleWait;
     Texture2D? captured;
 
@@ -161,6 +164,17 @@ public sealed class ShareScoreManager : Component
         var shots = ScreenshotsManager.instance;
         if (shots == null) return;
         shots.BindSharePictures();
+        // Two to a row, a row of one centred, and one row standing where the two would.
+        int rows = (shown + 1) / 2;
+        for (int i = 0; i < shots.shareBackgrounds.Length && i < shown; i++)
+        {
+            var rt = shots.shareBackgrounds[i]?.rectTransform;
+            if (rt == null) continue;
+            int row = i / 2, inRow = Math.Min(2, shown - row * 2);
+            float x = inRow == 1 ? 0f : (i % 2 == 0 ? -CardColumn : CardColumn);
+            float y = rows == 1 ? CardGridMiddle : CardGridTop - row * CardRow;
+            rt.anchoredPosition = new System.Numerics.Vector2(x, y);
+        }
         for (int i = 0; i < shots.sharePictures.Length; i++) shots.sharePictures[i]?.gameObject.SetActive(i < shown);
         for (int i = 0; i < shots.shareBackgrounds.Length; i++) shots.shareBackgrounds[i]?.gameObject.SetActive(i < shown);
     }

@@ -12,7 +12,7 @@ namespace Quibbix.Game.Content.Ui;
 /// </summary>
 internal static class TeachingClipLayout
 {
-    static readonly Vector2 Center = new(0.5f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
+    static readonly Vector2 Center = new(0.5f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
     public static void Build(Transform sceneRoot, TeachingClipPlayer player, AdsManager? ads)
     {
@@ -55,9 +55,9 @@ internal static class TeachingClipLayout
         player.Prepare(count);
 
         // the teacher and a friend, and what the teacher says
-        player.teacher = Portrait("Teacher", root, V(-400f, -430f));
-        player.friend = Portrait("Friend", root, V(400f, -430f));
-        var bubble = Panel("Bubble", root, Center, V(0f, -430f), V(600f, 170f), Bone, 50f);
+        player.teacher = Portrait("Teacher", root, V(-400f, -405f));
+        player.friend = Portrait("Friend", root, V(400f, -405f));
+        var bubble = Panel("Bubble", root, Center, V(0f, -405f), V(600f, 170f), Bone, 50f);
         var caption = Wrapped(Label("Caption", bubble.transform, Center, Vector2.Zero, V(560f, 150f), "", 46f, color: Ink, outline: false));
         caption.bestFit = true;
         caption.bestFitMinSize = 28f;
@@ -69,7 +69,8 @@ internal static class TeachingClipLayout
         player.countdownText = Label("Seconds", clock.transform, Center, V(0f, 2f), V(140f, 120f), "15", 70f);
         var close = Button("ButtonClose", root, TopLeft, V(110f, -110f), V(140f, 140f), new Color(0.45f, 0.4f, 0.55f, 1f), "X", 70f, player.Close);
         player.closeButton = close;
-        var track = Panel("Progress", root, Bottom, V(0f, 60f), V(900f, 22f), Shade, 11f);
+        // the clip's progress along the very top, clear of everything in a tall or a wide window
+        var track = Panel("Progress", root, new Vector2(0.5f, 1f), V(0f, -18f), V(900f, 22f), Shade, 11f);
         var fill = Panel("Fill", track.transform, Center, Vector2.Zero, V(900f, 22f), Gold, 11f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
