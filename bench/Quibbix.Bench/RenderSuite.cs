@@ -128,6 +128,7 @@ public static class RenderSuite
         var drawn = new Spread();
         var glDraws = new Spread();
         var glCalls = new Spread();
+        var sceneScale = new Spread();
         double game = 0, calls = 0;
         try
         {
@@ -155,6 +156,7 @@ public static class RenderSuite
                     loop.Frame();
                     stats.Add(Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
                     drawCalls.Add(host.Scene.DrawCalls);
+                    sceneScale.Add(host.Scene.Resolution.Scale);
                     drawn.Add(host.Scene.DrawnRenderers);
                     if (counting)
                     {
@@ -205,6 +207,7 @@ public static class RenderSuite
         BenchStats.Print(prefix + ".triangles", triangles, "per frame");
         BenchStats.Print(prefix + ".triangles.scene", sceneTriangles / Frames, "per frame");
         BenchStats.Print(prefix + ".triangles.ui", uiTriangles / Frames, "per frame");
+        BenchStats.Print(prefix + ".scene_scale.mean", sceneScale.Mean, "of the window's width and height");
         BenchStats.Print(prefix + ".draw_calls.mean", drawCalls.Mean, "instanced draws");
         BenchStats.Print(prefix + ".draw_calls.max", drawCalls.Max, "instanced draws");
         BenchStats.Print(prefix + ".renderers_drawn.mean", drawn.Mean, "renderers");

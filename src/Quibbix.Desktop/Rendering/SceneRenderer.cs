@@ -80,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         world.rendering.backendHandlesCapture = true;
         programs = new ScenePrograms(world, ShadingTier.VertexLighting());
         Resolution = new SceneResolution(ShadingTier.SoftwareGl());
+        if (Resolution.Adaptive) WarmSmaller();
 
         var img = Raylib.GenImageColor(4, 4, RColor.White);
         white = Raylib.LoadTextureFromImage(img);
@@ -149,6 +150,25 @@ public sealed class SceneRenderer : IDisposable
         DrawCamera(c, 0, 0, target.width, target.height, target.width, target.height, target.height);
         Raylib.EndTextureMode();
         target.MarkRendered();
+    }
+
+    /// <summary>
+    /// Walks the scaled-up path once before the first frame (a picture drawn nowhere), so the frame that
+    /// first needs it, perhaps minutes in, meets nothing new.
+    /// </summary>
+    void WarmSmaller()
+    {
+        smaller = Raylib.LoadRenderTexture(16, 16);
+        Raylib.UnloadRenderTexture(smaller);
+        smaller = Raylib.LoadRenderTexture(16, 16);
+        Raylib.SetTextureFilter(smaller.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(smaller);
+        Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(smaller.Texture, new Rectangle(0, 16, 16, -16), new Rectangle(0, 0, 0, 0), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _ = MathF.Round(1.5f);
     }
 
     /// <summary>

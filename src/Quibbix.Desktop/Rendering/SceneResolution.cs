@@ -4,7 +4,8 @@ namespace Quibbix.Desktop.Rendering;
 /// The share of the window's pixels the 3D pass is drawn at where GL runs on the CPU, whose raster work
 /// grows with every pixel: chosen first from the window's size, then moved a step at a time by the
 /// measured frame cost (down when frames run long, back up when there is room), so every window holds
-/// 60 Hz with room for weather. The picture is scaled up and the UI stays sharp at full resolution.
+/// 60 Hz with room for weather, never below a floor of pixels that keeps small windows sharp. The
+/// picture is scaled up and the UI stays sharp at full resolution.
 /// With a GPU the scale is 1. QUIBBIX_SCENE_SCALE=1 (or any share from 0.5) fixes it.
 /// </summary>
 public sealed class SceneResolution
@@ -14,6 +15,9 @@ public sealed class SceneResolution
 
     /// <summary>Pixels a CPU rasterizer draws inside the budget at full resolution (1280 × 720).</summary>
     public const double FullPixels = 1280.0 * 720.0;
+
+    /// <summary>Pixels the 3D pass keeps however slow the frames: a small window is never made blurry.</summary>
+    public const double LeastPixels = 400_000;
 
     /// <summary>Frame cost the scale keeps under, with room for rain and snow below the 16.7 ms of 60 Hz (ms).</summary>
     public const double Target = 12.0;
@@ -27,7 +31,7 @@ public sealed class SceneResolution
     readonly bool adaptive;
     readonly float fixedScale;
     readonly double[] costs = new double[Window];
-    int measured, step = -1, pixels, settle, slowest = -1;
+    int measured, step = -1, pixels, settle, slowest = -1, lowest = Steps.Length - 1;
 
     /// <summary>Frames left out after a new size (start-up, a new window's first frames).</summary>
     const int Settle = 120;
@@ -45,6 +49,8 @@ public sealed class SceneResolution
             fixedScale = Math.Clamp(s, 0.5f, 1f);
         else if (!softwareGl) fixedScale = 1f;
         adaptive = fixedScale == 0f;
+        // the sort's helper is made on first use: now, not in a frame minutes in
+        Array.Sort(costs);
     }
 
     /// <summary>The first step for a window of this size: about the pixels a full-resolution 1280 × 720 costs.</summary>
@@ -55,12 +61,21 @@ public sealed class SceneResolution
         return Steps.Length - 1;
     }
 
+    /// <summary>The smallest share for a window of this size: the pass keeps <see cref="LeastPixels"/>.</summary>
+    public static int LowestFor(int width, int height)
+    {
+        double share = Math.Sqrt(LeastPixels / Math.Max(1.0, (double)width * height));
+        for (int i = Steps.Length - 1; i >= 0; i--) if (Steps[i] >= share - 1e-3) return i;
+        return 0;
+    }
+
     /// <summary>Takes a window size (a new one starts again from its pixels).</summary>
     public void Resize(int width, int height)
     {
         if (!adaptive || width * height == pixels) return;
         pixels = width * height;
         step = StepFor(width, height);
+        lowest = LowestFor(width, height);
         measured = 0;
         settle = Settle;
         slowest = -1;
@@ -80,7 +95,7 @@ public sealed class SceneResolution
         measured = 0;
         Array.Sort(costs);
         double p90 = costs[(int)(Window * 0.9)];
-        if (p90 > Target && step < Steps.Length - 1)
+        if (p90 > Target && step < lowest)
         {
             // a step that proved too slow is not tried again at this size: no back and forth
             slowest = Math.Max(slowest, step);

@@ -10,7 +10,9 @@ namespace Quibbix.Game.Tests;
 /// </summary>
 internal sealed class FaceMetrics : IFontMetrics
 {
-    readonly float[] advance = new float[256];
+    // Latin, Cyrillic and the signs up to the arithmetic ones (U+2212 minus): every shipped language.
+    const int Covered = 0x2300;
+    readonly float[] advance = new float[Covered];
     readonly float lineHeightRatio;
 
     FaceMetrics(byte[] d)
@@ -26,7 +28,7 @@ internal sealed class FaceMetrics : IFontMetrics
         int ascent = S16(d, hhea + 4), descent = S16(d, hhea + 6), metrics = U16(d, hhea + 34);
         float em = ascent - descent;
         var glyphs = Cmap(d, tables["cmap"]);
-        for (int c = 0; c < 256; c++)
+        for (int c = 0; c < Covered; c++)
         {
             int g = Math.Min(glyphs[c], metrics - 1);
             // The atlas keeps whole-pixel advances at its 96 px size.
@@ -41,7 +43,7 @@ internal sealed class FaceMetrics : IFontMetrics
 
     static int[] Cmap(byte[] d, int cmap)
     {
-        var map = new int[256];
+        var map = new int[Covered];
         for (int i = 0; i < U16(d, cmap + 2); i++)
         {
             int o = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(cmap + 8 + 8 * i));
@@ -50,7 +52,7 @@ internal sealed class FaceMetrics : IFontMetrics
             for (int k = 0; k < segs; k++)
             {
                 int end = U16(d, ends + 2 * k), start = U16(d, starts + 2 * k), delta = S16(d, deltas + 2 * k), range = U16(d, ranges + 2 * k);
-                for (int c = start; c <= Math.Min(end, 255); c++)
+                for (int c = start; c <= Math.Min(end, Covered - 1); c++)
                 {
                     int g = range == 0 ? c : U16(d, ranges + 2 * k + range + 2 * (c - start));
                     if (range == 0 || g != 0) g = (g + delta) & 0xFFFF;
@@ -71,7 +73,7 @@ internal sealed class FaceMetrics : IFontMetrics
     public float GetAdvance(int cp, float fontSize, bool bold)
     {
         if (cp < 32) return cp == '\t' ? GetAdvance(' ', fontSize, bold) * 4f : 0f;
-        float a = cp < 256 ? advance[cp] : advance['?'];
+        float a = cp < Covered && advance[cp] > 0f ? advance[cp] : advance['?'];
         return a * fontSize + (bold ? fontSize * 0.035f : 0f);
     }
 

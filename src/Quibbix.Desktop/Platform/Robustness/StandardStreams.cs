@@ -48,7 +48,8 @@ public static class StandardStreams
     /// <summary>Without a restart: output and errors the game was not given a stream for go nowhere.</summary>
     public static void DropMissing()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        // Only the game's own process: a test host that calls the entry point keeps its streams.
+        if (!OperatingSystem.IsLinux() || System.Reflection.Assembly.GetEntryAssembly() != typeof(StandardStreams).Assembly) return;
         try
         {
             if (NotGiven(1)) Console.SetOut(TextWriter.Null);

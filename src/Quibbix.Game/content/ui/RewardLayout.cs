@@ -72,11 +72,15 @@ internal static class RewardLayout
         var ribbon = Panel("Ribbon", rt, Top, V(0f, -140f), V(180f, 46f), Pumpkin, 23f).rectTransform!;
         var ribbonText = Label("ChestButtonText", ribbon, Center, Vector2.Zero, V(172f, 44f), Texts.Get("Free"), 32f);
         ribbonText.bestFit = true;
-        ribbonText.bestFitMinSize = 22f;
+        ribbonText.bestFitMinSize = 16f;
         ribbonText.bestFitMaxSize = 32f;
         login.chetButtonText = ribbonText;
-        var countdown = Label("RewardText", rt, Bottom, V(0f, 50f), V(184f, 100f), "", 30f, color: Bone);
+        // "Free chest" and the time left; a long name shrinks to stay within the button.
+        var countdown = Label("RewardText", rt, Bottom, V(0f, 50f), V(176f, 100f), "", 30f, color: Bone);
         countdown.lineSpacing = 0.6f;
+        countdown.bestFit = true;
+        countdown.bestFitMinSize = 16f;
+        countdown.bestFitMaxSize = 30f;
         login.rewardText = countdown;
         var win = Effect("RewardWin", rt, Bottom, V(0f, 46f), V(184f, 80f), Texts.Get("FreeChest"), 34f, TextEffect.WholePop, Gold);
         win.bestFit = true;
@@ -110,7 +114,11 @@ internal static class RewardLayout
         list.rewardRoot = root.gameObject;
 
         var card = Panel("Card", root, Center, V(0f, 20f), V(940f, 1240f), Card, 50f).rectTransform!;
-        Label("Title", card, Top, V(0f, -90f), V(800f, 120f), Texts.Get("FreeRewards"), 84f, color: Gold);
+        // Clear of the close button in the corner, whatever the language.
+        var title = Label("Title", card, Top, V(0f, -90f), V(620f, 120f), Texts.Get("FreeRewards"), 84f, color: Gold);
+        title.bestFit = true;
+        title.bestFitMinSize = 48f;
+        title.bestFitMaxSize = 84f;
         Button("ButtonClose", card, new Vector2(1f, 1f), V(-80f, -80f), V(110f, 110f), Grape, "X", 60f, list.ButtonActionRewardClose_Click);
 
         var viewport = Rect("Viewport", card, Center, V(0f, -60f), V(880f, 4 * ActionRewardScreen.RowHeight + 20f));

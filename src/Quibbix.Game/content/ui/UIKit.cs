@@ -130,7 +130,14 @@ internal static class UIKit
         var button = rt.gameObject.AddComponent<UIButton>();
         button.onClick.AddListener(onClick);
         if (caption.Length > 0)
-            Label("Caption", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
+        {
+            // A longer word in another language, or the larger text size, shrinks to the button
+            // instead of running off its edges.
+            var text = Label("Caption", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MathF.Max(size.X - 24f, size.X * 0.8f), size.Y), caption, fontSize);
+            text.bestFit = true;
+            text.bestFitMinSize = fontSize * 0.6f;
+            text.bestFitMaxSize = fontSize;
+        }
         return button;
     }
 
