@@ -28,18 +28,11 @@ public static class QuibbixGame
         AutomationDriver.RegisterAssembly(typeof(QuibbixGame).Assembly, ScriptableNamespaces);
     }
 
-    /// <summary>
-    /// Signs the clock's own small file. It guards no secret (only that the file is the clock's and
-    /// whole), so it does not follow the preference key: a changed or lost key must never make the
-    /// clock's file look forged and be set aside beside the save.
-    /// </summary>
-    const string ClockSigningKey = "quibbix-unbiased-clock";
-
     /// <summary>The platform services kept in the data folder: the unbiased clock and the reminders' schedule.</summary>
     static void OpenServices(GameLaunch launch)
     {
         string? folder = string.IsNullOrEmpty(launch.dataDir) ? null : launch.dataDir;
-        SystemClock.Current = launch.clock ?? new SystemClock(folder, ClockSigningKey);
+        SystemClock.Current = launch.clock ?? new SystemClock(folder, Config?.clockKey ?? GameConfig.DefaultClockKey);
         LocalNotificationService.Current = new LocalNotificationService(folder);
     }
 

@@ -75,6 +75,21 @@ public class ParametersTests
         Assert.Equal("a-longer-signing-key", QuibbixGame.Config!.preferenceKey);
     }
 
+    [Fact]
+    public void The_clock_key_is_a_setting_whose_rejected_value_is_never_written_out()
+    {
+        Assert.Equal(GameConfig.DefaultClockKey, GameConfig.Defaults().clockKey);
+        using (var g = new TestGame(configJson: """{ "clockKey": "a-clock-signing-key" }"""))
+            Assert.Equal("a-clock-signing-key", QuibbixGame.Config!.clockKey);
+        using (var g = new TestGame(configJson: """{ "clockKey": "short" }"""))
+        {
+            var line = Assert.Single(g.ConfigWarnings);
+            Assert.Contains("clockKey", line);
+            Assert.DoesNotContain("short", line);
+            Assert.Equal(GameConfig.DefaultClockKey, QuibbixGame.Config!.clockKey);
+        }
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]

@@ -30,7 +30,11 @@ public sealed partial class GameConfig
     /// <summary>The rewarded video unit (unused offline; kept for the ads layer).</summary>
     public string adUnitId = "quibbix-rewarded-continue";
 
+    /// <summary>Signs the unbiased clock's own file apart from the saved state, so a changed preference key never sets it aside.</summary>
+    public string clockKey = DefaultClockKey;
+
     public const string DefaultPreferenceKey = "quibbix-run-preferences-2024";
+    public const string DefaultClockKey = "quibbix-unbiased-clock";
 
     /// <summary>
     /// True when the file had a fault that may hide a value meant for the game: not readable, not valid
@@ -173,6 +177,7 @@ public sealed partial class GameConfig
                 PreferenceKeyFromFile = true;
                 return true;
             case nameof(adUnitId): return Text(key, v, ref adUnitId, minLength: 1);
+            case nameof(clockKey): return Text(key, v, ref clockKey, minLength: 8);
             default:
                 Problem($"unknown setting \"{key}\" ignored");
                 return false;
@@ -223,7 +228,7 @@ public sealed partial class GameConfig
     bool Ignored(string key, JsonElement v, string expected)
     {
         // A rejected key may still be the family's real one, mistyped: it is never written out.
-        string shown = key == nameof(preferenceKey) ? "(value hidden)" : v.GetRawText();
+        string shown = key is nameof(preferenceKey) or nameof(clockKey) ? "(value hidden)" : v.GetRawText();
         if (shown.Length > 40) shown = shown[..40] + "…";
         Problem($"{key} {shown} ignored (needs {expected})");
         return false;
