@@ -9,6 +9,8 @@ public class PlayerPrefsTests
     static (World, PlayerPrefsManager) Bare()
     {
         var world = new World();
+        // The default name is a term: an earlier test may have left another language current.
+        Localization.Current.CurrentLanguage = Localization.English;
         PreferenceStore.Current = new PreferenceStore(null, "test-key-1234");
         PlainIntStore.Current = new PlainIntStore(null, "test-key-1234");
         var prefs = new GameObject("PlayerPrefsManager").AddComponent<PlayerPrefsManager>();
