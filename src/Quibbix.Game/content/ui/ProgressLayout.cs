@@ -18,16 +18,7 @@ internal static class ProgressLayout
     {
         var screen = ProgressScreen.instance!;
         var root = Fill("ProgressRoot", canvas);
-        var card = Rect("Card", root, Center, Vector2.Zero, V(1020f, 0f));
-        card.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), V(0f, -75f), V(1020f, -230f));
-        var plate = card.gameObject.AddComponent<Image>();
-        plate.color = Card;
-        plate.cornerRadius = 50f;
-        plate.raycastTarget = true;
-        var title = Label("Title", card, Top, V(0f, -60f), V(940f, 90f), Texts.Get("ProgressTitle"), 60f, color: Pumpkin);
-        title.bestFit = true;
-        title.bestFitMinSize = 36f;
-        title.bestFitMaxSize = 60f;
+        var card = SettingsLayout.TallCard(root, "ProgressTitle");
 
         var viewport = Rect("Viewport", card, Center, Vector2.Zero, Vector2.Zero);
         viewport.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), V(0f, 60f), V(-40f, -400f));

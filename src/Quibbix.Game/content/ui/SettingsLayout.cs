@@ -15,21 +15,27 @@ internal static class SettingsLayout
     const float RowHeight = 150f, Width = 960f;
     static readonly Color Plate = new(1f, 1f, 1f, 0.07f);
 
-    public static void Build(Transform canvas)
+    /// <summary>The grown-ups' pages' card: as tall as the window below the top bar, its title on top.</summary>
+    internal static RectTransform TallCard(Transform root, string titleTerm)
     {
-        var screen = SettingsScreen.instance!;
-        var root = Fill("SettingsRoot", canvas);
         var card = Rect("Card", root, Center, Vector2.Zero, V(1020f, 0f));
-        // As tall as the window, below the top bar.
         card.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), V(0f, -75f), V(1020f, -230f));
         var plate = card.gameObject.AddComponent<Image>();
         plate.color = Card;
         plate.cornerRadius = 50f;
         plate.raycastTarget = true;
-        var title = Label("Title", card, Top, V(0f, -60f), V(940f, 90f), Texts.Get("SettingsTitle"), 60f, color: Pumpkin);
+        var title = Label("Title", card, Top, V(0f, -60f), V(940f, 90f), Texts.Get(titleTerm), 60f, color: Pumpkin);
         title.bestFit = true;
         title.bestFitMinSize = 36f;
         title.bestFitMaxSize = 60f;
+        return card;
+    }
+
+    public static void Build(Transform canvas)
+    {
+        var screen = SettingsScreen.instance!;
+        var root = Fill("SettingsRoot", canvas);
+        var card = TallCard(root, "SettingsTitle");
 
         var viewport = Rect("Viewport", card, Center, Vector2.Zero, Vector2.Zero);
         viewport.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), V(0f, 15f), V(-40f, -310f));
