@@ -155,6 +155,23 @@ public class TextTests
     }
 
     [Fact]
+    public void Breaking_at_hyphens_and_shrinking_a_long_word_allocate_nothing_once_warm()
+    {
+        _ = new World();
+        var t = Label("", new Vector2(160, 200));
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        long n = 0;
+        void Frame()
+        {
+            // Each change lays the label out again: a hyphen break, a soft hyphen, a word too wide.
+            t.SetNumber((n++ & 1) == 0 ? "Gratis-Belohnungen Benachrichti\u00ADgungen " : "Donaudampfschifffahrt ", n & 3);
+            _ = t.GetGlyphs();
+        }
+        for (int i = 0; i < 8; i++) Frame();
+        Assert.Equal(0, Quibbix.Testing.Allocations.Measure(() => { for (int i = 0; i < 8; i++) Frame(); }));
+    }
+
+    [Fact]
     public void Best_fit_never_breaks_a_word_and_shrinks_below_its_minimum_only_for_a_word_too_wide()
     {
         _ = new World();
