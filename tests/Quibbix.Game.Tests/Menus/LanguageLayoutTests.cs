@@ -101,7 +101,7 @@ public class LanguageLayoutTests(ITestOutputHelper output)
     }
 
     /// <summary>Shown labels on a button whose letters reach past the button's edges.</summary>
-    static IEnumerable<string> CaptionsOffTheirButtons(List<Transform> parts, string at)
+    internal static IEnumerable<string> CaptionsOffTheirButtons(List<Transform> parts, string at)
     {
         const float Slack = 1f;
         foreach (var part in parts)
