@@ -22,7 +22,8 @@ internal static class HomeLayout
 
         var top = Fill("HomeTop", canvas);
         top.gameObject.AddComponent<UITween>().inTime = 0.3f;
-        Label("Title", top, Top, V(0f, -300f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        // The title artwork the language asks for (its subtitle on a ribbon just under it).
+        TitleArt.BuildFor(LanguageManager.instance!, top, Top, V(0f, -266f));
         // On a tall screen the tagline and best score flank the character's head rather than sit over
         // it (a caged character reaches right up under the title); the screen fit places them.
         home.tagline = Label("Tagline", top, Top, V(-375f, -440f), V(310f, 80f), "3 + 4 = ?", 60f, color: Gem).rectTransform;

@@ -78,7 +78,8 @@ internal static class RewardLayout
         login.chestRibbon = ribbon.gameObject;
         ribbon.gameObject.SetActive(false);
         // "Free chest" and the time left; a long name shrinks to stay within the button.
-        var countdown = Label("RewardText", rt, Bottom, V(0f, 50f), V(176f, 100f), "", 30f, color: Bone);
+        // It has the ribbon's room while the chest waits: a long name takes two lines there.
+        var countdown = Wrapped(Label("RewardText", rt, Bottom, V(0f, 68f), V(176f, 108f), "", 30f, color: Bone));
         countdown.lineSpacing = 0.6f;
         countdown.bestFit = true;
         countdown.bestFitMinSize = 16f;
