@@ -50,12 +50,12 @@ public static partial class GameSceneBuilder
         ParentGateLayout.Build(telas.transform);
         screens.Add(ParentGate.instance!);
         AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
+        BrimbleAdLayout.Build(telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
         fade.raycastTarget = true;
         ui.transitionImage = fade;
-        BootLayout.Build(telas.transform);
 
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
