@@ -68,6 +68,7 @@ public static class QuibbixGame
         LanguageManager.LoadTexts(launch);
         world.scenes.Register(GameScene, scene => GameSceneBuilder.Steps(scene, launch, config));
         world.scenes.Register(LogoScene, LogoSceneBuilder.Build);
+        if (launch.played) BuildWarmUp.Start();
         world.scenes.LoadScene(launch.played ? LogoScene : GameScene);
     }
 }

@@ -15,9 +15,6 @@ public static class LogoSceneBuilder
         new GameObject(nameof(LogoScreen)).AddComponent<LogoScreen>();
         var loader = GameObject.CreateUI(nameof(LevelLoader), null).AddComponent<LevelLoader>();
         LoaderLayout.Build(loader);
-        float scale = PlayerPrefsManager.SavedTextSize() / 100f;
-        var labels = new List<TextLocalized>(16);
-        loader.gameObject.GetComponentsInChildren(labels, true);
-        foreach (var label in labels) label.Scale(scale);
+        loader.ApplyTextSize();
     }
 }

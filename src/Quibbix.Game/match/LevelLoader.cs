@@ -20,6 +20,8 @@ public sealed class LevelLoader : Component
     public AgeQuestion? ageQuestion;
     /// <summary>The logo card and bar, over everything.</summary>
     public GameObject? loaderRoot;
+    /// <summary>The game's name: a picture rather than a text to read, it keeps its size whatever the text size.</summary>
+    public Text? title;
     /// <summary>Shown in place of the question: the logo's line under the title.</summary>
     public GameObject? tagline;
 
@@ -53,7 +55,21 @@ public sealed class LevelLoader : Component
     }
 
     /// <summary>Shows or hides the loader, card and bar (the loading manager hides it when it is done).</summary>
-    public void Show(bool on) => gameObject.SetActive(on);
+    public void Show(bool on)
+    {
+        if (on) ApplyTextSize();
+        gameObject.SetActive(on);
+    }
+
+    /// <summary>The loader's labels grow by the saved text size, as the game's do (it is read before the game scene exists).</summary>
+    public void ApplyTextSize()
+    {
+        float scale = PlayerPrefsManager.SavedTextSize() / 100f;
+        var labels = new List<TextLocalized>(16);
+        gameObject.GetComponentsInChildren(labels, true);
+        foreach (var label in labels)
+            if (title == null || label.gameObject != title.gameObject) label.Scale(scale);
+    }
 
     static readonly WaitForEndOfFrame endOfFrame = new();
 

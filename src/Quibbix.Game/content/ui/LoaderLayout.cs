@@ -29,9 +29,9 @@ internal static class LoaderLayout
         loader.loaderRoot = back.gameObject;
 
         // a harvest moon behind the title, and a pumpkin under it
-        Panel("Moon", root, Center, V(360f, 465f), V(150f, 150f), new Color(1f, 0.9f, 0.6f, 0.9f), 75f);
-        Panel("MoonShade", root, Center, V(398f, 485f), V(120f, 120f), new Color(0.07f, 0.05f, 0.16f, 1f), 60f);
-        Label("Title", root, Center, V(0f, 300f), V(1000f, 190f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        Panel("Moon", root, Center, V(410f, 460f), V(140f, 140f), new Color(1f, 0.9f, 0.6f, 0.9f), 70f);
+        Panel("MoonShade", root, Center, V(445f, 480f), V(112f, 112f), new Color(0.07f, 0.05f, 0.16f, 1f), 56f);
+        loader.title = Label("Title", root, Center, V(0f, 330f), V(1000f, 190f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
         var tagline = Rect("Tagline", root, Center, V(0f, 60f), V(1000f, 380f));
         DrawPumpkin(tagline, V(0f, 40f));
         Label("Sum", tagline, Center, V(0f, -140f), V(600f, 90f), "3 + 4 = ?", 70f, color: Gem);
@@ -61,16 +61,16 @@ internal static class LoaderLayout
         var picker = panel.gameObject.AddComponent<AgeQuestion>();
         loader.ageQuestion = picker;
 
-        var question = Wrapped(Effect("Question", panel, Center, V(0f, 200f), V(940f, 150f), Texts.Get("AgeQuestion"), 64f, TextEffect.WholePop));
+        var question = Wrapped(Effect("Question", panel, Center, V(0f, 150f), V(940f, 140f), Texts.Get("AgeQuestion"), 64f, TextEffect.WholePop));
         question.bestFit = true;
         question.bestFitMinSize = 40f;
         question.bestFitMaxSize = 64f;
         picker.question = question;
 
-        Panel("Selected", panel, Center, V(0f, 10f), V(320f, 170f), Shade, 40f);
-        picker.currentYear = Effect("CurrentYear", panel, Center, V(0f, 10f), V(300f, 150f), AgeQuestion.NoYearText, 110f, TextEffect.WholePop, Gold);
-        picker.lastYear = Effect("LastYear", panel, Center, V(-255f, 10f), V(190f, 110f), "", 60f, TextEffect.Fade, new Color(0.97f, 0.95f, 0.9f, 0.55f));
-        picker.nextYear = Effect("NextYear", panel, Center, V(255f, 10f), V(190f, 110f), "", 60f, TextEffect.Fade, new Color(0.97f, 0.95f, 0.9f, 0.55f));
+        Panel("Selected", panel, Center, V(0f, -30f), V(320f, 170f), Shade, 40f);
+        picker.currentYear = Effect("CurrentYear", panel, Center, V(0f, -30f), V(300f, 150f), AgeQuestion.NoYearText, 110f, TextEffect.WholePop, Gold);
+        picker.lastYear = Effect("LastYear", panel, Center, V(-252f, -30f), V(150f, 100f), "", 60f, TextEffect.Fade, new Color(0.97f, 0.95f, 0.9f, 0.55f));
+        picker.nextYear = Effect("NextYear", panel, Center, V(252f, -30f), V(150f, 100f), "", 60f, TextEffect.Fade, new Color(0.97f, 0.95f, 0.9f, 0.55f));
 
         // The arrows step at the press and again every 0.2 s while held.
         var last = Arrow("ButtonLast", panel, -430f, "<");
@@ -80,14 +80,14 @@ internal static class LoaderLayout
         next.onDown.AddListener(picker.ButtonNextDown);
         next.onUp.AddListener(picker.ButtonNextUp);
 
-        Button("ButtonOK", panel, Center, V(0f, -190f), V(360f, 130f), Moss, Texts.Get("OK"), 64f, picker.ButtonOK_Click);
+        Button("ButtonOK", panel, Center, V(0f, -225f), V(360f, 130f), Moss, Texts.Get("OK"), 64f, picker.ButtonOK_Click);
         picker.UpdateTexts();
         return panel.gameObject;
     }
 
     static UIButton Arrow(string name, Transform parent, float x, string caption)
     {
-        var b = Button(name, parent, Center, V(x, 10f), V(130f, 130f), ArrowColour, caption, 80f, static () => { });
+        var b = Button(name, parent, Center, V(x, -30f), V(130f, 130f), ArrowColour, caption, 80f, static () => { });
         b.GetComponent<Image>()!.cornerRadius = 65f;
         return b;
     }
