@@ -80,7 +80,7 @@ internal static class RewardLayout
         // "Free chest" and the time left; a long name shrinks to stay within the button.
         // It has the ribbon's room while the chest waits: a long name takes two lines there.
         var countdown = Wrapped(Label("RewardText", rt, Bottom, V(0f, 68f), V(176f, 108f), "", 30f, color: Bone));
-        countdown.lineSpacing = 0.6f;
+        countdown.lineSpacing = 0.8f;
         countdown.bestFit = true;
         countdown.bestFitMinSize = 16f;
         countdown.bestFitMaxSize = 30f;
