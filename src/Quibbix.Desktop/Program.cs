@@ -124,7 +124,7 @@ public static class Program
             return 1;
         }
         using (window)
-        using (var sleep = Platform.X11ScreenSleep.TryOpen())
+        using (var sleep = Platform.DesktopScreenSleep.Open())
         {
             try { install.GetAwaiter().GetResult(); }
             catch (Exception e) { Log.Exception(e, "installing the game"); }

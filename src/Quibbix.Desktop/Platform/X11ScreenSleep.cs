@@ -34,12 +34,15 @@ internal sealed class X11ScreenSleep : IScreenSleep, IDisposable
     }
 
     /// <summary>The service for the X display the game runs on, or null without one.</summary>
-    public static X11ScreenSleep? TryOpen()
+    public static X11ScreenSleep? TryOpen() => TryOpen(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>The service for the X display named <paramref name="displayName"/> (":0"), or null when it cannot be reached.</summary>
+    public static X11ScreenSleep? TryOpen(string? displayName)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(displayName)) return null;
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XOpenDisplay(displayName);
             return display == IntPtr.Zero ? null : new X11ScreenSleep(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
