@@ -1,37 +1,32 @@
 namespace Quibbix.Desktop.Platform;
 
 /// <summary>
-/// The desktop's ways of keeping the display awake, together: the X server's own screen saver (X11)
-/// and the session's (the session bus), whichever there are.
+/// The desktop's ways of keeping the display awake, together: the X server's own screen saver (X11), the
+/// session's (the session bus, Wayland sessions too) and Windows' execution state, whichever there are.
 /// </summary>
 internal sealed class DesktopScreenSleep : IScreenSleep, IDisposable
 {
-    readonly X11ScreenSleep? x11;
-    readonly ScreenSaverInhibit? session;
+    readonly IScreenSleep[] ways;
 
-    DesktopScreenSleep(X11ScreenSleep? x11, ScreenSaverInhibit? session)
-    {
-        this.x11 = x11;
-        this.session = session;
-    }
+    DesktopScreenSleep(IScreenSleep[] ways) => this.ways = ways;
 
     /// <summary>What this desktop offers; null when it offers nothing.</summary>
     public static DesktopScreenSleep? Open()
     {
-        var x11 = X11ScreenSleep.TryOpen();
-        var session = ScreenSaverInhibit.TryCreate(Tmds.DBus.Protocol.DBusAddress.Session);
-        return x11 == null && session == null ? null : new DesktopScreenSleep(x11, session);
+        var ways = new List<IScreenSleep>(3);
+        if (X11ScreenSleep.TryOpen() is { } x11) ways.Add(x11);
+        if (ScreenSaverInhibit.TryCreate(Tmds.DBus.Protocol.DBusAddress.Session) is { } session) ways.Add(session);
+        if (WindowsScreenSleep.TryCreate() is { } windows) ways.Add(windows);
+        return ways.Count == 0 ? null : new DesktopScreenSleep(ways.ToArray());
     }
 
     public void KeepAwake(bool on)
     {
-        x11?.KeepAwake(on);
-        session?.KeepAwake(on);
+        foreach (var way in ways) way.KeepAwake(on);
     }
 
     public void Dispose()
     {
-        x11?.Dispose();
-        session?.Dispose();
+        foreach (var way in ways) (way as IDisposable)?.Dispose();
     }
 }

@@ -401,6 +401,7 @@ public sealed class World
     void Broadcast(string method, object? arg)
     {
         foreach (var o in objects.ToArray())
-            if (!o.destroyed) MessageDispatcher.Send(o, method, arg);
+            // a scene still held back has not started: it hears nothing yet
+            if (!o.destroyed && o.scene is not { isHeld: true }) MessageDispatcher.Send(o, method, arg);
     }
 }

@@ -81,7 +81,9 @@ public static partial class GameSceneBuilder
         RetentionContent.Build(root);
         TutorialContent.Build(root);
         yield return 0.6f;
-        NoticeBanner.Build(BuildCanvas(root).transform);
+        var canvas = new Canvas[1];
+        foreach (float done in BuildCanvas(root, canvas)) yield return done;
+        NoticeBanner.Build(canvas[0].transform);
         Wire(gm);
         yield return 0.95f;
 

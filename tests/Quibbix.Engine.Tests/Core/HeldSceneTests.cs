@@ -13,6 +13,7 @@ public class HeldSceneTests
         protected internal override void OnEnable() => log.Add("enable " + gameObject.name);
         protected internal override void Start() => log.Add("start " + gameObject.name);
         protected internal override void Update() => log.Add("update " + gameObject.name);
+        public void OnApplicationPause(bool paused) => log.Add("pause " + gameObject.name);
     }
 
     /// <summary>Three steps of one object each (the middle one under an inactive parent), then a camera and a canvas.</summary>
@@ -62,6 +63,9 @@ public class HeldSceneTests
         Assert.Contains("awake A", Probe.log);
         Assert.Contains("awake View", Probe.log);
         Assert.DoesNotContain(Probe.log, l => l is "enable A" or "start A" or "update A" or "enable View");
+        world.SendApplicationPause(true);
+        Assert.Contains("pause LogoCard", Probe.log);
+        Assert.DoesNotContain(Probe.log, l => l is "pause A" or "pause View");
         Assert.Empty(world.rendering.cameras);
         Assert.Empty(world.ui.Canvases);
         Assert.Contains("update LogoCard", Probe.log);

@@ -114,6 +114,28 @@ public class BootTests
     }
 
     [Fact]
+    public void A_new_language_builds_the_scene_again_behind_the_loaders_card_and_returns_to_the_settings()
+    {
+        using var g = new TestGame(install: false);
+        InstallPlayed(g);
+        Assert.True(g.Until(() => LevelLoader.instance!.ageQuestionPanel!.activeSelf, 8f));
+        Answer(g, 2017);
+        Assert.True(g.Until(Loaded, 4f), "the first loading never ended");
+        var loader = LevelLoader.instance!;
+        var before = GameManager.instance;
+        LanguageManager.instance!.ChangeLanguage("Portuguese");
+        g.Frames(2);
+        Assert.NotSame(before, GameManager.instance);
+        Assert.Same(loader, LevelLoader.instance);
+        Assert.True(loader.gameObject.activeSelf, "the warm-up of the new scene showed without the card");
+        Assert.False(loader.ageQuestionPanel!.activeSelf);
+        Assert.True(g.Until(Loaded, 4f), "the card never went after the new language");
+        Assert.True(SettingsScreen.instance!.inSettignsScreen, "the parent was not brought back to the settings");
+        Assert.False(AutoType.instance!.inIntruduction);
+        g.AssertNoErrors();
+    }
+
+    [Fact]
     public void OK_on_no_year_refuses_and_keeps_the_game_scene_out()
     {
         using var g = new TestGame(install: false);
@@ -125,10 +147,22 @@ public class BootTests
         Assert.Equal(AgeQuestion.NoYearText, picker.currentYear!.text);
         picker.ButtonOK_Click();
         Assert.True(picker.question!.isPlaying, "the refusal did not prompt");
+        Assert.True(picker.refuseSound!.isPlaying, "the refusal was silent");
+        Assert.False(picker.clickSound!.isPlaying);
         g.Seconds(1f);
         Assert.True(loader.ageQuestionPanel!.activeSelf);
         Assert.False(PlainIntStore.Current.HasKey(PlayerPrefsManager.BIRTH_YEAR));
         Assert.False(InGame);
+
+        // An arrow clicks; with the sound switched off in the saved settings nothing sounds.
+        picker.ButtonNextDown();
+        picker.ButtonNextUp();
+        Assert.True(picker.clickSound.isPlaying);
+        picker.clickSound.Stop();
+        PreferenceStore.Current.SetBool(PlayerPrefsManager.SOUND_EFFECTS, false);
+        picker.ButtonLastDown();
+        picker.ButtonLastUp();
+        Assert.False(picker.clickSound.isPlaying);
         g.AssertNoErrors();
     }
 
