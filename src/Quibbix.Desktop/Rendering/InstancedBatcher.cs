@@ -54,7 +54,7 @@ internal sealed class InstancedBatcher : IDisposable
         for (int k = 0; k < count; k++)
         {
             ref var it = ref items[order[k]];
-            instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv };
+            instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv, lamps = it.lamps };
         }
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceVbo, p, count * InstanceData.Stride, 0);
         SceneProgram? current = null;
@@ -70,7 +70,8 @@ internal sealed class InstancedBatcher : IDisposable
                 if (it.mesh != first.mesh || it.texture != first.texture || it.flags != first.flags) break;
                 end++;
             }
-            var program = programs.Lit(Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, programs.Points > 0));
+            var program = programs.Lit(Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, programs.Points > 0,
+                first.texture != null, (first.flags & 12) != 0, programs.VertexLighting));
             if (program != current)
             {
                 current = program;
@@ -100,7 +101,7 @@ internal sealed class InstancedBatcher : IDisposable
             Rlgl.EnableVertexAttribute(8 + c);
             Rlgl.SetVertexAttributeDivisor(8 + c, 1);
         }
-        for (uint a = 0; a < 3; a++)
+        for (uint a = 0; a < 4; a++)
         {
             Rlgl.SetVertexAttribute(12 + a, 4, GpuMesh.GlFloat, false, InstanceData.Stride, baseOffset + 64 + (int)a * 16);
             Rlgl.EnableVertexAttribute(12 + a);

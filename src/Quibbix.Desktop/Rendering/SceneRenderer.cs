@@ -220,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         programs.Prepare(cam, view, Space.ToRaylib(viewProj), vy, vh, surfaceH);
 
         long g0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        gatherer.Gather(cam, view);
+        gatherer.Gather(cam, view, programs.Lamps);
         GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         GatherMsFrame += GatherMs;
         Rlgl.EnableDepthTest();
