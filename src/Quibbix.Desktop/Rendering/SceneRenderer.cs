@@ -210,7 +210,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, surfaceH - vy - vh, vw, vh);
         }
-        Clear(cam, vx, vy, vw, vh);
+        // the sky goes behind the opaque pass, onto what it left uncovered; in front of camera canvases
+        // (blended over it) it is painted first
+        bool skyBehind = cam.clearFlags == CameraClearFlags.Skybox && !(HasCameraCanvases?.Invoke(cam) ?? false);
+        Clear(cam, vx, vy, vw, vh, skyBehind);
         CameraCanvases?.Invoke(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
@@ -230,6 +233,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         batcher.Draw(gatherer.Opaque, gatherer.OpaqueOrder, gatherer.OpaqueCount);
         Rlgl.EnableColorBlend();
+        if (skyBehind) SkyBehind(vx, vy, vw, vh, surfaceW, surfaceH);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         batcher.Draw(gatherer.Transparent, gatherer.TransparentOrder, gatherer.TransparentCount);
@@ -261,13 +265,17 @@ public sealed class SceneRenderer : IDisposable
         gatherer.Clear();
     }
 
-    /// <summary>Clears a camera's viewport as its clear flags ask: painted sky, a solid colour or depth only.</summary>
-    void Clear(Camera cam, int vx, int vy, int vw, int vh)
+    /// <summary>
+    /// Clears a camera's viewport as its clear flags ask: painted sky (unless it is painted behind the
+    /// opaque pass), a solid colour or depth only.
+    /// </summary>
+    void Clear(Camera cam, int vx, int vy, int vw, int vh, bool skyBehind)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
+                if (skyBehind) break;
                 sky.Draw(vx, vy, vw, vh);
                 SkyTriangles += sky.Triangles;
                 break;
@@ -281,6 +289,23 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky at the far plane after the opaque pass, through the whole surface's 2D view: raylib's depth
+    /// test lets equal depth through, so only the pixels no object covered (still at the cleared far
+    /// depth) take it.
+    /// </summary>
+    void SkyBehind(int vx, int vy, int vw, int vh, int surfaceW, int surfaceH)
+    {
+        Rlgl.Viewport(0, 0, surfaceW, surfaceH);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        sky.Draw(vx, vy, vw, vh, behind: true);
+        Rlgl.DrawRenderBatchActive();
+        SkyTriangles += sky.Triangles;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
     }
 
     internal static RColor ToRl(EColor c) => new(
