@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     readonly CameraView view = new();
     readonly Camera[] screenCams = new Camera[16];
     RenderTexture2D smaller;
+    /// <summary>Whether GL rasterizes on the CPU (its threads can shade one part of the frame while this one prepares the next).</summary>
+    readonly bool software;
 
     /// <summary>The share of the window the 3D pass is drawn at (below 1 only where GL runs on the CPU).</summary>
     public SceneResolution Resolution { get; }
@@ -88,6 +90,9 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyPainter(white.Id);
         gatherer = new SceneGatherer(world, budget);
         batcher = new InstancedBatcher(programs, white.Id);
+        software = Resolution.Adaptive || ShadingTier.SoftwareGl();
+        batcher.Parts = software ? 2 : 1;
+        if (int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_SCENE_PARTS"), out int parts) && parts >= 1) batcher.Parts = Math.Min(parts, 8);
         particles = new ParticleDrawer(world);
         texts = new WorldTextDrawer(world, font);
         GpuCache.Stock();
@@ -231,7 +236,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Space.CullFaceMode);
         Rlgl.DisableColorBlend();
-        batcher.Draw(gatherer.Opaque, gatherer.OpaqueOrder, gatherer.OpaqueCount);
+        batcher.Draw(gatherer.Opaque, gatherer.OpaqueOrder, gatherer.OpaqueCount, split: true);
         Rlgl.EnableColorBlend();
         if (skyBehind) SkyBehind(vx, vy, vw, vh, surfaceW, surfaceH);
         Rlgl.SetBlendMode(BlendMode.Alpha);
