@@ -90,7 +90,7 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyPainter(white.Id);
         gatherer = new SceneGatherer(world, budget);
         batcher = new InstancedBatcher(programs, white.Id);
-        software = Resolution.Adaptive || ShadingTier.SoftwareGl();
+        software = ShadingTier.SoftwareGl();
         batcher.Parts = software ? 2 : 1;
         if (int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_SCENE_PARTS"), out int parts) && parts >= 1) batcher.Parts = Math.Min(parts, 8);
         particles = new ParticleDrawer(world);
