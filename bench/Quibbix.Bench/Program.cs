@@ -9,6 +9,8 @@ public static class Program
         ["render"] = RenderSuite.Run,
         ["run"] = RunSuite.Run,
         ["soak"] = SoakSuite.Run,
+        // the render suite's start-up figures alone (no render case is named "startup")
+        ["startup"] = args => RenderSuite.Run(["--only", "startup", .. args]),
     };
 
     public static int Main(string[] args)

@@ -76,8 +76,13 @@ public static class RenderSuite
         if (Array.IndexOf(args, "--no-startup") >= 0) return;
         string jit = Path.Combine(AppContext.BaseDirectory, "quibbix.dll");
         BenchStats.Print("startup.first_frame", StartupFirstFrame("dotnet", jit), "ms");
+        // a player's launch: the logo is the first frame, the game scene built behind it
+        BenchStats.Print("startup.first_frame.played", StartupFirstFrame("dotnet", jit, played: true), "ms");
         if (PublishedExecutable() is { } published)
+        {
             BenchStats.Print("startup.first_frame.published", StartupFirstFrame(published, null), "ms");
+            BenchStats.Print("startup.first_frame.played.published", StartupFirstFrame(published, null, played: true), "ms");
+        }
         BenchStats.Print("audio.synthesis", synth, "ms");
     }
 
@@ -354,8 +359,9 @@ public static class RenderSuite
     /// <summary>
     /// Median of ten launches of the game, from the process's start (as the kernel recorded it) to its
     /// first presented frame; <paramref name="assembly"/> is the managed entry point when the program is dotnet.
+    /// A <paramref name="played"/> launch is a player's window (no frame count): it is ended once it has reported.
     /// </summary>
-    static double StartupFirstFrame(string program, string? assembly)
+    static double StartupFirstFrame(string program, string? assembly, bool played = false)
     {
         var runs = new List<double>();
         string data = Path.Combine(Path.GetTempPath(), $"quibbix-startup-data-{Environment.ProcessId}");
@@ -364,12 +370,21 @@ public static class RenderSuite
             string report = Path.Combine(Path.GetTempPath(), $"quibbix-startup-{Environment.ProcessId}-{i}.txt");
             var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             if (assembly != null) psi.ArgumentList.Add(assembly);
-            foreach (var a in new[] { "--frames", "1", "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
+            if (!played) psi.ArgumentList.Add("--frames");
+            if (!played) psi.ArgumentList.Add("1");
+            foreach (var a in new[] { "--window", "540x960", "--data-dir", data }) psi.ArgumentList.Add(a);
             psi.Environment["QUIBBIX_STARTUP_REPORT"] = report;
             using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            var drain = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+            if (played)
+            {
+                // the report is written at the first frame; the window would run on until closed
+                var until = Stopwatch.StartNew();
+                while (!File.Exists(report) && !p.HasExited && until.Elapsed.TotalSeconds < 30) Thread.Sleep(20);
+                if (!p.HasExited) p.Kill(true);
+            }
             p.WaitForExit();
+            drain.Wait();
             if (File.Exists(report) && double.TryParse(File.ReadAllText(report), System.Globalization.CultureInfo.InvariantCulture, out double ms))
                 runs.Add(ms);
             try { File.Delete(report); } catch (IOException) { }

@@ -124,13 +124,25 @@ public static class Program
             return 1;
         }
         using (window)
+        using (var sleep = Platform.DesktopScreenSleep.Open())
         {
             try { install.GetAwaiter().GetResult(); }
             catch (Exception e) { Log.Exception(e, "installing the game"); }
             window.UseFontForLayout();
             WindowHost.Mark("game installed");
+            ScreenSleep.Service = sleep;
+            // A played window runs on after its first frame: the report is written as soon as there is one.
+            bool reported = false;
+            void ReportOnce()
+            {
+                if (reported || window.FirstFrameMs <= 0) return;
+                reported = true;
+                WriteStartupReport(window.FirstFrameMs);
+            }
+            world.FrameEnd += ReportOnce;
             int code = new GameHost(world, window).Run(options.HostRun, Console.Out, Console.Error);
-            WriteStartupReport(window.FirstFrameMs);
+            ScreenSleep.Service = null;
+            ReportOnce();
             return code;
         }
     }
@@ -140,7 +152,12 @@ public static class Program
     {
         string? report = Environment.GetEnvironmentVariable("QUIBBIX_STARTUP_REPORT");
         if (string.IsNullOrEmpty(report)) return;
-        try { File.WriteAllText(report, firstFrameMs.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)); }
-        catch (IOException) { }
+        // whole or not at all: the benchmark may be watching for it while the game runs on
+        try
+        {
+            File.WriteAllText(report + ".part", firstFrameMs.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            File.Move(report + ".part", report, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

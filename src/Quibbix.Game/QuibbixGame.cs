@@ -4,10 +4,15 @@ using Quibbix.Game.Content;
 
 namespace Quibbix.Game;
 
-/// <summary>Entry point the hosts call: registers the game's scenes in a world and loads the first.</summary>
+/// <summary>
+/// Entry point the hosts call: registers the game's scenes in a world and loads the first: in a played
+/// window the logo, which builds the game scene behind it; otherwise the game scene at once.
+/// </summary>
 public static class QuibbixGame
 {
     public const string GameScene = "Game";
+    /// <summary>The logo and the loader, built before the first frame of a played window.</summary>
+    public const string LogoScene = "Logo";
 
     /// <summary>The launch and settings of the running game.</summary>
     public static GameLaunch? CurrentLaunch { get; private set; }
@@ -52,12 +57,18 @@ public static class QuibbixGame
         // The enemies' colour cycles are shared by every enemy of a kind; a new game starts them again.
         Bat.ResetTextureCycle();
         Scarecrow.ResetTextureCycle();
+        // The loader outlives its scene: one left by an earlier world is not this game's.
+        LevelLoader.instance = null;
+        LogoScreen.instance = null;
+        AgeQuestion.instance = null;
         if (launch.seed is int s) Rng.Seed(s);
         var config = SavedStateOpener.Open(launch.dataDir);
         Config = config;
         OpenServices(launch);
         LanguageManager.LoadTexts(launch);
-        world.scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene, launch, config));
-        world.scenes.LoadScene(GameScene);
+        world.scenes.Register(GameScene, scene => GameSceneBuilder.Steps(scene, launch, config));
+        world.scenes.Register(LogoScene, LogoSceneBuilder.Build);
+        if (launch.played) BuildWarmUp.Start();
+        world.scenes.LoadScene(launch.played ? LogoScene : GameScene);
     }
 }

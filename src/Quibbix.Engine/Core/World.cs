@@ -186,6 +186,8 @@ public sealed class World
 
     void Enable(Component c)
     {
+        // A scene built in the background wakes but waits for its activation to be enabled.
+        if (c.gameObject.scene is { isHeld: true }) return;
         c.enabledCalled = true;
         try { c.OnEnable(); } catch (Exception e) { Log.Exception(e, $"OnEnable of {c}"); }
         if (!c.started) pendingStart.Add(c);
@@ -231,6 +233,19 @@ public sealed class World
     }
 
     internal void OnReparented(GameObject go) => scenes.OnReparented(go);
+
+    /// <summary>A scene built in the background is activated: its objects are enabled in the order they were made, then start next.</summary>
+    internal void EnableHeld(Scene scene)
+    {
+        scene.isHeld = false;
+        var snapshot = objects.ToArray();
+        foreach (var go in snapshot)
+        {
+            if (go.scene != scene || go.destroyed || !go.activeInHierarchy) continue;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
+        }
+    }
 
     internal void QueueDestroy(GameObject go)
     {
@@ -386,6 +401,7 @@ public sealed class World
     void Broadcast(string method, object? arg)
     {
         foreach (var o in objects.ToArray())
-            if (!o.destroyed) MessageDispatcher.Send(o, method, arg);
+            // a scene still held back has not started: it hears nothing yet
+            if (!o.destroyed && o.scene is not { isHeld: true }) MessageDispatcher.Send(o, method, arg);
     }
 }

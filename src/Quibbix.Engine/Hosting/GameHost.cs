@@ -65,6 +65,7 @@ public sealed class GameHost
         try { backend.BeginFrame(); }
         catch (Exception e) { Log.Exception(e, "host frame start"); }
         world.Frame(dt, render);
+        ScreenSleep.Follow(world.input.sleepTimeout);
         try { backend.EndFrame(); }
         catch (Exception e) { Log.Exception(e, "host frame end"); }
         FramesRun++;

@@ -40,6 +40,8 @@ public static class Input
     public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
     public static bool GetGamepadButtonUp(GamepadButton button) => State.GetGamepadButtonUp(button);
     public static bool gamepadConnected => State.gamepadConnected;
+    /// <summary>The device of the latest press.</summary>
+    public static InputDevice lastDevice => State.lastDevice;
 
     /// <summary>A developer key's release; always false unless the game was started with developer keys on.</summary>
     public static bool GetDevKeyUp(KeyCode key) => State.devKeys && State.GetKeyUp(key);

@@ -100,6 +100,9 @@ public sealed class InputState
     /// <summary>Developer keys (pose freeze, frame advance) answer only when the game was started with them on.</summary>
     public bool devKeys;
 
+    /// <summary>The device of the latest press (a button, key, pad button or stick push down); Pointer until the first.</summary>
+    public InputDevice lastDevice { get; private set; }
+
     public void SetScreenSize(int width, int height)
     {
         screenWidth = Math.Max(1, width);
@@ -265,7 +268,11 @@ public sealed class InputState
         for (int p = 0; p < MaxGamepads; p++)
         {
             var dir = StickReading.Direction(hostStick[p], stickDirection[p]);
-            if (dir != stickDirection[p] && dir != StickPush.None && Bindings is { } b) AddCommand(b.OfStick(dir));
+            if (dir != stickDirection[p] && dir != StickPush.None)
+            {
+                lastDevice = InputDevice.Gamepad;
+                if (Bindings is { } b) AddCommand(b.OfStick(dir));
+            }
             stickDirection[p] = dir;
         }
 
@@ -288,7 +295,11 @@ public sealed class InputState
                 slotChanged[slot] = true;
                 pointer = e.position;
                 button[e.id] = e.down;
-                if (e.down) buttonDown[e.id] = true;
+                if (e.down)
+                {
+                    buttonDown[e.id] = true;
+                    lastDevice = InputDevice.Pointer;
+                }
                 else buttonUp[e.id] = true;
                 return true;
             }
@@ -301,6 +312,7 @@ public sealed class InputState
                 if (e.down)
                 {
                     keyDown[e.id] = true;
+                    lastDevice = InputDevice.Keyboard;
                     bool shift = key[(int)KeyCode.LeftShift] || key[(int)KeyCode.RightShift];
                     bool alt = key[(int)KeyCode.LeftAlt] || key[(int)KeyCode.RightAlt];
                     if (Bindings is { } map)
@@ -323,6 +335,7 @@ public sealed class InputState
                 if (e.down)
                 {
                     padDown[e.id] = true;
+                    lastDevice = InputDevice.Gamepad;
                     if (Bindings is { } map)
                     {
                         var (a, b) = map.OfButton((GamepadButton)(e.id % PadButtons));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Quibbix.Engine.UI;
 
@@ -408,15 +409,31 @@ public class Text : Graphic
             }
             size = best;
         }
+        Break(r, m, size, out bool overlong);
+        // A word is never cut: one too wide for the box at this size shrinks the whole label until it fits.
+        if (overlong) size = LargestWithoutOverlongWord(r, m, size);
         resolvedSize = size;
         Break(r, m, size, out _);
         Place(r, m, size);
     }
 
+    float LargestWithoutOverlongWord(Rect r, IFontMetrics m, float size)
+    {
+        float lo = 1f, hi = size;
+        for (int step = 0; step < 12 && hi - lo > 0.25f; step++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            Break(r, m, mid, out bool overlong);
+            if (overlong) hi = mid;
+            else lo = mid;
+        }
+        return MathF.Floor(lo * 4f) / 4f;
+    }
+
     bool Fits(Rect r, IFontMetrics m, float size)
     {
-        Break(r, m, size, out bool splitWord);
-        if (splitWord) return false;
+        Break(r, m, size, out bool overlong);
+        if (overlong) return false;
         float h = 0f, w = 0f;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -435,17 +452,32 @@ public class Text : Graphic
         return size * st.sizeScale;
     }
 
-    /// <summary>Breaks the characters into lines; glyph x positions are line-relative afterwards.</summary>
-    void Break(Rect r, IFontMetrics m, float size, out bool splitWord)
+    /// <summary>U+00AD: an invisible place a word may be broken at, drawn as "-" where it is.</summary>
+    const int SoftHyphen = 0x00AD;
+
+    /// <summary>A hyphen between two letters ("Gratis-Belohnungen") may end a line; a minus sign may not.</summary>
+    bool BreaksAfterHyphen(int i) => i > 0 && i + 1 < charCount && IsLetter(codepoints[i - 1]) && IsLetter(codepoints[i + 1]);
+
+    static bool IsLetter(int cp) => cp < 0x10000 ? char.IsLetter((char)cp) : Rune.IsValid(cp) && Rune.IsLetter(new Rune(cp));
+
+    float Advance(IFontMetrics m, int cp, float charSize, bool bold, float spacingScale)
+        => cp == SoftHyphen ? 0f : m.GetAdvance(cp, charSize, bold) + characterSpacingValue * spacingScale;
+
+    /// <summary>
+    /// Breaks the characters into lines at spaces, after hyphens between letters and at soft hyphens
+    /// (drawn as "-" only where a line ends on one), never inside a word: a word wider than the line
+    /// runs past it and <paramref name="overlong"/> says so. Glyph x positions are line-relative afterwards.
+    /// </summary>
+    void Break(Rect r, IFontMetrics m, float size, out bool overlong)
     {
-        splitWord = false;
+        overlong = false;
         lines.Clear();
         bool wrap = horizontalOverflowValue == HorizontalWrapMode.Wrap && r.width > 0f;
         float maxWidth = wrap ? r.width + 0.01f : float.PositiveInfinity;
         float spacingScale = fontSizeValue > 0f ? size / fontSizeValue : 1f;
 
         int lineStart = 0;
-        int lastBreak = -1; // index of the first character after the last space on this line
+        int lastBreak = -1; // index of the first character after the last break on this line
         float x = 0f;
         for (int i = 0; i < charCount; i++)
         {
@@ -462,31 +494,38 @@ public class Text : Graphic
                 continue;
             }
             bool b = boldValue || styles[st].bold;
-            float adv = m.GetAdvance(cp, cs, b) + characterSpacingValue * spacingScale;
-            if (cp != ' ' && x + adv > maxWidth && i > lineStart)
+            float adv = Advance(m, cp, cs, b, spacingScale);
+            if (cp != ' ' && cp != SoftHyphen && x + adv > maxWidth)
             {
-                int breakAt;
-                if (lastBreak > lineStart) breakAt = lastBreak;
-                else
+                if (i > lineStart && lastBreak > lineStart)
                 {
-                    breakAt = i;
-                    splitWord = true;
+                    int breakAt = lastBreak;
+                    if (codepoints[breakAt - 1] == SoftHyphen)
+                    {
+                        var sh = glyphs[breakAt - 1];
+                        bool shBold = boldValue || styles[sh.styleIndex].bold;
+                        glyphs[breakAt - 1] = new TextGlyph('-', sh.position, m.GetAdvance('-', sh.size, shBold), sh.size, sh.styleIndex, sh.line, true);
+                    }
+                    EndLine(lineStart, breakAt, size);
+                    lineStart = breakAt;
+                    lastBreak = -1;
+                    // Re-place the characters carried to the new line.
+                    x = 0f;
+                    for (int k = breakAt; k < i; k++)
+                    {
+                        var g = glyphs[k];
+                        glyphs[k] = new TextGlyph(g.codepoint, new Vector2(x, 0f), g.advance, g.size, g.styleIndex, lines.Count, g.visible);
+                        x += g.advance;
+                    }
+                    if (x + adv > maxWidth) overlong = true;
                 }
-                EndLine(lineStart, breakAt, size);
-                lineStart = breakAt;
-                lastBreak = -1;
-                // Re-place the characters carried to the new line.
-                x = 0f;
-                for (int k = breakAt; k < i; k++)
-                {
-                    var g = glyphs[k];
-                    glyphs[k] = new TextGlyph(g.codepoint, new Vector2(x, 0f), g.advance, g.size, g.styleIndex, lines.Count, g.visible);
-                    x += g.advance;
-                }
+                else overlong = true;
             }
-            glyphs[i] = new TextGlyph(cp, new Vector2(x, 0f), adv, cs, st, lines.Count, cp != ' ' && cp != '\t');
+            glyphs[i] = new TextGlyph(cp, new Vector2(x, 0f), adv, cs, st, lines.Count, cp != ' ' && cp != '\t' && cp != SoftHyphen);
             x += adv;
             if (cp == ' ' || cp == '\t') lastBreak = i + 1;
+            else if (cp == '-' || cp == 0x2010) { if (BreaksAfterHyphen(i) && x <= maxWidth) lastBreak = i + 1; }
+            else if (cp == SoftHyphen && x + m.GetAdvance('-', cs, b) <= maxWidth) lastBreak = i + 1;
         }
         EndLine(lineStart, charCount, size);
     }
@@ -561,7 +600,7 @@ public class Text : Graphic
             int cp = codepoints[i];
             if (cp == '\n') { best = MathF.Max(best, x); x = 0f; continue; }
             int st = charStyles[i];
-            x += m.GetAdvance(cp, CharSize(st, size), boldValue || styles[st].bold) + characterSpacingValue * spacingScale;
+            x += Advance(m, cp, CharSize(st, size), boldValue || styles[st].bold, spacingScale);
         }
         return MathF.Max(best, x);
     }

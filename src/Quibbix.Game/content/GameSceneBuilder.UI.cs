@@ -10,7 +10,8 @@ public static partial class GameSceneBuilder
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);
     static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
 
-    internal static Canvas BuildCanvas(Transform sceneRoot)
+    /// <summary>The canvas in two steps (a loader builds one a frame); <paramref name="made"/> holds it once built.</summary>
+    internal static IEnumerable<float> BuildCanvas(Transform sceneRoot, Canvas[] made)
     {
         var telas = GameObject.CreateUI("Telas", sceneRoot);
         var canvas = telas.AddComponent<Canvas>();
@@ -39,6 +40,7 @@ public static partial class GameSceneBuilder
         screens.Add(UpgradesScreen.instance!);
         ResultsLayout.Build(telas.transform);
         screens.Add(EndMatchScreen.instance!);
+        yield return 0.75f;
         HomeLayout.BuildTopBar(telas.transform, ui);
         RetentionContent.BuildScreens(telas.transform);
         SettingsLayout.Build(telas.transform);
@@ -50,12 +52,12 @@ public static partial class GameSceneBuilder
         ParentGateLayout.Build(telas.transform);
         screens.Add(ParentGate.instance!);
         AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
+        BrimbleAdLayout.Build(telas.transform);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));
         fade.raycastTarget = true;
         ui.transitionImage = fade;
-        BootLayout.Build(telas.transform);
 
         var fit = telas.AddComponent<ScreenFit>();
         fit.canvas = canvas;
@@ -69,7 +71,7 @@ public static partial class GameSceneBuilder
         // The cage stands on the character stage, built with the world.
         var upgrades = UpgradeManager.instance;
         if (upgrades != null) upgrades.cage ??= GameObject.FindObjectOfType<CharacterCage>(true)?.gameObject;
-        return canvas;
+        made[0] = canvas;
     }
 
     static void BuildGameplay(Transform canvas)

@@ -12,6 +12,15 @@ public static partial class GameSceneBuilder
 {
     public static void Build(Scene scene, GameLaunch launch, GameConfig config)
     {
+        foreach (var _ in Steps(scene, launch, config)) { }
+    }
+
+    /// <summary>
+    /// The same scene in steps, each yielding how much is made (0 to 1), so a loader can build it a
+    /// slice per frame behind the logo; the figures follow what each step costs.
+    /// </summary>
+    public static IEnumerable<float> Steps(Scene scene, GameLaunch launch, GameConfig config)
+    {
         _ = scene;
         var root = new GameObject("GameScene").transform;
 
@@ -57,34 +66,43 @@ public static partial class GameSceneBuilder
         Manager<SettingsScreen>(root);
         Manager<ProgressScreen>(root);
         Manager<AutoType>(root);
-        Manager<BootScreen>(root);
         Manager<MenuKeys>(root);
         Manager<GameServicesManager>(root);
         Manager<ShareScoreManager>(root);
+        Manager<BrimbleAd>(root);
         var upgradeSounds = UpgradeManager.instance!;
         upgradeSounds.soundLevelUp = Source(sound.gameObject, SoundLibrary.LevelUp);
         upgradeSounds.soundUpgrade = Source(sound.gameObject, SoundLibrary.Upgrade);
 
-        BuildWorld(root);
+        yield return 0.1f;
+
+        foreach (float done in BuildWorld(root)) yield return done;
         QuizContent.Build(root);
         RetentionContent.Build(root);
         TutorialContent.Build(root);
-        NoticeBanner.Build(BuildCanvas(root).transform);
+        yield return 0.6f;
+        var canvas = new Canvas[1];
+        foreach (float done in BuildCanvas(root, canvas)) yield return done;
+        NoticeBanner.Build(canvas[0].transform);
         Wire(gm);
+        yield return 0.95f;
 
         if (launch.autoplay) new GameObject(nameof(Autopilot), root).AddComponent<Autopilot>();
         // Last: finishes loading once everything above has woken.
         Manager<LoadingManager>(root);
+        yield return 1f;
     }
 
     static T Manager<T>(Transform root) where T : Component, new()
         => new GameObject(typeof(T).Name, root).AddComponent<T>();
 
     /// <summary>The runner, the starting area, the track, its blocks and the scenery.</summary>
-    static void BuildWorld(Transform root)
+    static IEnumerable<float> BuildWorld(Transform root)
     {
         var content = RunContent.Build(root);
+        yield return 0.3f;
         CharacterContent.Build(root, content);
+        yield return 0.45f;
         CameraRigContent.Build(root, content);
         content.startingLine.AddComponent<InitialLightning>();
         WeatherContent.Build(root, content);
@@ -94,6 +112,7 @@ public static partial class GameSceneBuilder
             gm.initialGateAnimation = content.gate;
             gm.stun = content.stun;
         }
+        yield return 0.5f;
     }
 
     /// <summary>The references an editor would have set on the match controller.</summary>

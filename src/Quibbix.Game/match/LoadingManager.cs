@@ -21,42 +21,47 @@ public sealed class LoadingManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>A played window shows the logo and the loader while the scene warms up; any other launch goes home at once.</summary>
+    /// <summary>
+    /// A played window warms the screens up behind the loader's card, which came over from the logo
+    /// scene; any other launch (or a scene built again with no loader) goes home at once.
+    /// </summary>
     protected override void Start()
     {
-        if (QuibbixGame.CurrentLaunch?.played ?? false) StartCoroutine(Loading());
+        var loader = LevelLoader.instance;
+        if ((QuibbixGame.CurrentLaunch?.played ?? false) && loader != null) StartCoroutine(Loading(loader));
         else FinishLoading();
     }
 
-    static readonly WaitForSeconds tenth = new(0.1f);
+    static readonly WaitForSeconds tenth = new(0.1f), half = new(0.5f);
 
-    /// <summary>The loader's steps: each warms something the first real showing would otherwise stutter on.</summary>
-    System.Collections.IEnumerator Loading()
+    /// <summary>The loader's last steps: each warms something the first real showing would otherwise stutter on.</summary>
+    System.Collections.IEnumerator Loading(LevelLoader loader)
     {
-        var boot = BootScreen.instance;
-        boot?.Show(true);
-        boot?.SetLoadingProgress(0.8f);
+        // A scene built again (a new language) brings the card back over the warm-up.
+        loader.Show(true);
+        loader.SetLoadingProgress(0.8f);
         yield return tenth;
         var sound = SoundManager.instance;
         sound?.SetSoundOn(false);
-        boot?.SetLoadingProgress(0.85f);
+        loader.SetLoadingProgress(0.85f);
         yield return tenth;
         sound?.PlayAllSounds();
-        boot?.SetLoadingProgress(0.87f);
+        loader.SetLoadingProgress(0.87f);
         yield return tenth;
         var popup = Popup.instance;
         popup?.ShowPopup(Texts.Get("Loading"));
-        boot?.SetLoadingProgress(0.9f);
         yield return tenth;
+        loader.SetLoadingProgress(0.9f);
+        yield return half;
         popup?.HidePopup();
-        sound?.StopAllSounds();
-        boot?.SetLoadingProgress(0.94f);
-        // The logo stands its time from the game's start, however quick the loading was.
-        while (Time.realtimeSinceStartup < BootScreen.LogoSeconds) yield return null;
-        boot?.SetLoadingProgress(1f);
+        loader.SetLoadingProgress(0.92f);
         yield return tenth;
+        sound?.StopAllSounds();
+        loader.SetLoadingProgress(0.94f);
+        yield return tenth;
+        loader.SetLoadingProgress(1f);
+        yield return half;
         FinishLoading();
-        boot?.Show(false);
     }
 
     public void FinishLoading()
@@ -81,6 +86,8 @@ public sealed class LoadingManager : Component
         HomeScreen.instance?.OpenHomeScreen(nameof(LoadingManager));
         // A new player in a played window is introduced to the game first.
         if (firstRun && (QuibbixGame.CurrentLaunch?.Welcomes ?? false)) AutoType.instance?.StartIntroduction();
+        // The loader's card goes once home is ready under it.
+        LevelLoader.instance?.Show(false);
         // Built again in a new language: back to the settings, where the parent was.
         if (LanguageManager.reopenSettings)
         {

@@ -258,7 +258,9 @@ public sealed class PlayerPrefsManager : Component
     /// <summary>The text sizes offered, in per cent.</summary>
     public static readonly int[] TEXT_SIZES = { 100, 125, 150 };
     /// <summary>The text size in per cent: 100, 125 or 150 (anything else reads as 100).</summary>
-    public int GetTextSize() => Array.IndexOf(TEXT_SIZES, Store.GetInt(TEXT_SIZE, 100)) >= 0 ? Store.GetInt(TEXT_SIZE, 100) : 100;
+    public int GetTextSize() => SavedTextSize();
+    /// <summary>Read by the loader too, before the scene (and this manager) exists.</summary>
+    public static int SavedTextSize() => Array.IndexOf(TEXT_SIZES, Store.GetInt(TEXT_SIZE, 100)) >= 0 ? Store.GetInt(TEXT_SIZE, 100) : 100;
     public void SetTextSize(int percent) => Store.SetInt(TEXT_SIZE, Array.IndexOf(TEXT_SIZES, percent) >= 0 ? percent : 100);
 
     // ------------------------------------------------------------ age

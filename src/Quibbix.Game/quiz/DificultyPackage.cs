@@ -8,6 +8,16 @@ namespace Quibbix.Game.Quiz;
 /// </summary>
 public sealed class DificultyPackage : Component
 {
+    /// <summary>The settings screen's row, for scripts and tests; null until the settings were first built.</summary>
+    public static DificultyPackage? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public Text? levelText;
     public int dificultyLevel;
 

@@ -9,6 +9,16 @@ namespace Quibbix.Game.Quiz;
 /// </summary>
 public sealed class MathPackage : Component
 {
+    /// <summary>The settings screen's row, for scripts and tests; null until the settings were first built.</summary>
+    public static MathPackage? instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public Image? sumImage, subtractionImage, multiplicationImage, divisionImage;
     public Color onSprite = new(0.35f, 0.75f, 0.35f, 1f), offSprite = new(0.32f, 0.3f, 0.38f, 1f);
     /// <summary>The tick (on) or cross (off) on each toggle, in operation order.</summary>

@@ -29,6 +29,12 @@ public sealed class SoundManager : Component
 
     public void SetSoundOn(bool on) => AudioListener.volume = on ? 1f : 0f;
 
+    /// <summary>Whether anything can be heard: the global switch, as the settings' sound row set it.</summary>
+    public bool SoundOn => AudioListener.volume > 0f;
+
+    /// <summary>The music's volume (0 when there is no music source).</summary>
+    public float MusicVolume => music?.volume ?? 0f;
+
     public void SetSoundFxSpeed(float speed)
     {
         fxSpeed = speed;

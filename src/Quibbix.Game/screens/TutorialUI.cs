@@ -6,7 +6,8 @@ namespace Quibbix.Game.Screens;
 
 /// <summary>
 /// The tutorial's text panel and its hand: the hand fades in at the gesture's start, slides to its end and
-/// fades out, over and over (2 s a cycle), beside the keys that make the same move on a keyboard.
+/// fades out, over and over (2 s a cycle), beside the keys that make the same move on a keyboard, or
+/// the pad's cross with that arm lit once the player has pressed anything on a gamepad.
 /// </summary>
 public sealed class TutorialUI : Component
 {
@@ -24,6 +25,11 @@ public sealed class TutorialUI : Component
     public Text? keyArrow;
     public Text? keyLetter;
     public GameObject? keyHint;
+    /// <summary>The gamepad's hint: a cross whose arms (left, right, up, down) light one at a time, and the A button beside it for a jump.</summary>
+    public GameObject? padHint;
+    public Image?[] padArms = Array.Empty<Image?>();
+    public GameObject? padJump;
+    public Color padArmLit = new(1f, 0.84f, 0.2f, 1f), padArmDim = new(0.62f, 0.6f, 0.68f, 1f);
     /// <summary>The gesture the hand is showing.</summary>
     public TutorialHandAnimationType handType;
 
@@ -48,6 +54,20 @@ public sealed class TutorialUI : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    // A player who picks up a pad mid-lesson sees its hint from the next frame.
+    protected override void Update()
+    {
+        if (tutorialHand != null && tutorialHand.gameObject.activeSelf) ShowHintFor(Input.lastDevice);
+    }
+
+    /// <summary>The hint for the device the player last used: the pad's cross for a gamepad, the keys otherwise.</summary>
+    void ShowHintFor(InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad && padHint != null;
+        if (keyHint != null && keyHint.activeSelf == pad) keyHint.SetActive(!pad);
+        if (padHint != null && padHint.activeSelf != pad) padHint.SetActive(pad);
     }
 
     public void SetTutorialText(string text)
@@ -86,7 +106,12 @@ public sealed class TutorialUI : Component
         if (tutorialHand == null) return;
         if (!active) Tweens.Cancel(tutorialHand.gameObject);
         tutorialHand.gameObject.SetActive(active);
-        keyHint?.SetActive(active);
+        if (active) ShowHintFor(Input.lastDevice);
+        else
+        {
+            keyHint?.SetActive(false);
+            padHint?.SetActive(false);
+        }
     }
 
     /// <summary>Gesture start, end and turn, in the panel's units and degrees about the screen axis.</summary>
@@ -122,6 +147,9 @@ public sealed class TutorialUI : Component
         Keys(type, out var arrow, out var letter);
         if (keyArrow != null) keyArrow.text = arrow;
         if (keyLetter != null) keyLetter.text = letter;
+        for (int i = 0; i < padArms.Length; i++)
+            if (padArms[i] is { } arm) arm.color = i == (int)type ? padArmLit : padArmDim;
+        padJump?.SetActive(type == TutorialHandAnimationType.UP);
         if (tutorialHand != null) tutorialHand.localRotation = Vec.Euler(0f, 0f, rotation);
         UpdateTutorialHandAlpha(0f);
         tutorialHandStartPosition = start;

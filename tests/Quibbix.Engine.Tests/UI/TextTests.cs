@@ -95,19 +95,101 @@ public class TextTests
     }
 
     [Fact]
-    public void A_word_longer_than_the_line_breaks_inside_and_truncated_lines_are_hidden()
+    public void A_word_longer_than_the_line_shrinks_the_label_instead_of_breaking_and_truncated_lines_are_hidden()
     {
         _ = new World();
         var t = Label("Supercalifragilistic", new Vector2(200, 50));
-        Assert.True(t.lineCount >= 2);
+        Assert.Equal(1, t.lineCount);
+        Assert.True(t.resolvedFontSize < 40f);
+        Assert.True(Width("Supercalifragilistic", t.resolvedFontSize) <= 200.01f);
+        Assert.True(Width("Supercalifragilistic", t.resolvedFontSize + 1f) > 200f, "shrunk no further than it must");
         var g = t.GetGlyphs();
         for (int i = 0; i < g.Length; i++)
             Assert.True(g[i].position.X + g[i].advance <= 100.01f, "every character stays inside the width");
-        // Only the first line fits 50 units of height; the rest are not shown.
-        for (int i = 0; i < g.Length; i++) Assert.Equal(g[i].line == 0, g[i].visible);
 
+        // Words that fit keep the size; only the first line fits 50 units of height, the rest are not shown.
+        t.text = "one two three four five";
+        Assert.Equal(40f, t.resolvedFontSize);
+        Assert.True(t.lineCount >= 2);
+        g = t.GetGlyphs();
+        for (int i = 0; i < g.Length; i++) Assert.Equal(g[i].line == 0 && g[i].codepoint != ' ', g[i].visible);
         t.verticalOverflow = VerticalWrapMode.Overflow;
-        Assert.All(t.GetGlyphs().ToArray(), x => Assert.True(x.visible));
+        Assert.All(t.GetGlyphs().ToArray(), x => Assert.True(x.visible || x.codepoint == ' '));
+    }
+
+    /// <summary>The lines as drawn: each line's visible characters.</summary>
+    static string Lines(Text t)
+    {
+        var sb = new System.Text.StringBuilder();
+        int line = 0;
+        foreach (var g in t.GetGlyphs())
+        {
+            if (g.line != line) { sb.Append('|'); line = g.line; }
+            if (g.visible) sb.Append((char)g.codepoint);
+            else if (g.codepoint == ' ') sb.Append(' ');
+        }
+        return sb.ToString().Replace(" |", "|").TrimEnd();
+    }
+
+    [Theory]
+    // A compound breaks after its hyphen, not inside a word.
+    [InlineData("Gratis-Belohnungen", 300f, "Gratis-|Belohnungen")]
+    // A soft hyphen is a place to break, drawn only where the line ends there.
+    [InlineData("Benachrichti\u00ADgungen", 300f, "Benachrichti-|gungen")]
+    [InlineData("Benachrichti\u00ADgungen", 2000f, "Benachrichtigungen")]
+    // A minus sign before a number is not a place to break.
+    [InlineData("eins zwei -3", 200f, "eins zwei|-3")]
+    // The last place to break on the line is the one taken.
+    [InlineData("Tag Gratis-Belohnungen", 400f, "Tag Gratis-|Belohnungen")]
+    [InlineData("Tag Gratis-Belohnungen", 1000f, "Tag Gratis-Belohnungen")]
+    public void Lines_break_at_spaces_after_hyphens_and_at_soft_hyphens(string text, float width, string expected)
+    {
+        _ = new World();
+        var t = Label(text, new Vector2(width, 400));
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        Assert.Equal(expected, Lines(t));
+        Assert.Equal(40f, t.resolvedFontSize);
+        float limit = width / 2f + 0.01f;
+        foreach (var g in t.GetGlyphs())
+            if (g.visible) Assert.True(g.position.X + g.advance <= limit, $"'{(char)g.codepoint}' runs past the box");
+    }
+
+    [Fact]
+    public void Breaking_at_hyphens_and_shrinking_a_long_word_allocate_nothing_once_warm()
+    {
+        _ = new World();
+        var t = Label("", new Vector2(160, 200));
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        long n = 0;
+        void Frame()
+        {
+            // Each change lays the label out again: a hyphen break, a soft hyphen, a word too wide.
+            t.SetNumber((n++ & 1) == 0 ? "Gratis-Belohnungen Benachrichti\u00ADgungen " : "Donaudampfschifffahrt ", n & 3);
+            _ = t.GetGlyphs();
+        }
+        for (int i = 0; i < 8; i++) Frame();
+        Assert.Equal(0, Quibbix.Testing.Allocations.Measure(() => { for (int i = 0; i < 8; i++) Frame(); }));
+    }
+
+    [Fact]
+    public void Best_fit_never_breaks_a_word_and_shrinks_below_its_minimum_only_for_a_word_too_wide()
+    {
+        _ = new World();
+        var t = Label("Einstellungen", new Vector2(150, 200));
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        t.bestFit = true;
+        t.bestFitMinSize = 30;
+        t.bestFitMaxSize = 60;
+        Assert.Equal(1, t.lineCount);
+        Assert.True(t.resolvedFontSize < 30f);
+        Assert.True(Width("Einstellungen", t.resolvedFontSize) <= 150.01f);
+
+        // A hyphen lets the compound take two lines at a larger size than the whole of it on one.
+        t.text = "Gratis-Belohnungen";
+        t.rectTransform!.sizeDelta = new Vector2(300, 200);
+        Assert.Equal(2, t.lineCount);
+        Assert.True(t.resolvedFontSize > 34f);
+        Assert.Equal("Gratis-|Belohnungen", Lines(t));
     }
 
     [Fact]
@@ -129,8 +211,8 @@ public class TextTests
         Assert.True(two * 1.2f * t.lineCount <= 60.01f);
         Assert.True(two > s);
 
-        // Nothing fits: the minimum size is used.
-        t.rectTransform!.sizeDelta = new Vector2(5, 5);
+        // Nothing fits the height: the minimum size is used.
+        t.rectTransform!.sizeDelta = new Vector2(200, 5);
         Assert.Equal(10f, t.resolvedFontSize);
     }
 

@@ -78,6 +78,27 @@ public class TermTableTests
         return tables;
     }
 
+    /// <summary>Words that read as "start the run" in each language.</summary>
+    [Theory]
+    [InlineData("en", "Start")]
+    [InlineData("pt", "Início|Iniciar|Começar")]
+    [InlineData("es", "Inicio|Iniciar|Empezar")]
+    [InlineData("fr", "Démarrer|Début|Commencer")]
+    [InlineData("de", "Start|Starten|Los")]
+    [InlineData("ru", "Старт|Начать|Начало")]
+    public void The_home_button_never_reads_as_starting_a_run(string code, string startWords)
+    {
+        var terms = Shipped()[code];
+        var home = terms["Home"];
+        var words = home.Split(' ', '-', '!');
+        foreach (var start in startWords.Split('|'))
+            Assert.DoesNotContain(start, words, StringComparer.OrdinalIgnoreCase);
+        // Nor shares a word with the buttons that start or resume one.
+        foreach (var key in new[] { "Run", "Play", "PlayAgain", "Resume" })
+            foreach (var word in terms[key].Split(' ', '-', '!'))
+                if (word.Length > 2) Assert.DoesNotContain(word, words, StringComparer.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Every_term_the_code_uses_is_in_every_language()
     {

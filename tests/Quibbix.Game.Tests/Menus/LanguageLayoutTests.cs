@@ -5,10 +5,11 @@ using Xunit.Abstractions;
 namespace Quibbix.Game.Tests;
 
 /// <summary>
-/// Every screen in every shipped language at the largest text size, laid out with the font the window
-/// draws: nothing is cut off, no label runs onto a button it does not belong to, and a button's own
-/// caption stays on the button. English at the designed size is what the layouts were drawn for; the
-/// longer words of the other languages, grown by the text size, are where they break.
+/// Every screen in every shipped language at each text size, laid out with the font the window draws:
+/// nothing is cut off, no label runs onto a button or another label it does not belong to, no line
+/// breaks inside a word, and every caption stays inside its box and on its button. English at the
+/// designed size is what the layouts were drawn for; the longer words of the other languages, grown by
+/// the text size, are where they break. One game per screen serves all three text sizes.
 /// </summary>
 public class LanguageLayoutTests(ITestOutputHelper output)
 {
@@ -20,6 +21,10 @@ public class LanguageLayoutTests(ITestOutputHelper output)
             data.Add(locale, 540, 960);
             data.Add(locale, 1280, 720);
         }
+        // The longest words at the other window shapes the screens are laid out for.
+        foreach (var locale in new[] { "de_DE", "ru_RU" })
+            foreach (var (w, h) in new[] { (540, 900), (400, 700), (800, 600), (1920, 1080) })
+                data.Add(locale, w, h);
         return data;
     }
 
@@ -33,15 +38,20 @@ public class LanguageLayoutTests(ITestOutputHelper output)
         });
         g.world.input.SetScreenSize(w, h);
         g.Frames(2);
-        g.prefs.SetTextSize(150);
-        LanguageManager.ApplyTextSize();
+        SetTextSize(g, 100);
         g.Seconds(1f);
         return g;
     }
 
+    static void SetTextSize(TestGame g, int percent)
+    {
+        g.prefs.SetTextSize(percent);
+        LanguageManager.ApplyTextSize();
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_screen_reads_whole_in_every_language_at_the_largest_text(string locale, int w, int h)
+    public void Every_screen_reads_whole_in_every_language_at_every_text_size(string locale, int w, int h)
     {
         UISystem.fontMetrics = FaceMetrics.Load();
         try { EveryScreen(locale, w, h); }
@@ -73,12 +83,17 @@ public class LanguageLayoutTests(ITestOutputHelper output)
                 continue;
             }
             g.Seconds(1.5f);
-            var parts = new List<Transform>();
-            screen.GetParts(parts);
-            var check = new ScreenLayoutCheck($"{name} in {locale}", w, h);
-            check.Measure(parts, (MenuNavigator.RingGap + 4f) * UIManager.instance!.canvas!.scaleFactor);
-            faults.AddRange(check.faults);
-            faults.AddRange(CaptionsOffTheirButtons(parts, $"{name} in {locale} at {w}x{h}"));
+            foreach (int percent in PlayerPrefsManager.TEXT_SIZES)
+            {
+                SetTextSize(g, percent);
+                g.Seconds(0.5f);
+                var parts = new List<Transform>();
+                screen.GetParts(parts);
+                var check = new ScreenLayoutCheck($"{name} in {locale} at {percent} %", w, h);
+                check.Measure(parts, (MenuNavigator.RingGap + 4f) * UIManager.instance!.canvas!.scaleFactor);
+                faults.AddRange(check.faults);
+                faults.AddRange(CaptionsOffTheirButtons(parts, $"{name} in {locale} at {percent} % at {w}x{h}"));
+            }
             g.AssertNoErrors();
         }
         foreach (var f in faults) output.WriteLine(f);
@@ -86,7 +101,7 @@ public class LanguageLayoutTests(ITestOutputHelper output)
     }
 
     /// <summary>Shown labels on a button whose letters reach past the button's edges.</summary>
-    static IEnumerable<string> CaptionsOffTheirButtons(List<Transform> parts, string at)
+    internal static IEnumerable<string> CaptionsOffTheirButtons(List<Transform> parts, string at)
     {
         const float Slack = 1f;
         foreach (var part in parts)

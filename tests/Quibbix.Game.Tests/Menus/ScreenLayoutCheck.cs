@@ -5,7 +5,9 @@ namespace Quibbix.Game.Tests;
 /// <summary>
 /// Measures an open screen as the child sees it: every shown button, label and the focus ring each
 /// button would wear must lie inside the window, and no button may cover another (nor a label or a
-/// ring one it does not belong to). Each fault names the screen, the window and the element.
+/// ring one it does not belong to). Every label's letters stay inside its own box, on lines broken
+/// between words only, and clear of every other label's letters. Each fault names the screen, the
+/// window and the element.
 /// </summary>
 public sealed class ScreenLayoutCheck(string screen, int width, int height)
 {
@@ -15,7 +17,7 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
     readonly Rect window = new(0f, 0f, width, height);
     const float Slack = 0.5f;
 
-    sealed record Part(string path, Rect rect, Transform transform);
+    sealed record Part(string path, Rect rect, Transform transform, Text? text = null);
 
     /// <summary>Checks what <paramref name="parts"/> show now.</summary>
     public void Measure(IReadOnlyList<Transform> parts, float ringGrowth)
@@ -33,7 +35,14 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
                 if (!t.enabled || string.IsNullOrWhiteSpace(t.text) || t.rectTransform is not { } rt) continue;
                 var ink = HomeLayoutTests.InkOf(t);
                 if (ink.width <= 0f || !Shown(t, rt, ink, out var r)) continue;
-                labels.Add(new Part(PathOf(rt), r, rt));
+                // Two labels stacked close may share the empty top and bottom of their letters' em boxes.
+                float em = t.resolvedFontSize * MathF.Abs(rt.localToWorldMatrix.M22);
+                labels.Add(new Part(PathOf(rt), Rect.MinMaxRect(r.xMin, r.yMin + em * EmInsetTop, r.xMax, r.yMax - em * EmInsetBottom), rt, t));
+                var box = rt.GetScreenRect();
+                if (ink.xMin < box.xMin - TextSlack || ink.xMax > box.xMax + TextSlack || ink.yMin < box.yMin - TextSlack || ink.yMax > box.yMax + TextSlack)
+                    faults.Add($"{At}: the words \"{Flat(t)}\" of label {PathOf(rt)} {Show(ink)} run out of its box {Show(box)}");
+                if (BrokenInsideAWord(t) is { } broken)
+                    faults.Add($"{At}: label {PathOf(rt)} breaks a line inside the word \"{broken}\"");
             }
         }
         buttonCount = buttons.Count;
@@ -58,7 +67,36 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
             foreach (var b in buttons)
                 if (!Related(l, b) && Overlap(l.rect, b.rect))
                     faults.Add($"{At}: label {l.path} {Show(l.rect)} overlaps button {b.path} {Show(b.rect)}");
+            foreach (var other in labels)
+                if (string.CompareOrdinal(l.path, other.path) < 0 && !Related(l, other) && Overlap(l.rect, other.rect))
+                    faults.Add($"{At}: the words \"{Flat(l.text!)}\" of label {l.path} {Show(l.rect)} run into \"{Flat(other.text!)}\" of label {other.path} {Show(other.rect)}");
         }
+    }
+
+    // Letters are measured by their advance boxes, which reach a little past the ink.
+    const float TextSlack = 1.5f;
+    // Screen y grows downwards: the top of the letters is the rect's yMin.
+    const float EmInsetTop = 0.12f, EmInsetBottom = 0.18f;
+
+    static string Flat(Text t) => t.displayText.Replace('\n', ' ');
+
+    /// <summary>The word a line break falls inside, if any: letters either side and no space, hyphen or line break between.</summary>
+    internal static string? BrokenInsideAWord(Text t)
+    {
+        var glyphs = t.GetGlyphs();
+        for (int i = 1; i < glyphs.Length; i++)
+        {
+            if (glyphs[i].line == glyphs[i - 1].line || !glyphs[i].visible || !glyphs[i - 1].visible) continue;
+            int before = glyphs[i - 1].codepoint, after = glyphs[i].codepoint;
+            if (!char.IsLetterOrDigit((char)before) || !char.IsLetterOrDigit((char)after)) continue;
+            int start = i - 1, end = i;
+            while (start > 0 && glyphs[start - 1].visible && glyphs[start - 1].codepoint != ' ') start--;
+            while (end + 1 < glyphs.Length && glyphs[end + 1].visible && glyphs[end + 1].codepoint != ' ') end++;
+            var word = new System.Text.StringBuilder();
+            for (int k = start; k <= end; k++) word.Append((char)glyphs[k].codepoint);
+            return word.ToString();
+        }
+        return null;
     }
 
     string At => $"{screen} at {width}x{height}";

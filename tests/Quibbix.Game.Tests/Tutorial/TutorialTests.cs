@@ -67,6 +67,44 @@ public class TutorialTests
         Assert.Equal(4, Tm.tutorialStep);
     }
 
+    static void TapPad(TestGame g, GamepadButton button)
+    {
+        g.world.input.SetGamepadButton(0, button, true);
+        g.Frames(1);
+        g.world.input.SetGamepadButton(0, button, false);
+        g.Frames(1);
+    }
+
+    [Fact]
+    public void A_player_on_a_gamepad_is_shown_the_pads_cross_and_one_back_on_the_keys_the_keys()
+    {
+        using var g = new TestGame(tutorial: true);
+        g.StartRunPastLine();
+        Assert.True(g.Until(() => Ui.tutorialPanel!.activeSelf, 2f), "the tutorial panel never showed");
+        g.Seconds(0.6f);
+        Assert.True(Ui.keyHint!.activeSelf);
+        Assert.False(Ui.padHint!.activeSelf);
+
+        TapPad(g, GamepadButton.DpadLeft);
+        Assert.Equal(1, Tm.tutorialStep);
+        Assert.True(Ui.padHint.activeSelf);
+        Assert.False(Ui.keyHint.activeSelf);
+        // Only the arm of the move asked for is lit; A shows for the jump alone.
+        Assert.Equal(new[] { false, true, false, false }, Ui.padArms.Select(a => a!.color == Ui.padArmLit));
+        Assert.False(Ui.padJump!.activeSelf);
+        g.Seconds(0.4f);
+        TapPad(g, GamepadButton.DpadRight);
+        Assert.Equal(2, Tm.tutorialStep);
+        Assert.True(Ui.padJump.activeSelf);
+        Assert.True(Ui.padArms[2]!.color == Ui.padArmLit);
+
+        g.Seconds(0.4f);
+        g.TapKey(KeyCode.W);
+        Assert.Equal(3, Tm.tutorialStep);
+        Assert.True(Ui.keyHint.activeSelf);
+        Assert.False(Ui.padHint.activeSelf);
+    }
+
     [Fact]
     public void A_new_player_is_guided_through_every_lesson_by_swipes_and_the_second_run_is_ordinary()
     {

@@ -153,8 +153,9 @@ internal static class HomeLayout
         upgrades.playerLevelText = Label("PlayerLevelText", level, Center, V(0f, 2f), V(96f, 90f), "1", 54f);
         upgrades.levelRect = level;
         var fraction = Rect("Fraction", plate, Center, V(50f, 0f), V(200f, 90f));
-        Label("LevelWord", fraction, Center, V(-20f, 22f), V(160f, 40f), Texts.Get("Level"), 30f, TextAnchor.MiddleLeft, Gold, outline: false);
-        upgrades.playerFractionText = Label("PlayerFractionText", fraction, Center, V(60f, 22f), V(80f, 40f), "0/4", 30f, TextAnchor.MiddleRight, outline: false);
+        // The word and the figure share the line without sharing a box: each shrinks within its own.
+        Label("LevelWord", fraction, Center, V(-37f, 22f), V(126f, 40f), Texts.Get("Level"), 30f, TextAnchor.MiddleLeft, Gold, outline: false);
+        upgrades.playerFractionText = Label("PlayerFractionText", fraction, Center, V(67f, 22f), V(66f, 40f), "0/4", 30f, TextAnchor.MiddleRight, outline: false);
         upgrades.playerFractionSlider = Bar("PlayerFractionSlider", fraction, Center, V(0f, -18f), V(190f, 26f), UpgradeManager.FractionsPerLevel, Gold);
         upgrades.fractionRect = fraction;
 

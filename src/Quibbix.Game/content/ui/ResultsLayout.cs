@@ -25,18 +25,19 @@ internal static class ResultsLayout
 
         // High and compact (no top bar here), so the character's head shows under it on a tall screen.
         var card = Panel("Card", top, Top, V(0f, -300f), V(900f, 480f), Card, 50f).rectTransform!;
-        // Sizes are authored for the 0.6 the pops rest at.
-        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 170f), V(1200f, 140f), "SCORE", 100f, color: Gem);
+        // Sizes are authored for the 0.6 the pops rest at; each box is one line of its text, already
+        // large, so the title and the figure under it never grow into each other.
+        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 175f), V(1200f, 110f), "SCORE", 100f, color: Gem);
         var record = Effect("RecordText", card, Center, V(0f, 170f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);
         record.enabled = false;
         end.recordText = record;
-        end.scoreValueText = Label("ScoreValue", card, Center, V(0f, 65f), V(1400f, 220f), "0", 190f);
-        end.coinsTitleText = Label("CoinsTitle", card, Center, V(0f, -55f), V(1200f, 130f), "COINS", 90f, color: Gem);
+        end.scoreValueText = Label("ScoreValue", card, Center, V(0f, 65f), V(1400f, 228f), "0", 190f);
+        end.coinsTitleText = Label("CoinsTitle", card, Center, V(0f, -55f), V(1200f, 108f), "COINS", 90f, color: Gem);
         var x2 = Effect("CoinsX2Text", card, Center, V(0f, -55f), V(1200f, 130f), "", 90f, TextEffect.WholePop, Gold);
         x2.enabled = false;
         end.coinsX2Text = x2;
         Panel("CoinIcon", card, Center, V(-150f, -160f), V(90f, 90f), Gold, 45f);
-        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 200f), "0", 160f, color: Gold);
+        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 192f), "0", 160f, color: Gold);
         // Double the coins by watching a teaching clip: offered once the coins have counted up.
         var twice = Button("ButtonDoubleCoins", card, Center, V(330f, -160f), V(200f, 120f), Grape, "x2", 66f, end.ButtonDoubleCoins_Click);
         Panel("Play", twice.transform, new Vector2(0.5f, 0.5f), V(-72f, 0f), V(26f, 26f), Gold, 5f).transform.localRotation = Vec.Euler(0f, 0f, 45f);

@@ -49,6 +49,7 @@ internal static class SettingsLayout
         scroll.viewport = viewport;
         scroll.horizontal = false;
         screen.settingsScrollRect = scroll;
+        content.gameObject.AddComponent<TextSizeRows>().content = content;
 
         var b = new RowBuilder(content, screen);
         b.Toggle("SettingsSound", SettingsType.AUDIO);
@@ -82,7 +83,8 @@ internal static class SettingsLayout
         {
             var row = Rect("Row" + next, content, Top, V(0f, -10f - RowHeight * (next + 0.5f)), V(Width, RowHeight - 12f));
             next++;
-            Panel("Plate", row, Center, Vector2.Zero, V(Width, RowHeight - 12f), Plate, 30f);
+            // The plate fills its row, which grows with the text size.
+            FillPanel("Plate", row, Plate).cornerRadius = 30f;
             if (term.Length > 0)
             {
                 var label = Wrapped(Label("Label", row, Left, V(20f + labelWidth * 0.5f, 0f), V(labelWidth, RowHeight - 20f), Texts.Get(term), 44f, TextAnchor.MiddleLeft));

@@ -7,7 +7,7 @@ namespace Quibbix.Game.Content.Ui;
 /// <summary>
 /// The tutorial's parts of the in-run display: the text panel where the question panel stands, the
 /// drawn glove that shows each swipe across the middle of the screen, and under it the two keys that
-/// make the same move on a keyboard.
+/// make the same move on a keyboard, or the gamepad's cross (with A for a jump).
 /// </summary>
 internal static class TutorialLayout
 {
@@ -52,6 +52,40 @@ internal static class TutorialLayout
         ui.keyLetter = KeyCap(keys, V(75f, 0f));
         ui.keyHint = keys.gameObject;
         keys.gameObject.SetActive(false);
+
+        BuildPadHint(ui, area);
+    }
+
+    /// <summary>A cross of four arms round a hub, each arm with its arrow; the lit arm is the move asked for.</summary>
+    static void BuildPadHint(TutorialUI ui, Transform area)
+    {
+        var pad = Rect("PadHint", area, Center, V(0f, -470f), V(420f, 200f));
+        var cross = Rect("Cross", pad, Center, V(-60f, 0f), V(200f, 200f));
+        Panel("Edge", cross, Center, Vector2.Zero, V(78f, 212f), GloveLine, 22f);
+        Panel("EdgeAcross", cross, Center, Vector2.Zero, V(212f, 78f), GloveLine, 22f);
+        // In the order of the gestures: left, right, up, down.
+        (string name, Vector2 at, string arrow)[] arms =
+        {
+            ("Left", V(-67f, 0f), "\u2190"), ("Right", V(67f, 0f), "\u2192"),
+            ("Up", V(0f, 67f), "\u2191"), ("Down", V(0f, -67f), "\u2193"),
+        };
+        ui.padArms = new Image?[arms.Length];
+        for (int i = 0; i < arms.Length; i++)
+        {
+            var arm = Panel(arms[i].name, cross, Center, arms[i].at, V(64f, 64f), ui.padArmDim, 14f);
+            Label("Arrow", arm.transform, Center, V(0f, 2f), V(64f, 60f), arms[i].arrow, 46f, color: Ink, outline: false);
+            ui.padArms[i] = arm;
+        }
+        Panel("Hub", cross, Center, Vector2.Zero, V(64f, 64f), ui.padArmDim, 10f);
+
+        var jump = Panel("ButtonA", pad, Center, V(130f, 0f), V(120f, 120f), Moss, 60f);
+        var edge = jump.gameObject.AddComponent<Shadow>();
+        edge.effectDistance = new Vector2(0f, -8f);
+        edge.effectColor = new Color(0.15f, 0.35f, 0.15f, 1f);
+        Label("Label", jump.transform, Center, V(0f, 2f), V(120f, 110f), "A", 72f, color: Ink, outline: false);
+        ui.padJump = jump.gameObject;
+        ui.padHint = pad.gameObject;
+        pad.gameObject.SetActive(false);
     }
 
     static Text KeyCap(Transform parent, Vector2 at)

@@ -55,6 +55,8 @@ public sealed class LanguageManager : Component
     public static void LoadTexts(GameLaunch launch)
     {
         reopenSettings = false;
+        // Screens are built at the designed size; the saved text size is applied once they stand.
+        TextLocalized.textScale = 1f;
         var texts = Localization.Current;
         TermTables.Load(texts, launch.textsFolder);
         string language = LanguageChoice.Choose(PlayerPrefsManager.SavedLanguage(), launch.environment, launch.uiCulture, texts.AvailableLanguages);
@@ -62,14 +64,19 @@ public sealed class LanguageManager : Component
     }
 
     /// <summary>
-    /// Every label grows by the saved text size (100, 125 or 150 %) as far as its own box holds it, and
-    /// never below its designed size, so a larger text never runs off a button or the window.
+    /// Every label and every row that grows with the text takes the saved text size (100, 125 or 150 %):
+    /// <see cref="TextLocalized.Scale"/> is the rule.
     /// </summary>
     public static void ApplyTextSize()
     {
         float scale = (PlayerPrefsManager.instance?.GetTextSize() ?? 100) / 100f;
+        TextLocalized.textScale = scale;
+        var roots = World.Current.scenes.activeScene.RootObjects;
+        var rows = new List<TextSizeRows>(8);
+        foreach (var root in roots) root.GetComponentsInChildren(rows, true);
+        foreach (var list in rows) list.Apply(scale);
         var labels = new List<TextLocalized>(256);
-        foreach (var root in World.Current.scenes.activeScene.RootObjects) root.GetComponentsInChildren(labels, true);
+        foreach (var root in roots) root.GetComponentsInChildren(labels, true);
         foreach (var label in labels) label.Scale(scale);
     }
 
