@@ -1,4 +1,5 @@
 using Quibbix.Engine;
+using Quibbix.Game.Content.Sounds;
 using Quibbix.Game.Content.Ui;
 
 namespace Quibbix.Game.Content;
@@ -15,6 +16,9 @@ public static class LogoSceneBuilder
         new GameObject(nameof(LogoScreen)).AddComponent<LogoScreen>();
         var loader = GameObject.CreateUI(nameof(LevelLoader), null).AddComponent<LevelLoader>();
         LoaderLayout.Build(loader);
+        var picker = loader.ageQuestion!;
+        picker.clickSound = GameSceneBuilder.Source(loader.gameObject, SoundLibrary.Click2);
+        picker.refuseSound = GameSceneBuilder.Source(loader.gameObject, SoundLibrary.Refuse);
         loader.ApplyTextSize();
     }
 }

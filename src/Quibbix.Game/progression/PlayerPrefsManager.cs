@@ -215,7 +215,9 @@ public sealed class PlayerPrefsManager : Component
 
     public bool GetTutorial() => Store.GetInt(TUTORIAL, 0) == 1;
     public void SetTutorial(int value) => Store.SetInt(TUTORIAL, value);
-    public bool GetSoundOn() => Store.GetBool(SOUND_EFFECTS, true);
+    public bool GetSoundOn() => SavedSoundOn();
+    /// <summary>Read by the loader too, before the scene (and this manager) exists.</summary>
+    public static bool SavedSoundOn() => Store.GetBool(SOUND_EFFECTS, true);
     public void SetSoundOn(bool on) => Store.SetBool(SOUND_EFFECTS, on);
     public bool GetSoundSetup() => Store.GetBool(SOUND_SETUP, false);
     public void SetSoundSetup(bool on) => Store.SetBool(SOUND_SETUP, on);

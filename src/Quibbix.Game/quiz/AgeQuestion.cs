@@ -24,6 +24,8 @@ public sealed class AgeQuestion : Component
     public TextEffect? lastYear, currentYear, nextYear, question;
     public bool nextClicked, lastClicked;
     public float timeToEvent;
+    /// <summary>The press of an arrow or OK, and OK refused (the game's own sounds are not loaded yet).</summary>
+    public AudioSource? clickSound, refuseSound;
 
     // Held through a key or the d-pad rather than the pointer: let go when the key is.
     bool nextByKey, lastByKey;
@@ -83,6 +85,7 @@ public sealed class AgeQuestion : Component
 
     public void ButtonNextDown()
     {
+        Play(clickSound);
         timeToEvent = 0f;
         ButtonNext_Click();
         nextClicked = true;
@@ -96,6 +99,7 @@ public sealed class AgeQuestion : Component
 
     public void ButtonLastDown()
     {
+        Play(clickSound);
         timeToEvent = 0f;
         ButtonLast_Click();
         lastClicked = true;
@@ -125,15 +129,23 @@ public sealed class AgeQuestion : Component
         int year = SelectedYear;
         if (year == NoYear)
         {
+            Play(refuseSound);
             Prompt();
             return;
         }
+        Play(clickSound);
         PlainIntStore.Current.SetInt(PlayerPrefsManager.BIRTH_YEAR, year);
         var loader = LevelLoader.instance;
         if (loader == null) return;
         loader.DoLoading();
         loader.ageQuestionPanel?.SetActive(false);
         loader.tagline?.SetActive(true);
+    }
+
+    /// <summary>Sounds only when the saved sound switch is on (the game applies it only once its scene is in).</summary>
+    static void Play(AudioSource? sound)
+    {
+        if (sound != null && PlayerPrefsManager.SavedSoundOn()) sound.Play();
     }
 
     protected override void Update()

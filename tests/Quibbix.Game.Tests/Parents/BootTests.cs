@@ -147,10 +147,22 @@ public class BootTests
         Assert.Equal(AgeQuestion.NoYearText, picker.currentYear!.text);
         picker.ButtonOK_Click();
         Assert.True(picker.question!.isPlaying, "the refusal did not prompt");
+        Assert.True(picker.refuseSound!.isPlaying, "the refusal was silent");
+        Assert.False(picker.clickSound!.isPlaying);
         g.Seconds(1f);
         Assert.True(loader.ageQuestionPanel!.activeSelf);
         Assert.False(PlainIntStore.Current.HasKey(PlayerPrefsManager.BIRTH_YEAR));
         Assert.False(InGame);
+
+        // An arrow clicks; with the sound switched off in the saved settings nothing sounds.
+        picker.ButtonNextDown();
+        picker.ButtonNextUp();
+        Assert.True(picker.clickSound.isPlaying);
+        picker.clickSound.Stop();
+        PreferenceStore.Current.SetBool(PlayerPrefsManager.SOUND_EFFECTS, false);
+        picker.ButtonLastDown();
+        picker.ButtonLastUp();
+        Assert.False(picker.clickSound.isPlaying);
         g.AssertNoErrors();
     }
 
