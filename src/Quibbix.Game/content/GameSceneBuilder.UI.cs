@@ -53,6 +53,7 @@ public static partial class GameSceneBuilder
         screens.Add(ParentGate.instance!);
         AddScreen<TeachingClipPlayer>(sceneRoot, telas.transform);
         BrimbleAdLayout.Build(telas.transform);
+        IntroductionLayout.BuildHands(telas.transform, ui);
         var ring = BuildFocusRing(telas.transform);
 
         var fade = FillPanel("Transition", telas.transform, new Color(0f, 0f, 0f, 1f));

@@ -113,6 +113,8 @@ public sealed class UpgradeManager : Component
     {
         var prefs = Prefs;
         if (prefs == null || (uint)powerupIndex >= (uint)Parameters.POWERUP_NAMES.Length) return;
+        // A new player's introduction moves its hand on to the back button at the first press.
+        AutoType.instance?.UpgradeBought();
         int k = ShownIndex;
         // Upgrades are for characters the player owns (the buttons are hidden on the others).
         if (!IsOwned(k)) return;

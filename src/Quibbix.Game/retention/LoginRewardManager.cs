@@ -5,7 +5,8 @@ namespace Quibbix.Game.Retention;
 
 /// <summary>
 /// The free chest on the home screen: it falls due on a timer (an hour after the first launch, then six
-/// hours after each one taken), counts down while it waits, and pulses once it is due. A due chest waits
+/// hours after each one taken), counts down while it waits, and pulses once it is due: only then does its
+/// ribbon come up and say "Open" (a waiting chest never says "Free" over its countdown). A due chest waits
 /// as long as it must; a wait is never longer than the longest one the chest gives, so a clock that was
 /// ahead once cannot lock the chest away.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class LoginRewardManager : Component
     public Image? rewardButtonImage;
     public Sprite? rewardButtonEnabled, rewardButtonDisabled;
     public Text? chetButtonText;
+    /// <summary>The ribbon that carries <see cref="chetButtonText"/>: shown only on a chest that can be opened.</summary>
+    public GameObject? chestRibbon;
     public DateTime timeStamp;
     public bool hasReward;
     public bool tweenStarted;
@@ -34,7 +37,7 @@ public sealed class LoginRewardManager : Component
     Action<float>? pulseStep;
     bool read;
     int shownSeconds = -1;
-    string freeChest = "", free = "";
+    string freeChest = "", open = "";
 
     protected override void Awake()
     {
@@ -112,9 +115,9 @@ public sealed class LoginRewardManager : Component
             {
                 if (rewardText != null) rewardText.enabled = true;
                 rewardWin.enabled = false;
-                if (free.Length == 0) free = Texts.Get("Free");
-                if (chetButtonText != null) chetButtonText.text = free;
             }
+            // A waiting chest says nothing is free yet: its countdown speaks, the ribbon comes with the chest.
+            if (chestRibbon != null && chestRibbon.activeSelf) chestRibbon.SetActive(false);
         }
         else
         {
@@ -126,11 +129,9 @@ public sealed class LoginRewardManager : Component
             }
             hasReward = true;
             if (rewardButtonImage != null && rewardButtonImage.sprite == rewardButtonDisabled) rewardButtonImage.sprite = rewardButtonEnabled;
-            if (chetButtonText != null && chetButtonText.text != freeChest)
-            {
-                if (freeChest.Length == 0) freeChest = Texts.Get("FreeChest");
-                chetButtonText.text = freeChest;
-            }
+            if (open.Length == 0) open = Texts.Get(Texts.OPEN);
+            if (chetButtonText != null && chetButtonText.text != open) chetButtonText.text = open;
+            if (chestRibbon != null && !chestRibbon.activeSelf) chestRibbon.SetActive(true);
             shownSeconds = -1;
         }
         if (hasReward && !tweenStarted)
@@ -144,9 +145,9 @@ public sealed class LoginRewardManager : Component
     public void RefreshTexts()
     {
         freeChest = Texts.Get("FreeChest");
-        free = Texts.Get("Free");
+        open = Texts.Get(Texts.OPEN);
         shownSeconds = -1;
-        if (chetButtonText != null) chetButtonText.text = hasReward ? freeChest : free;
+        if (chetButtonText != null) chetButtonText.text = open;
         if (rewardWin != null) rewardWin.text = freeChest;
     }
 

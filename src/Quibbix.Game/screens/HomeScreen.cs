@@ -170,13 +170,14 @@ public sealed class HomeScreen : Component, IGameScreen
     public bool isShown => homeBottomRoot != null && homeBottomRoot.activeInHierarchy && !(UIManager.instance?.screens.AnyOpen(ScreenLayer.Panel) ?? false);
 
     ScreenLayer IGameScreen.layer => ScreenLayer.Base;
-    Transform? IGameScreen.focusRoot => homeBottomRoot?.transform;
+    // While a new player's introduction stands in the lower half, the keys reach its next button too.
+    Transform? IGameScreen.focusRoot => AutoType.instance?.FocusButton() != null ? homeBottomRoot?.transform.parent : homeBottomRoot?.transform;
     bool IGameScreen.isOpen => isShown;
     void IGameScreen.Open() => OpenHomeScreen(nameof(HomeScreen));
     void IGameScreen.Close() => HideRoots();
     /// <summary>Escape at home asks before the game closes.</summary>
     void IGameScreen.Escape() => AskToQuit();
-    UIButton? IGameScreen.defaultButton => buttonPlay;
+    UIButton? IGameScreen.defaultButton => AutoType.instance?.FocusButton() ?? buttonPlay;
     void IGameScreen.HandBack(HomeScreen home) => home.ComeInAtOnce();
 
     void IGameScreen.GetParts(List<Transform> parts)

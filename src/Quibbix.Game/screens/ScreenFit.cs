@@ -18,8 +18,8 @@ public sealed class ScreenFit : Component
     public float wideColumnX = 0.36f;
     /// <summary>The tagline and best score under the title: beside the character's head on a tall screen, stacked under the title on a wide one.</summary>
     public RectTransform? tagline, bestScore;
-    public Vector2 taglineTall = new(-375f, -440f), taglineWide = new(0f, -425f);
-    public Vector2 bestScoreTall = new(375f, -440f), bestScoreWide = new(0f, -535f);
+    public Vector2 taglineTall = new(-375f, -440f), taglineWide = new(0f, -462f);
+    public Vector2 bestScoreTall = new(375f, -440f), bestScoreWide = new(0f, -562f);
     /// <summary>The column's lower half (name plate, arrows, buttons), grown from its bottom on a wide screen.</summary>
     public RectTransform? homeBottom;
     /// <summary>The menus' top bar, grown from its top edge on a wide screen.</summary>

@@ -143,6 +143,8 @@ public sealed class UIManager : Component
         var characters = CharacterManager.instance;
         if (characters == null || characters.GetHasCharacter())
         {
+            // However the run is started, a new player's introduction ends with it (no panel over the run).
+            AutoType.instance?.EndIntroduction();
             fadeToMatch = true;
             FadeTransition(0f, 1f);
             EnableCanvasInput(false);

@@ -13,6 +13,8 @@ public sealed class UpgradesScreen : Component, IGameScreen
     public UITween? upgradesTween;
     /// <summary>Whose upgrades these are.</summary>
     public Text? characterText;
+    /// <summary>The back button (a new player's introduction points at it).</summary>
+    public UIButton? buttonCloseUpgrades;
 
     protected override void Awake() => instance = this;
 
@@ -24,6 +26,7 @@ public sealed class UpgradesScreen : Component, IGameScreen
     public void OpenUpgradesScreen()
     {
         if (inUpgradesScreen) return;
+        AutoType.instance?.handCloseUpgrades2?.SetActive(false);
         var home = HomeScreen.instance;
         home?.homeTopRoot?.SetActive(false);
         home?.homeBottomRoot?.SetActive(false);
@@ -39,11 +42,13 @@ public sealed class UpgradesScreen : Component, IGameScreen
         }
         if (upgradesTween != null) upgradesTween.MoveIn();
         UpgradeManager.instance?.UpdateCharacterPowerupLevels();
+        AutoType.instance?.UpgradesOpened();
     }
 
     public void ButtonCloseUpgrades_Click()
     {
         if (!inUpgradesScreen) return;
+        AutoType.instance?.UpgradesClosed();
         var levelUp = UpgradeManager.instance?.levelUpText;
         if (levelUp != null) levelUp.enabled = false;
         inUpgradesScreen = false;
@@ -54,7 +59,12 @@ public sealed class UpgradesScreen : Component, IGameScreen
         Tweens.DelayedCall(gameObject, 0.2f, ReturnHome);
     }
 
-    void ReturnHome() => HomeScreen.instance?.OpenHomeScreen(nameof(UpgradesScreen));
+    /// <summary>Home again; a new player's introduction points at the run button next.</summary>
+    void ReturnHome()
+    {
+        HomeScreen.instance?.OpenHomeScreen(nameof(UpgradesScreen));
+        AutoType.instance?.EnableHandRun();
+    }
 
     Transform? IGameScreen.focusRoot => upgradesRoot?.transform;
     bool IGameScreen.isOpen => inUpgradesScreen;

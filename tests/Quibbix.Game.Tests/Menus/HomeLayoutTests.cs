@@ -51,7 +51,6 @@ public class HomeLayoutTests(ITestOutputHelper output)
     static bool Inside(Rect inner, Rect outer, float slack = 0.5f)
         => inner.xMin >= outer.xMin - slack && inner.xMax <= outer.xMax + slack && inner.yMin >= outer.yMin - slack && inner.yMax <= outer.yMax + slack;
 
-    static Text Word(string name) => HomeScreen.instance!.homeTopRoot!.transform.Find(name)!.gameObject.GetComponent<Text>()!;
 
     public enum Owning { Locked, Unlockable, OwnedWithCoins, OwnedWithoutCoins }
 
@@ -140,7 +139,11 @@ public class HomeLayoutTests(ITestOutputHelper output)
         g.Seconds(1f);
         var cam = Camera.main!;
         var cage = GameObject.FindObjectOfType<CharacterCage>(true)!;
-        var words = new[] { Word("Title"), Word("Tagline"), Word("BestScore") };
+        // The title artwork's letters and its subtitle, as well as the words under it.
+        var words = HomeScreen.instance!.homeTopRoot!.GetComponentsInChildren<Text>().Where(t => t.text.Trim().Length > 0).ToArray();
+        Assert.Contains(words, t => t.name == "Tagline");
+        Assert.Contains(words, t => t.name == "BestScore");
+        Assert.True(words.Length >= 13, $"the title shows {words.Length} words and letters");
         for (int k = 1; k < 8; k++)
         {
             Show(g, k, Owning.Locked);

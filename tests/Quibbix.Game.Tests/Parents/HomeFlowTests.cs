@@ -64,7 +64,9 @@ public class HomeFlowTests
         var intro = AutoType.instance!;
         Assert.True(intro.inIntruduction, "a new player was not introduced");
         Assert.True(intro.introductionPanel!.activeSelf);
-        Assert.False(HomeScreen.instance!.homeBottomRoot!.activeSelf);
+        // The panel stands in the lower half: its buttons are put away (the upgrades button comes in its turn).
+        Assert.False(HomeScreen.instance!.buttonPlay!.gameObject.activeInHierarchy);
+        Assert.False(HomeScreen.instance.buttonUpgrades!.gameObject.activeInHierarchy);
         g.Frames(3);
         string partial = intro.displayText!.text;
         Assert.True(partial.Length > 0 && partial.Length < intro.fullText.Length, "the message did not type letter by letter");
@@ -76,12 +78,16 @@ public class HomeFlowTests
             Assert.Equal(Texts.Get(Texts.INTRODUCTION_PREFIX + (m + 1)), intro.displayText.text);
             intro.ButtonNext_Pressed();
         }
-        Assert.False(intro.introductionPanel.activeSelf);
-        Assert.True(HomeScreen.instance.isShown);
-        Assert.True(intro.handRun!.activeSelf);
-        HomeScreen.instance.ButtonPlay_Click();
+        // Read through, the panel asks for the upgrades (the hands' way is in IntroductionHandsTests).
+        Assert.Equal(AutoType.Messages - 1, intro.idxMessage);
+        Assert.True(intro.introductionPanel.activeSelf);
+        Assert.True(intro.handBottom!.activeSelf);
+        Assert.True(HomeScreen.instance!.buttonUpgrades!.gameObject.activeInHierarchy);
+        // A run started all the same ends the introduction: no panel or hand over the run.
+        UIManager.instance!.Run();
         Assert.False(intro.inIntruduction);
-        Assert.False(intro.handRun.activeSelf);
+        Assert.False(intro.introductionPanel.activeSelf);
+        Assert.False(intro.handBottom.activeSelf);
         Assert.True(g.Until(() => g.gm.inMatch, 3f));
         g.AssertNoErrors();
     }

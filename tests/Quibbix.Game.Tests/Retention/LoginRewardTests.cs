@@ -69,6 +69,48 @@ public class LoginRewardTests
         g.AssertNoErrors();
     }
 
+    /// <summary>What the chest's tile reads: every enabled label under its button that is drawn.</summary>
+    static List<string> TileWords()
+    {
+        var words = new List<string>();
+        foreach (var t in Login.rewardButton!.GetComponentsInChildren<Text>())
+            if (t.isActiveAndEnabled && t.text.Length > 0) words.Add(t.text);
+        return words;
+    }
+
+    [Fact]
+    public void A_waiting_chest_shows_its_time_left_and_says_free_or_open_only_once_it_can_be_opened()
+    {
+        var clocks = new ClockRig();
+        using var g = clocks.Game();
+        Settle(g);
+        Tick(clocks, g);
+        string free = Texts.Get("Free"), open = Texts.Get(Texts.OPEN);
+        for (int minute = 0; minute < 3; minute++)
+        {
+            var words = TileWords();
+            Assert.DoesNotContain(free, words);
+            Assert.DoesNotContain(open, words);
+            Assert.Contains(words, w => w.EndsWith($"0:{59 - minute:D2}:59", StringComparison.Ordinal));
+            clocks.Pass(TimeSpan.FromMinutes(1));
+            Settle(g);
+        }
+
+        clocks.Pass(TimeSpan.FromHours(1));
+        Settle(g);
+        Assert.True(Login.hasReward);
+        Assert.Contains(open, TileWords());
+
+        // Taken: the next wait counts down again, nothing on the tile says it is free.
+        Press(g);
+        Assert.True(g.Until(() => !RewardManager.instance!.isShowing, 5f), "the reward screen never closed");
+        Tick(clocks, g);
+        Assert.DoesNotContain(open, TileWords());
+        Assert.DoesNotContain(free, TileWords());
+        Assert.Contains(TileWords(), w => w.EndsWith("5:59:59", StringComparison.Ordinal));
+        g.AssertNoErrors();
+    }
+
     static readonly System.Numerics.Vector3 Vec3One = System.Numerics.Vector3.One;
 
     [Theory]

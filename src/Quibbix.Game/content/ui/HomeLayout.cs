@@ -22,7 +22,8 @@ internal static class HomeLayout
 
         var top = Fill("HomeTop", canvas);
         top.gameObject.AddComponent<UITween>().inTime = 0.3f;
-        Label("Title", top, Top, V(0f, -300f), V(1000f, 200f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        // The title artwork the language asks for (its subtitle on a ribbon just under it).
+        TitleArt.BuildFor(LanguageManager.instance!, top, Top, V(0f, -266f));
         // On a tall screen the tagline and best score flank the character's head rather than sit over
         // it (a caged character reaches right up under the title); the screen fit places them.
         home.tagline = Label("Tagline", top, Top, V(-375f, -440f), V(310f, 80f), "3 + 4 = ?", 60f, color: Gem).rectTransform;
@@ -139,11 +140,12 @@ internal static class HomeLayout
         // Pivot on its top edge: on a wide screen it grows downwards, off nothing.
         var bar = Rect("TopBar", canvas, Top, V(0f, -30f), V(1040f, 120f), pivot: Top);
         bar.gameObject.AddComponent<UITween>().inTime = 0.3f;
-        Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(170f, 0f), V(330f, 100f), Shade, 50f);
-        Panel("CoinIcon", bar, new Vector2(0f, 0.5f), V(60f, 0f), V(66f, 66f), Gold, 33f);
+        // Each icon sits on its plate, so a new player's introduction can reveal the two together.
+        var coinsPlate = Panel("CoinsPlate", bar, new Vector2(0f, 0.5f), V(170f, 0f), V(330f, 100f), Shade, 50f).rectTransform!;
+        Panel("CoinIcon", coinsPlate, Center, V(-110f, 0f), V(66f, 66f), Gold, 33f);
         ui.menuCoinsText = Label("MenuCoinsText", bar, new Vector2(0f, 0.5f), V(220f, 0f), V(200f, 90f), "0", 54f, TextAnchor.MiddleLeft);
-        Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-170f, 0f), V(330f, 100f), Shade, 50f);
-        var gem = Panel("GemIcon", bar, new Vector2(1f, 0.5f), V(-280f, 0f), V(54f, 54f), Gem, 10f);
+        var gemsPlate = Panel("GemsPlate", bar, new Vector2(1f, 0.5f), V(-170f, 0f), V(330f, 100f), Shade, 50f).rectTransform!;
+        var gem = Panel("GemIcon", gemsPlate, Center, V(-110f, 0f), V(54f, 54f), Gem, 10f);
         gem.transform.localRotation = Vec.Euler(0f, 0f, 45f);
         ui.menuGemsText = Label("MenuGemsText", bar, new Vector2(1f, 0.5f), V(-120f, 0f), V(200f, 90f), "0", 54f, TextAnchor.MiddleLeft);
 

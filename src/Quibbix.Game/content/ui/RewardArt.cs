@@ -111,7 +111,7 @@ internal static class RewardArt
         return new Color(l * 0.8f, l * 0.8f, l * 0.85f, c.a);
     }
 
-    static void Blend(Texture2D t, int x, int y, Color c, float cover)
+    internal static void Blend(Texture2D t, int x, int y, Color c, float cover)
     {
         if ((uint)x >= (uint)t.width || (uint)y >= (uint)t.height || cover <= 0f) return;
         int i = y * t.width + x;
@@ -127,7 +127,7 @@ internal static class RewardArt
     }
 
     /// <summary>A box from (x0, y0) to (x1, y1) with rounded corners.</summary>
-    static void Box(Texture2D t, int x0, int y0, int x1, int y1, Color c, float radius)
+    internal static void Box(Texture2D t, int x0, int y0, int x1, int y1, Color c, float radius)
     {
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
@@ -139,7 +139,7 @@ internal static class RewardArt
             }
     }
 
-    static void Ellipse(Texture2D t, float cx, float cy, float rx, float ry, Color c, bool? lowerHalf = null)
+    internal static void Ellipse(Texture2D t, float cx, float cy, float rx, float ry, Color c, bool? lowerHalf = null)
     {
         for (int y = (int)(cy - ry - 1); y <= cy + ry + 1; y++)
         {

@@ -68,16 +68,19 @@ internal static class RewardLayout
         icon.sprite = login.rewardButtonDisabled;
         icon.raycastTarget = false;
         login.rewardButtonImage = icon;
-        // The ribbon across the chest: "Free" while it waits, "Free chest" once it is due.
+        // The ribbon across the chest, "Open", comes up once the chest is due (a waiting one shows its countdown alone).
         var ribbon = Panel("Ribbon", rt, Top, V(0f, -140f), V(180f, 46f), Pumpkin, 23f).rectTransform!;
-        var ribbonText = Label("ChestButtonText", ribbon, Center, Vector2.Zero, V(172f, 44f), Texts.Get("Free"), 32f);
+        var ribbonText = Label("ChestButtonText", ribbon, Center, Vector2.Zero, V(172f, 44f), Texts.Get(Texts.OPEN), 32f);
         ribbonText.bestFit = true;
         ribbonText.bestFitMinSize = 16f;
         ribbonText.bestFitMaxSize = 32f;
         login.chetButtonText = ribbonText;
+        login.chestRibbon = ribbon.gameObject;
+        ribbon.gameObject.SetActive(false);
         // "Free chest" and the time left; a long name shrinks to stay within the button.
-        var countdown = Label("RewardText", rt, Bottom, V(0f, 50f), V(176f, 100f), "", 30f, color: Bone);
-        countdown.lineSpacing = 0.6f;
+        // It has the ribbon's room while the chest waits: a long name takes two lines there.
+        var countdown = Wrapped(Label("RewardText", rt, Bottom, V(0f, 68f), V(176f, 108f), "", 30f, color: Bone));
+        countdown.lineSpacing = 0.8f;
         countdown.bestFit = true;
         countdown.bestFitMinSize = 16f;
         countdown.bestFitMaxSize = 30f;

@@ -42,7 +42,7 @@ internal static class UpgradesLayout
         upgrades.upgradesLineText = Label("UpgradesLine", card, Center, V(0f, -503f), V(940f, 62f), "", 44f, color: Gold);
         for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++) Row(card, i, 360f - i * 240f, upgrades);
 
-        Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
+        screen.buttonCloseUpgrades = Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
 
         var levelUp = Effect("LevelUpText", root, Center, V(0f, 720f), V(900f, 160f), "", 120f, TextEffect.WholePop, Gold);
         levelUp.enabled = false;

@@ -4,8 +4,9 @@ namespace Quibbix.Game.Screens.Language;
 
 /// <summary>
 /// The player's language: the term tables loaded at launch, the language chosen from the settings or
-/// the system locale, the fonts that language's "___FONT" switch picks, and a change of language from
-/// the settings (the screens are built again in it). The first one created is the instance.
+/// the system locale, the fonts that language's "___FONT" switch picks, the title artwork its
+/// "___GAME_TITLE_TYPE" switch picks, and a change of language from the settings (the screens are built
+/// again in it, the title with them). The first one created is the instance.
 /// </summary>
 public sealed class LanguageManager : Component
 {
@@ -19,6 +20,9 @@ public sealed class LanguageManager : Component
     public string turkishFontA = UIFont, turkishFontB = UIFont;
     public string japaneseFontA = UIFont, japaneseFontB = UIFont;
     public string genericFontA = UIFont, genericFontB = UIFont;
+
+    /// <summary>The title artwork, one object each; the switch shows some and hides the rest.</summary>
+    public GameObject? originalTitle, originalSubtitle, koreanTitle, koreanSubtitle, ChineseTitle, russianTitle, russianSubtitle;
 
     public const string UIFont = "Comfortaa-Bold";
 
@@ -35,6 +39,40 @@ public sealed class LanguageManager : Component
     {
         if (instance == this) instance = null;
     }
+
+    // The title objects are made after the manager: by the time it starts, the layout has handed them over.
+    protected override void Start() => ChooseTitle();
+
+    /// <summary>Shows the title artwork the language's "___GAME_TITLE_TYPE" switch asks for.</summary>
+    public void ChooseTitle() => ShowTitle(originalTitle, originalSubtitle, koreanTitle, koreanSubtitle, ChineseTitle, russianTitle, russianSubtitle);
+
+    /// <summary>
+    /// Shows, of a set of title objects (any may be missing), those the current language's title type asks
+    /// for and hides the others; a combination the table does not name leaves them as they are.
+    /// </summary>
+    public static void ShowTitle(GameObject? original, GameObject? originalSub, GameObject? korean, GameObject? koreanSub, GameObject? chinese, GameObject? russian, GameObject? russianSub)
+    {
+        var shown = TitleShown(Texts.Get(Texts.GAME_TITLE_TYPE), Localization.Current.CurrentLanguage);
+        if (shown is not { } parts) return;
+        original?.SetActive((parts & TitleParts.OriginalTitle) != 0);
+        originalSub?.SetActive((parts & TitleParts.OriginalSubtitle) != 0);
+        korean?.SetActive((parts & TitleParts.KoreanTitle) != 0);
+        koreanSub?.SetActive((parts & TitleParts.KoreanSubtitle) != 0);
+        chinese?.SetActive((parts & TitleParts.ChineseTitle) != 0);
+        russian?.SetActive((parts & TitleParts.RussianTitle) != 0);
+        russianSub?.SetActive((parts & TitleParts.RussianSubtitle) != 0);
+    }
+
+    /// <summary>The title objects a title type (any case) shows in <paramref name="language"/>; null: leave them as they are.</summary>
+    public static TitleParts? TitleShown(string titleType, string language) => titleType.ToUpperInvariant() switch
+    {
+        "ORIGINAL_TITLE_SUBTITLE" => TitleParts.OriginalTitle | TitleParts.OriginalSubtitle,
+        "ORIGINAL_TITLE_ONLY" => TitleParts.OriginalTitle,
+        "LOCALIZED_TITLE_SUBTITLE" when language is "Korean" or "Japanese" => TitleParts.KoreanTitle | TitleParts.KoreanSubtitle,
+        "LOCALIZED_TITLE_SUBTITLE" when language == "Russian" => TitleParts.RussianTitle | TitleParts.RussianSubtitle,
+        "LOCALIZED_TITLE_ONLY" when language == "Chinese" => TitleParts.ChineseTitle,
+        _ => null,
+    };
 
     /// <summary>Fonts by the language's "___FONT" switch.</summary>
     public void ChooseFonts()
