@@ -210,6 +210,7 @@ internal sealed class SceneGatherer : IDisposable
                 GpuMesh.Reserve(mesh);
                 var gpu = GpuCache.Shell(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+                if (r.sharedMaterial.mainTexture is { } tex) GpuCache.TextureShell(tex);
             }
         }
         found.Clear();
@@ -290,6 +291,24 @@ internal sealed class SceneGatherer : IDisposable
         g.UpdatePose(poseBuffer.AsSpan(0, n), poseNormals.AsSpan(0, n));
         return g;
     }
+
+    /// <summary>Frees the posed copies of skinned renderers the world no longer has.</summary>
+    public void ForgetSkinnedExcept(HashSet<Renderer> live)
+    {
+        List<Renderer>? gone = null;
+        foreach (var (r, g) in skinned)
+        {
+            if (live.Contains(r)) continue;
+            g.Release();
+            (gone ??= new List<Renderer>()).Add(r);
+        }
+        if (gone != null) foreach (var r in gone) skinned.Remove(r);
+        // the object count may be the same in the new scene: meet its meshes afresh
+        objectsPrepared = -1;
+    }
+
+    /// <summary>Posed copies of skinned renderers held now.</summary>
+    public int SkinnedCount => skinned.Count;
 
     public void Dispose()
     {

@@ -90,14 +90,19 @@ public sealed class SceneRenderer : IDisposable
         batcher = new InstancedBatcher(programs, white.Id);
         particles = new ParticleDrawer(world);
         texts = new WorldTextDrawer(world, font);
+        sweep = new GpuSweep(world);
         GpuCache.Stock();
     }
+
+    readonly GpuSweep sweep;
 
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Renders every camera: those with a target texture into it, then the screen cameras by depth.</summary>
     public void Draw()
     {
+        // a scene loaded since the last frame: the old one's GPU copies go before the new one is met
+        if (sweep.pending) sweep.Run(gatherer);
         gatherer.PrepareScene();
         var cams = world.rendering.cameras;
         int screenCount = 0;
