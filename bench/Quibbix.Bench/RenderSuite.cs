@@ -13,7 +13,7 @@ namespace Quibbix.Bench;
 /// 720 × 1280 and 1920 × 1080 (a full-HD screen filled), the same run in the rain and in the snow over
 /// snowy scenery at the first two (the clear-sky run has its weather switched off), and its home screen (browsed on to a locked
 /// character in its cage, with title, top bar, arrows, name plate and buttons) at the first two, every
-/// case in a process of its own. Each case prints its frame times, the frame split (our C#, the GL calls
+/// case in a process of its own. Each case prints its frame times, the CPU time of all its threads per frame, the frame split (our C#, the GL calls
 /// with the driver's work inside them, the driver finishing, the swap), the triangles, draw calls,
 /// renderers and counted GL calls per frame (mean and max over the timed frames). Then start-up from
 /// process start to the first presented frame, of the JIT build and of the published executable when
@@ -134,7 +134,7 @@ public static class RenderSuite
         var glDraws = new Spread();
         var glCalls = new Spread();
         var sceneScale = new Spread();
-        double game = 0, calls = 0;
+        double game = 0, calls = 0, cpu;
         try
         {
             using (host)
@@ -153,6 +153,7 @@ public static class RenderSuite
                 }
                 for (int i = 0; i < Warmup; i++) { step(i); loop.Frame(); }
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
                 for (int i = 0; i < Frames; i++)
                 {
                     step(Warmup + i);
@@ -174,6 +175,7 @@ public static class RenderSuite
                     downgraded += host.Scene.BudgetDowngrades;
                 }
                 allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+                cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
                 triangles = (sceneTriangles + uiTriangles) / Frames;
 
                 // the split: the driver is made to finish inside the frame, so these frames are not timed above
@@ -203,6 +205,8 @@ public static class RenderSuite
         BenchStats.Print(prefix + ".frame.median", stats.Median, "ms");
         BenchStats.Print(prefix + ".frame.p99", stats.P99, "ms");
         BenchStats.Print(prefix + ".alloc_per_frame", allocated, "bytes");
+        // the work on every thread (ours and the rasterizer's): steadier than the frame time on a busy machine
+        BenchStats.Print(prefix + ".cpu_per_frame", cpu, "ms of CPU, all threads");
         // our C# (the engine's frame, the UI layout, gathering the scene); the GL calls (our draw loops and
         // the driver's vertex work done inside them); the driver finishing the raster work; the swap
         BenchStats.Print(prefix + ".split.game", game / SplitFrames, "ms");

@@ -4,7 +4,8 @@ namespace Quibbix.Desktop.Tests;
 
 /// <summary>
 /// The build a player runs, as `dotnet publish` left it: a native executable that plays a scripted run
-/// (a second run after the first ends), plays itself, draws its window, and opens no diagnostics socket.
+/// (a second run after the first ends), plays itself, draws its window, opens no diagnostics socket
+/// (not even for a moment), and starts from its menu entry through the desktop's launcher.
 /// Scripts reach the game's classes by name, so they also prove that trimming kept what they need.
 /// </summary>
 public class PublishedBuildTests
@@ -101,9 +102,14 @@ public class PublishedBuildTests
     [PublishedFact]
     public void The_running_game_opens_no_diagnostics_socket()
     {
+        // the runtime's server names its socket "dotnet-diagnostic-PID-…-socket": an image without the name has no server
+        Assert.True(File.ReadAllBytes(Exe()).AsSpan().IndexOf("dotnet-diagnostic"u8) < 0,
+            "the executable carries the runtime's diagnostics server");
         string dir = Scratch();
         File.WriteAllText(Path.Combine(dir, "s.qbx"), "frames 2\necho ready\nframes 50000000\n");
         var psi = Start(["--headless", "--script", Path.Combine(dir, "s.qbx"), "--data-dir", Path.Combine(dir, "data")]);
+        // started bare, as a terminal or a file manager starts it
+        psi.Environment.Remove("DOTNET_EnableDiagnostics");
         using var proc = Process.Start(psi)!;
         try
         {
@@ -114,6 +120,9 @@ public class PublishedBuildTests
             Assert.NotNull(line);
             var sockets = Directory.GetFiles(Path.GetTempPath(), $"dotnet-diagnostic-{proc.Id}-*");
             Assert.Empty(sockets);
+            Assert.DoesNotContain(File.ReadAllLines("/proc/net/unix"), l => l.Contains($"dotnet-diagnostic-{proc.Id}-", StringComparison.Ordinal));
+            // nor did it make one for a moment and start itself again without it
+            Assert.DoesNotContain("DOTNET_EnableDiagnostics=0", File.ReadAllText($"/proc/{proc.Id}/environ").Split('\0'));
         }
         finally
         {
@@ -121,6 +130,68 @@ public class PublishedBuildTests
             proc.WaitForExit();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    [PublishedFact]
+    public void The_menu_entry_validates_and_the_desktop_launcher_starts_the_game()
+    {
+        if (!OperatingSystem.IsLinux() || DisplayHost.Mode == DisplayMode.None) return;
+        string gio = DisplayHost.FindOnPath("gio") ?? throw new InvalidOperationException("gio (libglib2.0-bin), the desktop's launcher, is not installed");
+        string root = Scratch();
+        try
+        {
+            // the entry runs exactly the executable it names: here one that plays the published game for a few
+            // frames (and paints the icons the installer asks it for)
+            string report = Path.Combine(root, "first-frame.txt");
+            string game = Path.Combine(root, "quibbix");
+            File.WriteAllText(game, $"#!/bin/sh\n[ \"$1\" = --write-icon ] && exec \"{Exe()}\" \"$@\"\n"
+                + $"exec \"{Exe()}\" --frames 30 --window 540x960 --data-dir \"{Path.Combine(root, "data")}\" \"$@\"\n");
+            File.SetUnixFileMode(game, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            string share = Path.Combine(root, "share");
+            var (code, output) = Shell(null, ("XDG_DATA_HOME", share), Path.Combine(Path.GetDirectoryName(Exe())!, "install-desktop.sh"), game);
+            Assert.True(code == 0, output);
+            string entry = Path.Combine(share, "applications", "quibbix-run.desktop");
+            if (DisplayHost.FindOnPath("desktop-file-validate") is { } validate)
+            {
+                (code, output) = Shell(null, ("XDG_DATA_HOME", share), validate, entry);
+                Assert.True(code == 0 && output.Trim().Length == 0, $"desktop-file-validate: {output}");
+            }
+
+            // what a menu or a dock does: GIO starts the entry; the game then draws its frames and reports the first
+            const string launch = "\"$0\" launch \"$1\" || exit 3; i=0; while [ ! -s \"$2\" ] && [ $i -lt 600 ]; do sleep 0.1; i=$((i+1)); done; [ -s \"$2\" ]";
+            (code, output) = Shell(DisplayHost.Mode == DisplayMode.Xvfb ? DisplayHost.FindOnPath("xvfb-run") : null,
+                ("QUIBBIX_STARTUP_REPORT", report), "/bin/sh", "-c", launch, gio, entry, report);
+            Assert.True(code == 0, $"the launcher did not start the game (exit {code}):\n{output}");
+            Assert.True(double.TryParse(File.ReadAllText(report), System.Globalization.CultureInfo.InvariantCulture, out double ms) && ms > 0,
+                $"the game reported its first frame as {File.ReadAllText(report)}");
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Runs a program (under xvfb-run when <paramref name="xvfb"/> names it) with one variable set; its exit code and output.</summary>
+    static (int code, string output) Shell(string? xvfb, (string name, string value) variable, string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment[variable.name] = variable.value;
+        if (xvfb != null)
+        {
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", FittedWindow.XvfbServerArgs, program }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = program;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var proc = Process.Start(psi)!;
+        var stdout = proc.StandardOutput.ReadToEndAsync();
+        var stderr = proc.StandardError.ReadToEndAsync();
+        if (!proc.WaitForExit(180_000))
+        {
+            proc.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stderr.Result);
+        }
+        return (proc.ExitCode, stdout.Result + stderr.Result);
     }
 
     static string Exe()

@@ -43,19 +43,26 @@ internal static class GpuCache
     public static GpuMesh Adopt(Mesh mesh, GpuMesh g)
     {
         mesh.nativeHandle = g;
+        g.owner = mesh;
         meshes.Add(g);
+        return g;
+    }
+
+    /// <summary>The texture's GPU copy, not uploaded yet when new (the first draw uploads it).</summary>
+    public static GpuTexture TextureShell(Texture tex)
+    {
+        if (tex.nativeHandle is GpuTexture g) return g;
+        g = spareTextures.Count > 0 ? spareTextures.Pop() : new GpuTexture();
+        tex.nativeHandle = g;
+        g.owner = tex;
+        textures.Add(g);
         return g;
     }
 
     /// <summary>The texture's GL id (render targets are created on demand).</summary>
     public static GpuTexture Texture(Texture tex)
     {
-        if (tex.nativeHandle is not GpuTexture g)
-        {
-            g = spareTextures.Count > 0 ? spareTextures.Pop() : new GpuTexture();
-            tex.nativeHandle = g;
-            textures.Add(g);
-        }
+        var g = TextureShell(tex);
         if (g.version == tex.version) return g;
         g.version = tex.version;
         if (tex is RenderTexture rt)
@@ -109,6 +116,42 @@ internal static class GpuCache
         TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
         _ => TextureWrap.Repeat,
     };
+
+    /// <summary>GPU copies held now (meshes, textures).</summary>
+    public static (int meshes, int textures) Count => (meshes.Count, textures.Count);
+
+    /// <summary>
+    /// Frees the copies of every mesh and texture not in the live sets (and not a shared primitive), and
+    /// forgets them: a scene built again (a change of language) leaves the old scene's copies behind
+    /// otherwise. A thing freed and met again later is simply uploaded afresh.
+    /// </summary>
+    public static void Sweep(HashSet<Mesh> liveMeshes, HashSet<Texture> liveTextures)
+    {
+        // A live mesh keeps its stand-ins.
+        foreach (var g in meshes)
+            if (g.owner != null && (g.owner.isShared || liveMeshes.Contains(g.owner)))
+            {
+                if (g.lod?.owner != null) liveMeshes.Add(g.lod.owner);
+                if (g.lodMid?.owner != null) liveMeshes.Add(g.lodMid.owner);
+            }
+        meshes.RemoveAll(g =>
+        {
+            if (g.owner == null || g.owner.isShared || liveMeshes.Contains(g.owner)) return false;
+            g.Release();
+            if (g.owner.nativeHandle == g) g.owner.nativeHandle = null;
+            g.owner = null;
+            g.lod = g.lodMid = null;
+            return true;
+        });
+        textures.RemoveAll(g =>
+        {
+            if (g.owner == null || liveTextures.Contains(g.owner)) return false;
+            g.Release();
+            if (g.owner.nativeHandle == g) g.owner.nativeHandle = null;
+            g.owner = null;
+            return true;
+        });
+    }
 
     public static void ReleaseAll()
     {

@@ -32,6 +32,8 @@ internal sealed class GpuMesh
     public int version = -1;
     public int id;
     public bool dynamic;
+    /// <summary>The engine mesh this copies (the cache frees the copy once the mesh is gone from the world).</summary>
+    public Mesh? owner;
     /// <summary>The low-detail stand-in for far instances (shared round primitives only).</summary>
     public GpuMesh? lod, lodMid;
     public bool lodChecked;

@@ -15,6 +15,8 @@ internal sealed class GpuTexture
     public bool isTarget;
     public int version = -1;
     public int id;
+    /// <summary>The engine texture this copies (the cache frees the copy once the texture is gone from the world).</summary>
+    public Texture? owner;
     static int nextId;
     public GpuTexture() => id = ++nextId;
 

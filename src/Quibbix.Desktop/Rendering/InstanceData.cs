@@ -7,7 +7,7 @@ using Mesh = Quibbix.Engine.Rendering.Mesh;
 
 namespace Quibbix.Desktop.Rendering;
 
-/// <summary>One instance as the lit vertex shader reads it (attributes 8 to 14).</summary>
+/// <summary>One instance as the lit vertex shader reads it (attributes 8 to 15).</summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct InstanceData
 {
@@ -15,5 +15,6 @@ internal struct InstanceData
     public Vector4 color;
     public Vector4 emission;
     public Vector4 uv;
-    public const int Stride = 64 + 48;
+    public Vector4 lamps;
+    public const int Stride = 64 + 64;
 }

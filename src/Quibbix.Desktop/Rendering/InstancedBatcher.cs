@@ -23,6 +23,12 @@ internal sealed class InstancedBatcher : IDisposable
     public long TrianglesSubmitted { get; private set; }
     public long VerticesSubmitted { get; private set; }
 
+    /// <summary>
+    /// Parts the opaque pass is handed to the driver in (1: at the end). A CPU rasterizer shades a part
+    /// on its own threads while this thread still prepares the next one's triangles.
+    /// </summary>
+    public int Parts { get; set; } = 1;
+
     public InstancedBatcher(ScenePrograms programs, uint whiteTexture)
     {
         this.programs = programs;
@@ -46,15 +52,25 @@ internal sealed class InstancedBatcher : IDisposable
         if (instances.Length < cap) instances = new InstanceData[cap];
     }
 
-    /// <summary>Draws <paramref name="count"/> items in the given order with the current blend and depth state.</summary>
-    public unsafe void Draw(SceneItem[] items, int[] order, int count)
+    /// <summary>
+    /// Draws <paramref name="count"/> items in the given order with the current blend and depth state,
+    /// in <see cref="Parts"/> parts when <paramref name="split"/>.
+    /// </summary>
+    public unsafe void Draw(SceneItem[] items, int[] order, int count, bool split = false)
     {
         if (count == 0) return;
+        long partTriangles = long.MaxValue, sinceFlush = 0;
+        if (split && Parts > 1)
+        {
+            long all = 0;
+            for (int k = 0; k < count; k++) all += items[order[k]].mesh.TriangleCount;
+            partTriangles = all / Parts + 1;
+        }
         EnsureInstanceBuffer(count);
         for (int k = 0; k < count; k++)
         {
             ref var it = ref items[order[k]];
-            instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv };
+            instances[k] = new InstanceData { model = it.model, color = it.color, emission = it.emission, uv = it.uv, lamps = it.lamps };
         }
         fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceVbo, p, count * InstanceData.Stride, 0);
         SceneProgram? current = null;
@@ -70,7 +86,8 @@ internal sealed class InstancedBatcher : IDisposable
                 if (it.mesh != first.mesh || it.texture != first.texture || it.flags != first.flags) break;
                 end++;
             }
-            var program = programs.Lit(Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, programs.Points > 0));
+            var program = programs.Lit(Shaders.Variant((first.flags & 1) != 0, (first.flags & 2) != 0, programs.Points > 0,
+                first.texture != null, (first.flags & 12) != 0, programs.VertexLighting));
             if (program != current)
             {
                 current = program;
@@ -82,6 +99,12 @@ internal sealed class InstancedBatcher : IDisposable
             }
             DrawGroup(ref first, program, start, end - start);
             DrawnRenderers += end - start;
+            sinceFlush += (long)first.mesh.TriangleCount * (end - start);
+            if (sinceFlush >= partTriangles && end < count)
+            {
+                sinceFlush = 0;
+                GlFinish.Flush();
+            }
             start = end;
         }
         Rlgl.DisableVertexArray();
@@ -100,7 +123,7 @@ internal sealed class InstancedBatcher : IDisposable
             Rlgl.EnableVertexAttribute(8 + c);
             Rlgl.SetVertexAttributeDivisor(8 + c, 1);
         }
-        for (uint a = 0; a < 3; a++)
+        for (uint a = 0; a < 4; a++)
         {
             Rlgl.SetVertexAttribute(12 + a, 4, GpuMesh.GlFloat, false, InstanceData.Stride, baseOffset + 64 + (int)a * 16);
             Rlgl.EnableVertexAttribute(12 + a);

@@ -49,8 +49,8 @@ internal sealed class SceneGatherer : IDisposable
         this.budget = budget;
     }
 
-    /// <summary>Fills and sorts both passes for a camera.</summary>
-    public void Gather(Camera cam, CameraView view)
+    /// <summary>Fills and sorts both passes for a camera; <paramref name="lamps"/> are the pass's point lights (position, range).</summary>
+    public void Gather(Camera cam, CameraView view, ReadOnlySpan<Vector4> lamps)
     {
         var list = world.rendering.renderers;
         int mask = cam.cullingMask;
@@ -75,10 +75,15 @@ internal sealed class SceneGatherer : IDisposable
             GpuMesh? full = null;
             Matrix4x4 model;
             float pixels = float.MaxValue;
+            Vector4 reach;
+            bool mirrored;
             if (r is SkinnedMeshRenderer smr && smr.bones.Length > 0)
             {
                 gpu = PoseSkinned(smr, mesh);
                 model = Matrix4x4.Identity;
+                // a pose in world space: every lamp may reach it, either side may face the camera
+                reach = AllLamps(lamps.Length);
+                mirrored = true;
             }
             else
             {
@@ -101,6 +106,8 @@ internal sealed class SceneGatherer : IDisposable
                     HiddenByFog++;
                     continue;
                 }
+                reach = LampsReaching(lamps, bend, b.center, centre, radius);
+                mirrored = model.GetDeterminant() < 0f;
                 gpu = GpuCache.Mesh(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
                 else if (gpu.standInsReady) TakeStandIns(gpu, mesh);
@@ -123,7 +130,7 @@ internal sealed class SceneGatherer : IDisposable
             }
 
             GpuTexture? tex = mat.mainTexture != null ? GpuCache.Texture(mat.mainTexture) : null;
-            int flags = (mat.unlit ? 1 : 0) | (fogged ? 2 : 0) | (mat.doubleSided ? 4 : 0);
+            int flags = (mat.unlit ? 1 : 0) | (fogged ? 2 : 0) | (mat.doubleSided ? 4 : 0) | (mirrored ? 8 : 0);
             var item = new SceneItem
             {
                 renderer = r,
@@ -136,6 +143,7 @@ internal sealed class SceneGatherer : IDisposable
                 color = mat.color,
                 emission = mat.emissionColor,
                 uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
+                lamps = reach,
             };
             bool isTransparent = mat.transparent || mat.renderQueue >= Material.QueueTransparent;
             int queue = Math.Clamp(mat.renderQueue, 0, 5000);
@@ -171,10 +179,42 @@ internal sealed class SceneGatherer : IDisposable
             // three distance bands first: near things of every kind fill the depth buffer before far ones
             int band = Math.Min(2, (int)(it.near * view.far / DepthBand));
             opaqueKeys[i] |= ((long)band << 46) | ((long)(it.mesh.id & 0x3FF) << 36) | ((long)((it.texture?.id ?? 0) & 0x3FF) << 26)
-                | ((long)it.flags << 23) | (long)(it.near * 0x7FFFFF);
+                | ((long)it.flags << 22) | (long)(it.near * 0x3FFFFF);
         }
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaqueCount);
         Array.Sort(transparentKeys, transparentOrder, 0, transparentCount);
+    }
+
+    /// <summary>Every lamp of the pass, in the instance's lamp list.</summary>
+    static Vector4 AllLamps(int count)
+    {
+        int packed = 0;
+        for (int i = 0; i < count; i++) packed |= i << (3 * i);
+        return new Vector4(count, packed, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The lamps whose range reaches an object's bounding sphere where the bend draws it (its centre
+    /// <paramref name="bent"/>, grown by how far the bend moves its ends apart): the others add nothing to its pixels.
+    /// </summary>
+    static Vector4 LampsReaching(ReadOnlySpan<Vector4> lamps, in Vector4 bend, Vector3 centre, Vector3 bent, float radius)
+    {
+        if (lamps.Length == 0) return Vector4.Zero;
+        var lifted = bent - centre;
+        float spread = MathF.Max(
+            (WorldBend.Offset(bend, centre + new Vector3(0f, 0f, radius)) - lifted).Length(),
+            (WorldBend.Offset(bend, centre - new Vector3(0f, 0f, radius)) - lifted).Length());
+        float reach = radius + spread + 0.5f;
+        int count = 0, packed = 0;
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var l = lamps[i];
+            float r = reach + l.W;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), bent) >= r * r) continue;
+            packed |= i << (3 * count);
+            count++;
+        }
+        return new Vector4(count, packed, 0f, 0f);
     }
 
     /// <summary>Empties both passes, dropping references so destroyed renderers are not kept alive.</summary>
@@ -210,6 +250,7 @@ internal sealed class SceneGatherer : IDisposable
                 GpuMesh.Reserve(mesh);
                 var gpu = GpuCache.Shell(mesh);
                 if (!gpu.lodChecked) FindStandIns(gpu, mesh);
+                if (r.sharedMaterial.mainTexture is { } tex) GpuCache.TextureShell(tex);
             }
         }
         found.Clear();
@@ -290,6 +331,24 @@ internal sealed class SceneGatherer : IDisposable
         g.UpdatePose(poseBuffer.AsSpan(0, n), poseNormals.AsSpan(0, n));
         return g;
     }
+
+    /// <summary>Frees the posed copies of skinned renderers the world no longer has.</summary>
+    public void ForgetSkinnedExcept(HashSet<Renderer> live)
+    {
+        List<Renderer>? gone = null;
+        foreach (var (r, g) in skinned)
+        {
+            if (live.Contains(r)) continue;
+            g.Release();
+            (gone ??= new List<Renderer>()).Add(r);
+        }
+        if (gone != null) foreach (var r in gone) skinned.Remove(r);
+        // the object count may be the same in the new scene: meet its meshes afresh
+        objectsPrepared = -1;
+    }
+
+    /// <summary>Posed copies of skinned renderers held now.</summary>
+    public int SkinnedCount => skinned.Count;
 
     public void Dispose()
     {

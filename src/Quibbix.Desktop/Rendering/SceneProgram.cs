@@ -7,7 +7,7 @@ internal sealed class SceneProgram
 {
     public Shader shader;
     public int viewProj, bend, camPos, fogColor, fogRange, skyTop, skyMiddle, skyRows;
-    public int ambient, dirDir, dirColor, pointCount, pointPos, pointColor, texture0;
+    public int ambient, dirDir, dirColor, pointPos, pointColor, texture0;
     /// <summary>The camera pass whose uniforms the program holds.</summary>
     public int preparedFor = -1;
 
@@ -19,7 +19,7 @@ internal sealed class SceneProgram
         fogColor = Loc("fogColor"); fogRange = Loc("fogRange");
         skyTop = Loc("skyTop"); skyMiddle = Loc("skyMiddle"); skyRows = Loc("skyRows");
         ambient = Loc("ambient"); dirDir = Loc("dirDir"); dirColor = Loc("dirColor");
-        pointCount = Loc("pointCount"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor");
+        pointPos = Loc("pointPos"); pointColor = Loc("pointColor");
         texture0 = Loc("texture0");
     }
 

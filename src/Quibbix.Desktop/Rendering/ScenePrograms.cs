@@ -13,7 +13,7 @@ internal sealed class ScenePrograms : IDisposable
 {
     readonly World world;
     // indexed by Shaders.Variant
-    readonly SceneProgram?[] lit = new SceneProgram?[8];
+    readonly SceneProgram?[] lit = new SceneProgram?[Shaders.Variants];
     readonly SceneProgram?[] quad = new SceneProgram?[4];
     readonly Vector4[] pointPos = new Vector4[8];
     readonly Vector4[] pointColor = new Vector4[8];
@@ -43,7 +43,15 @@ internal sealed class ScenePrograms : IDisposable
         quad[Shaders.Fog] = new SceneProgram(Shaders.Quad(Shaders.Fog));
     }
 
-    public SceneProgram Lit(int variant) => lit[variant] ??= Build(Shaders.Lit(variant, vertexLighting), lit[Shaders.Fog | Shaders.Lamps]!);
+    public SceneProgram Lit(int variant)
+    {
+        // the full look tells the sides apart per pixel: one program serves both
+        if (!vertexLighting) variant &= ~Shaders.TwoSided;
+        return lit[variant] ??= Build(Shaders.Lit(variant, vertexLighting), lit[Shaders.Fog | Shaders.Lamps]!);
+    }
+
+    /// <summary>The pass's lamps: position and range (the lit programs index them per instance).</summary>
+    public ReadOnlySpan<Vector4> Lamps => pointPos.AsSpan(0, Points);
 
     public SceneProgram Quad(int variant) => quad[variant] ??= Build(Shaders.Quad(variant), quad[Shaders.Fog]!);
 
@@ -135,9 +143,7 @@ internal sealed class ScenePrograms : IDisposable
         Rlgl.SetUniform(p.dirDir, &v3, (int)ShaderUniformDataType.Vec3, 1);
         v3 = dirColor;
         Rlgl.SetUniform(p.dirColor, &v3, (int)ShaderUniformDataType.Vec3, 1);
-        if (p.pointCount < 0) return;
-        int points = Points;
-        Rlgl.SetUniform(p.pointCount, &points, (int)ShaderUniformDataType.Int, 1);
+        if (p.pointPos < 0) return;
         fixed (Vector4* pp = pointPos) Rlgl.SetUniform(p.pointPos, pp, (int)ShaderUniformDataType.Vec4, pointPos.Length);
         fixed (Vector4* pc = pointColor) Rlgl.SetUniform(p.pointColor, pc, (int)ShaderUniformDataType.Vec4, pointColor.Length);
     }

@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     readonly CameraView view = new();
     readonly Camera[] screenCams = new Camera[16];
     RenderTexture2D smaller;
+    /// <summary>Whether GL rasterizes on the CPU (its threads can shade one part of the frame while this one prepares the next).</summary>
+    readonly bool software;
 
     /// <summary>The share of the window the 3D pass is drawn at (below 1 only where GL runs on the CPU).</summary>
     public SceneResolution Resolution { get; }
@@ -88,16 +90,24 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyPainter(white.Id);
         gatherer = new SceneGatherer(world, budget);
         batcher = new InstancedBatcher(programs, white.Id);
+        software = ShadingTier.SoftwareGl();
+        batcher.Parts = software ? 2 : 1;
+        if (int.TryParse(Environment.GetEnvironmentVariable("QUIBBIX_SCENE_PARTS"), out int parts) && parts >= 1) batcher.Parts = Math.Min(parts, 8);
         particles = new ParticleDrawer(world);
         texts = new WorldTextDrawer(world, font);
+        sweep = new GpuSweep(world);
         GpuCache.Stock();
     }
+
+    readonly GpuSweep sweep;
 
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Renders every camera: those with a target texture into it, then the screen cameras by depth.</summary>
     public void Draw()
     {
+        // a scene loaded since the last frame: the old one's GPU copies go before the new one is met
+        if (sweep.pending) sweep.Run(gatherer);
         gatherer.PrepareScene();
         var cams = world.rendering.cameras;
         int screenCount = 0;
@@ -210,7 +220,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, surfaceH - vy - vh, vw, vh);
         }
-        Clear(cam, vx, vy, vw, vh);
+        // the sky goes behind the opaque pass, onto what it left uncovered; in front of camera canvases
+        // (blended over it) it is painted first
+        bool skyBehind = cam.clearFlags == CameraClearFlags.Skybox && !(HasCameraCanvases?.Invoke(cam) ?? false);
+        Clear(cam, vx, vy, vw, vh, skyBehind);
         CameraCanvases?.Invoke(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
@@ -220,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
         programs.Prepare(cam, view, Space.ToRaylib(viewProj), vy, vh, surfaceH);
 
         long g0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        gatherer.Gather(cam, view);
+        gatherer.Gather(cam, view, programs.Lamps);
         GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         GatherMsFrame += GatherMs;
         Rlgl.EnableDepthTest();
@@ -228,8 +241,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Space.CullFaceMode);
         Rlgl.DisableColorBlend();
-        batcher.Draw(gatherer.Opaque, gatherer.OpaqueOrder, gatherer.OpaqueCount);
+        batcher.Draw(gatherer.Opaque, gatherer.OpaqueOrder, gatherer.OpaqueCount, split: true);
         Rlgl.EnableColorBlend();
+        if (skyBehind) SkyBehind(vx, vy, vw, vh, surfaceW, surfaceH);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         batcher.Draw(gatherer.Transparent, gatherer.TransparentOrder, gatherer.TransparentCount);
@@ -261,13 +275,17 @@ public sealed class SceneRenderer : IDisposable
         gatherer.Clear();
     }
 
-    /// <summary>Clears a camera's viewport as its clear flags ask: painted sky, a solid colour or depth only.</summary>
-    void Clear(Camera cam, int vx, int vy, int vw, int vh)
+    /// <summary>
+    /// Clears a camera's viewport as its clear flags ask: painted sky (unless it is painted behind the
+    /// opaque pass), a solid colour or depth only.
+    /// </summary>
+    void Clear(Camera cam, int vx, int vy, int vw, int vh, bool skyBehind)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
+                if (skyBehind) break;
                 sky.Draw(vx, vy, vw, vh);
                 SkyTriangles += sky.Triangles;
                 break;
@@ -281,6 +299,23 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky at the far plane after the opaque pass, through the whole surface's 2D view: raylib's depth
+    /// test lets equal depth through, so only the pixels no object covered (still at the cleared far
+    /// depth) take it.
+    /// </summary>
+    void SkyBehind(int vx, int vy, int vw, int vh, int surfaceW, int surfaceH)
+    {
+        Rlgl.Viewport(0, 0, surfaceW, surfaceH);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        sky.Draw(vx, vy, vw, vh, behind: true);
+        Rlgl.DrawRenderBatchActive();
+        SkyTriangles += sky.Triangles;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(vx, surfaceH - vy - vh, vw, vh);
     }
 
     internal static RColor ToRl(EColor c) => new(

@@ -57,19 +57,30 @@ internal sealed class SkyPainter
         return r;
     }
 
-    /// <summary>Paints the sky into the view whose top-left corner is (x, y) on the surface.</summary>
-    public void Draw(int x, int y, int w, int h)
+    /// <summary>
+    /// Paints the sky into the view whose top-left corner is (x, y) on the surface. Behind the world it is
+    /// drawn after the opaque pass at the far plane (<paramref name="behind"/>, with the depth test on), so a
+    /// CPU rasterizer shades only the pixels nothing covers.
+    /// </summary>
+    public void Draw(int x, int y, int w, int h, bool behind = false)
     {
+        z = behind ? -1f : 0f;
         var top = RenderSettings.skyTop;
         var bottom = RenderSettings.skyBottom;
         var fogC = RenderSettings.fog ? RenderSettings.fogColor : bottom;
         int mid = y + (int)(h * MiddleAt);
-        Raylib.DrawRectangleGradientV(x, y, w, mid - y, SceneRenderer.ToRl(top), SceneRenderer.ToRl(bottom));
-        Raylib.DrawRectangleGradientV(x, mid, w, y + h - mid, SceneRenderer.ToRl(bottom), SceneRenderer.ToRl(fogC));
-        Triangles = 4;
-        if (top.grayscale > 0.3f) return;
-
         Rlgl.SetTexture(white);
+        Rlgl.Begin(DrawMode.Quads);
+        Band(x, y, w, mid - y, SceneRenderer.ToRl(top), SceneRenderer.ToRl(bottom));
+        Band(x, mid, w, y + h - mid, SceneRenderer.ToRl(bottom), SceneRenderer.ToRl(fogC));
+        Rlgl.End();
+        Triangles = 4;
+        if (top.grayscale > 0.3f)
+        {
+            Rlgl.SetTexture(0);
+            return;
+        }
+
         Rlgl.Begin(DrawMode.Triangles);
         // the twinkle's phase only: kept small so a float still steps smoothly after days up
         float time = (float)(Time.unscaledTimeAsDouble % 3600.0);
@@ -94,8 +105,27 @@ internal sealed class SkyPainter
         Triangles += StarCount * StarSides + 2 * MoonSides + 2 * StarSides;
     }
 
+    /// <summary>The depth the sky is written at: 0 in front, −1 for the far plane of raylib's 2D view.</summary>
+    float z;
+
+    /// <summary>A vertical gradient band, wound for raylib's y-down 2D view.</summary>
+    void Band(int x, int y, int w, int h, RColor upper, RColor lower)
+    {
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(x, y, z);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(x, y + h, z);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(x + w, y + h, z);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(x + w, y, z);
+    }
+
     /// <summary>A fan around <paramref name="c"/>, wound for raylib's y-down 2D view.</summary>
-    static void Disc(Vector2 c, float r, RColor inner, RColor outer, Vector2[] rim)
+    void Disc(Vector2 c, float r, RColor inner, RColor outer, Vector2[] rim)
     {
         for (int i = 0; i + 1 < rim.Length; i++)
         {
@@ -103,12 +133,12 @@ internal sealed class SkyPainter
             var b = c + rim[i + 1] * r;
             Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A);
             Rlgl.TexCoord2f(0.5f, 0.5f);
-            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex3f(c.X, c.Y, z);
             Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
             Rlgl.TexCoord2f(0.5f, 0.5f);
-            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex3f(b.X, b.Y, z);
             Rlgl.TexCoord2f(0.5f, 0.5f);
-            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex3f(a.X, a.Y, z);
         }
     }
 }

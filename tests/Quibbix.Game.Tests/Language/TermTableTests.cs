@@ -78,6 +78,17 @@ public class TermTableTests
         return tables;
     }
 
+    [Theory]
+    [InlineData("Share = Поде\\-литься", "Поде\u00ADлиться")]
+    [InlineData("A = x\\\\-y", "x\\-y")]
+    [InlineData("A = one\\ntwo", "one\ntwo")]
+    public void A_text_reads_its_escapes_a_soft_hyphen_included(string line, string expected)
+    {
+        var terms = TermFile.Parse(line + "\n", out var error);
+        Assert.True(terms != null, error);
+        Assert.Equal(expected, terms!.Values.Single());
+    }
+
     /// <summary>Words that read as "start the run" in each language.</summary>
     [Theory]
     [InlineData("en", "Start")]

@@ -17,11 +17,12 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
     readonly Rect window = new(0f, 0f, width, height);
     const float Slack = 0.5f;
 
-    sealed record Part(string path, Rect rect, Transform transform, Text? text = null);
+    sealed record Part(string path, Rect rect, Transform transform, Text? text = null, Rect box = default);
 
     /// <summary>Checks what <paramref name="parts"/> show now.</summary>
     public void Measure(IReadOnlyList<Transform> parts, float ringGrowth)
     {
+        canvasScale = 0f;
         var buttons = new List<Part>();
         var labels = new List<Part>();
         foreach (var part in parts)
@@ -37,8 +38,9 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
                 if (ink.width <= 0f || !Shown(t, rt, ink, out var r)) continue;
                 // Two labels stacked close may share the empty top and bottom of their letters' em boxes.
                 float em = t.resolvedFontSize * MathF.Abs(rt.localToWorldMatrix.M22);
-                labels.Add(new Part(PathOf(rt), Rect.MinMaxRect(r.xMin, r.yMin + em * EmInsetTop, r.xMax, r.yMax - em * EmInsetBottom), rt, t));
                 var box = rt.GetScreenRect();
+                if (canvasScale == 0f) canvasScale = CanvasScale(rt);
+                labels.Add(new Part(PathOf(rt), Rect.MinMaxRect(r.xMin, r.yMin + em * EmInsetTop, r.xMax, r.yMax - em * EmInsetBottom), rt, t, box));
                 if (ink.xMin < box.xMin - TextSlack || ink.xMax > box.xMax + TextSlack || ink.yMin < box.yMin - TextSlack || ink.yMax > box.yMax + TextSlack)
                     faults.Add($"{At}: the words \"{Flat(t)}\" of label {PathOf(rt)} {Show(ink)} run out of its box {Show(box)}");
                 if (BrokenInsideAWord(t) is { } broken)
@@ -68,8 +70,13 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
                 if (!Related(l, b) && Overlap(l.rect, b.rect))
                     faults.Add($"{At}: label {l.path} {Show(l.rect)} overlaps button {b.path} {Show(b.rect)}");
             foreach (var other in labels)
-                if (string.CompareOrdinal(l.path, other.path) < 0 && !Related(l, other) && Overlap(l.rect, other.rect))
+            {
+                if (string.CompareOrdinal(l.path, other.path) >= 0 || Related(l, other)) continue;
+                if (Overlap(l.rect, other.rect))
                     faults.Add($"{At}: the words \"{Flat(l.text!)}\" of label {l.path} {Show(l.rect)} run into \"{Flat(other.text!)}\" of label {other.path} {Show(other.rect)}");
+                else if (AtRest(l.transform, canvasScale) && AtRest(other.transform, canvasScale) && SharedLine(l.box, other.box))
+                    faults.Add($"{At}: label {l.path} {Show(l.box)} and label {other.path} {Show(other.box)} share a line and their boxes overlap: a longer text in one runs into the other");
+            }
         }
     }
 
@@ -77,6 +84,29 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
     const float TextSlack = 1.5f;
     // Screen y grows downwards: the top of the letters is the rect's yMin.
     const float EmInsetTop = 0.12f, EmInsetBottom = 0.18f;
+
+    /// <summary>
+    /// Two label boxes side by side on one line (they overlap across, and down by over half the lower
+    /// one) that overlap: a label and its value, fine with today's words, not with a longer translation.
+    /// </summary>
+    float canvasScale;
+
+    static float CanvasScale(Transform t)
+    {
+        for (var x = t; x != null; x = x.parent)
+            if (x.gameObject.GetComponent<Canvas>() != null) return MathF.Abs(x.localToWorldMatrix.M11);
+        return 1f;
+    }
+
+    /// <summary>Drawn at the canvas's own scale: not popping, pulsing or shrunk for an entrance (a pop is judged by its letters alone).</summary>
+    static bool AtRest(Transform t, float canvasScale) => MathF.Abs(MathF.Abs(t.localToWorldMatrix.M11) / canvasScale - 1f) < 0.01f;
+
+    static bool SharedLine(Rect a, Rect b)
+    {
+        float across = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin);
+        float down = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin);
+        return across > Slack && down > 0.5f * MathF.Min(a.height, b.height);
+    }
 
     static string Flat(Text t) => t.displayText.Replace('\n', ' ');
 

@@ -27,7 +27,7 @@ internal static class ResultsLayout
         var card = Panel("Card", top, Top, V(0f, -300f), V(900f, 480f), Card, 50f).rectTransform!;
         // Sizes are authored for the 0.6 the pops rest at; each box is one line of its text, already
         // large, so the title and the figure under it never grow into each other.
-        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 175f), V(1200f, 110f), "SCORE", 100f, color: Gem);
+        end.scoreTitleText = Label("ScoreTitle", card, Center, V(0f, 182f), V(1200f, 100f), "SCORE", 100f, color: Gem);
         var record = Effect("RecordText", card, Center, V(0f, 170f), V(1400f, 140f), "", 110f, TextEffect.WholePop, Gold);
         record.enabled = false;
         end.recordText = record;
@@ -37,7 +37,7 @@ internal static class ResultsLayout
         x2.enabled = false;
         end.coinsX2Text = x2;
         Panel("CoinIcon", card, Center, V(-150f, -160f), V(90f, 90f), Gold, 45f);
-        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(900f, 192f), "0", 160f, color: Gold);
+        end.coinsValueText = Label("CoinsValue", card, Center, V(40f, -160f), V(620f, 192f), "0", 160f, color: Gold);
         // Double the coins by watching a teaching clip: offered once the coins have counted up.
         var twice = Button("ButtonDoubleCoins", card, Center, V(330f, -160f), V(200f, 120f), Grape, "x2", 66f, end.ButtonDoubleCoins_Click);
         Panel("Play", twice.transform, new Vector2(0.5f, 0.5f), V(-72f, 0f), V(26f, 26f), Gold, 5f).transform.localRotation = Vec.Euler(0f, 0f, 45f);
@@ -102,8 +102,9 @@ internal static class ResultsLayout
         picture.cornerRadius = 42f;
         picture.raycastTarget = false;
         item.picture = picture;
-        item.m_name = Label("Name", row, Left, V(420f, 0f), V(400f, 80f), "", 48f, TextAnchor.MiddleLeft);
-        item.score = Label("Score", row, Right, V(-170f, 0f), V(300f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
+        // The name and the score share the row without sharing a box, clear of the portrait.
+        item.m_name = Label("Name", row, Left, V(400f, 0f), V(320f, 80f), "", 48f, TextAnchor.MiddleLeft);
+        item.score = Label("Score", row, Right, V(-155f, 0f), V(270f, 80f), "", 52f, TextAnchor.MiddleRight, Gold);
         row.gameObject.SetActive(false);
         return item;
     }

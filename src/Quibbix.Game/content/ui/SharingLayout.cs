@@ -42,7 +42,11 @@ internal static class SharingLayout
 
         // Share and invite, to the left of the character: round buttons a grown-up presses.
         var share = Button("ButtonShare", bottom, Left, V(150f, 230f), V(220f, 200f), Gem, "", 40f, end.ButtonShare_Click);
-        Label("Caption", share.rectTransform!, Center, Vector2.Zero, V(210f, 190f), Texts.Get("Share"), 46f, color: Ink, outline: false).bestFit = true;
+        // Wrapped: a long word breaks at its soft hyphen rather than shrinking to fit one line.
+        var shareText = Wrapped(Label("Caption", share.rectTransform!, Center, Vector2.Zero, V(210f, 190f), Texts.Get("Share"), 46f, color: Ink, outline: false));
+        shareText.bestFit = true;
+        shareText.bestFitMinSize = 28f;
+        shareText.bestFitMaxSize = 46f;
         end.buttonShare = share.gameObject;
         var invite = Button("ButtonFacebook", bottom, Left, V(150f, 10f), V(220f, 200f), Moss, "", 40f, end.ButtonFacebook_Click);
         var inviteText = Wrapped(Label("Caption", invite.rectTransform!, Center, Vector2.Zero, V(200f, 190f), Texts.Get("InviteFriends"), 40f));

@@ -58,7 +58,8 @@ internal static class UpgradesLayout
             ?? throw new InvalidOperationException("no powerup saved as " + Parameters.POWERUP_NAMES[i]);
         badge.sprite = QuestionPanelArt.Badge(powerup.type);
         badge.preserveAspect = true;
-        Label("Name", row, Left, V(380f, 50f), V(420f, 70f), Texts.Get(powerup.nameTerm), 50f, TextAnchor.MiddleLeft);
+        // As wide as the room up to the buy button, so a long name keeps its size.
+        Label("Name", row, Left, V(415f, 50f), V(490f, 70f), Texts.Get(powerup.nameTerm), 50f, TextAnchor.MiddleLeft);
         upgrades.powerupSliders[i] = Bar("Level", row, Left, V(350f, -35f), V(360f, 40f), UpgradeManager.MaxUpgradeLevel, BarColors[i]);
         upgrades.powerupTexts[i] = Label("LevelText", row, Left, V(590f, -35f), V(110f, 60f), "0/10", 40f, TextAnchor.MiddleLeft);
 

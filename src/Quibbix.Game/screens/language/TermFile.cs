@@ -2,7 +2,8 @@ namespace Quibbix.Game.Screens.Language;
 
 /// <summary>
 /// One language's term table as shipped: a line "Key = text" per term, "//" starting a comment line,
-/// "\n" in a text for a line break and "\\" for a backslash. A file with a line it cannot read is
+/// "\n" in a text for a line break, "\-" for a soft hyphen (a place a long word may break, shown as
+/// "-" only where it does) and "\\" for a backslash. A file with a line it cannot read is
 /// refused whole, so a half-read table never mixes with the English fallback unseen.
 /// </summary>
 public static class TermFile
@@ -53,6 +54,7 @@ public static class TermFile
                 char n = s[i + 1];
                 if (n == 'n') { b.Append('\n'); i++; continue; }
                 if (n == '\\') { b.Append('\\'); i++; continue; }
+                if (n == '-') { b.Append('\u00AD'); i++; continue; }
             }
             b.Append(s[i]);
         }

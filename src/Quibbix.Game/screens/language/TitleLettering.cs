@@ -4,8 +4,8 @@ using Quibbix.Engine;
 namespace Quibbix.Game.Screens.Language;
 
 /// <summary>
-/// Drawn title lettering: one label per letter, set side by side by the font's own advances, each a
-/// little tilted and lifted in turn so the word bounces, and a slow wave running through it while it
+/// Drawn title lettering: one label per letter, set side by side by the font's own advances, every
+/// other one lifted so the word bounces, and a slow wave running through it while it
 /// shows. The word shrinks to <see cref="maxWidth"/> when it is longer; it is laid out again when the
 /// font measurement changes (the real font arrives after the layout is built).
 /// </summary>
@@ -18,8 +18,8 @@ public sealed class TitleLettering : Component
     public float fontSize = 150f;
     /// <summary>The widest the word may be, canvas units.</summary>
     public float maxWidth = 980f;
-    /// <summary>Tilt of every other letter, degrees; the others lean the other way.</summary>
-    public float tilt = 4f;
+    /// <summary>Tilt of every other letter, degrees, the others leaning the other way (0: upright, the boxes side by side).</summary>
+    public float tilt;
     /// <summary>Rest lift of alternate letters and the height of the running wave, canvas units.</summary>
     public float lift = 10f, wave = 6f;
     /// <summary>Seconds for the wave to run through the word.</summary>
@@ -63,11 +63,11 @@ public sealed class TitleLettering : Component
             var t = letters[i];
             t.fontSize = fontSize * scale;
             var rt = t.rectTransform!;
-            // Room for the tilt and the outline either side of the glyph.
-            rt.sizeDelta = new Vector2(a + 0.3f * fontSize * scale, line);
+            // Each letter's box is its own advance: the boxes stand side by side and never cross.
+            rt.sizeDelta = new Vector2(MathF.Max(1f, a - 1f), line);
             rest[i] = new Vector2(x + a * 0.5f, i % 2 == 0 ? 0f : lift * scale);
             rt.anchoredPosition = rest[i];
-            rt.localRotation = Vec.Euler(0f, 0f, i % 2 == 0 ? tilt : -tilt);
+            if (tilt != 0f) rt.localRotation = Vec.Euler(0f, 0f, i % 2 == 0 ? tilt : -tilt);
             x += a;
         }
     }
