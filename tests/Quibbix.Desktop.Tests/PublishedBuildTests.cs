@@ -17,7 +17,7 @@ public class PublishedBuildTests
         Assert.False(File.Exists(Path.Combine(dir, "quibbix.dll")), "a managed quibbix.dll beside the executable: the build is not ahead-of-time");
         Assert.True(File.Exists(Path.Combine(dir, "libraylib.so")), "libraylib.so is not beside the executable");
         Assert.True(File.Exists(Path.Combine(dir, "assets", "fonts", "Comfortaa-Bold.ttf")), "the font is not beside the executable");
-        foreach (var licence in new[] { "Comfortaa-OFL.txt", "raylib.txt", "dotnet-LICENSE.txt", "dotnet-THIRD-PARTY-NOTICES.txt", "README.txt" })
+        foreach (var licence in new[] { "Comfortaa-OFL.txt", "raylib.txt", "dotnet-LICENSE.txt", "dotnet-THIRD-PARTY-NOTICES.txt", "tmds-dbus.txt", "README.txt" })
             Assert.True(File.Exists(Path.Combine(dir, "licenses", licence)), $"licenses/{licence} is missing");
     }
 

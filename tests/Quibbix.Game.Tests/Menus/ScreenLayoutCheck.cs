@@ -74,7 +74,8 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
                 if (string.CompareOrdinal(l.path, other.path) >= 0 || Related(l, other)) continue;
                 if (Overlap(l.rect, other.rect))
                     faults.Add($"{At}: the words \"{Flat(l.text!)}\" of label {l.path} {Show(l.rect)} run into \"{Flat(other.text!)}\" of label {other.path} {Show(other.rect)}");
-                else if (AtRest(l.transform, canvasScale) && AtRest(other.transform, canvasScale) && SharedLine(l.box, other.box))
+                else if (AtRest(l.transform, canvasScale) && AtRest(other.transform, canvasScale) && !Lettering(l.text!) && !Lettering(other.text!)
+                    && SharedLine(l.box, other.box))
                     faults.Add($"{At}: label {l.path} {Show(l.box)} and label {other.path} {Show(other.box)} share a line and their boxes overlap: a longer text in one runs into the other");
             }
         }
@@ -100,6 +101,9 @@ public sealed class ScreenLayoutCheck(string screen, int width, int height)
 
     /// <summary>Drawn at the canvas's own scale: not popping, pulsing or shrunk for an entrance (a pop is judged by its letters alone).</summary>
     static bool AtRest(Transform t, float canvasScale) => MathF.Abs(MathF.Abs(t.localToWorldMatrix.M11) / canvasScale - 1f) < 0.01f;
+
+    /// <summary>One letter of a word drawn letter by letter (the title): its box is the letter's, judged by its ink alone.</summary>
+    static bool Lettering(Text t) => t.characterCount <= 1;
 
     static bool SharedLine(Rect a, Rect b)
     {
