@@ -59,6 +59,10 @@ public class IntroductionHandsTests
             xMin = MathF.Min(xMin, lx);
             xMax = MathF.Max(xMax, lx);
             var picture = ScreenRect((RectTransform)hand.transform);
+            // At its place, the hand covers no other button beside the one it points at.
+            if (MathF.Abs(lx) < 1f)
+                foreach (var other in Siblings(button))
+                    Assert.False(Overlap(Shrink(picture, 0.15f), ScreenRect(other)), $"{what} at {w}x{h}: the hand {picture} covers {other.name} {ScreenRect(other)}");
             Assert.True(picture.xMin >= -0.02f * w && picture.xMax <= 1.02f * w && picture.yMin >= 0f && picture.yMax <= h,
                 $"{what} at {w}x{h}: the hand {picture} runs off the window");
         }
@@ -68,6 +72,19 @@ public class IntroductionHandsTests
         if (fromLeft) { Assert.InRange(xMin, -50.5f, -35f); Assert.InRange(xMax, -1f, 0.5f); }
         else { Assert.InRange(xMax, 35f, 50.5f); Assert.InRange(xMin, -0.5f, 1f); }
     }
+
+    /// <summary>The shown buttons that stand beside <paramref name="button"/> (same parent).</summary>
+    static IEnumerable<RectTransform> Siblings(RectTransform button)
+    {
+        var row = button.parent!;
+        for (int i = 0; i < row.childCount; i++)
+            if (row.GetChild(i) is RectTransform o && o != button && o.gameObject.activeInHierarchy && o.gameObject.GetComponent<UIButton>() != null) yield return o;
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    /// <summary>The rect less a share of its size on each side (the picture's transparent margin).</summary>
+    static Rect Shrink(Rect r, float share) => Rect.MinMaxRect(r.xMin + r.width * share, r.yMin + r.height * share, r.xMax - r.width * share, r.yMax - r.height * share);
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 } };
 

@@ -74,6 +74,7 @@ internal static class IntroductionLayout
         var follow = anchor.gameObject.AddComponent<PointingHand>();
         follow.target = target;
         follow.side = side;
+        follow.length = 160f * HandArt.Tip.Y;
         var hand = Rect(name, anchor, Center, Vector2.Zero, V(160f, 160f), pivot: HandArt.Tip);
         hand.localRotation = Vec.Euler(0f, 0f, PointingHand.TurnFor(side));
         var img = hand.gameObject.AddComponent<Image>();

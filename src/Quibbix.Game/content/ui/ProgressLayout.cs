@@ -114,8 +114,8 @@ internal static class ProgressLayout
             img.cornerRadius = 8f;
             img.raycastTarget = false;
             bars[i] = bar;
-            minutes[i] = Label("Minutes" + i, chart, Top, V(x, -25f), V(slot, 44f), "", 28f, color: Bone, outline: false);
-            days[i] = Label("Day" + i, chart, Bottom, V(x, 30f), V(slot, 44f), "", 26f, color: Gem, outline: false);
+            minutes[i] = Label("Minutes" + i, chart, Top, V(x, -25f), V(slot, 44f), "", 32f, color: Bone, outline: false);
+            days[i] = Label("Day" + i, chart, Bottom, V(x, 30f), V(slot, 44f), "", 32f, color: Gem, outline: false);
         }
         screen.chart = chart;
         screen.bars = bars;
