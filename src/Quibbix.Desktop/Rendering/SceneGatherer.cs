@@ -197,7 +197,7 @@ internal sealed class SceneGatherer : IDisposable
     /// The lamps whose range reaches an object's bounding sphere where the bend draws it (its centre
     /// <paramref name="bent"/>, grown by how far the bend moves its ends apart): the others add nothing to its pixels.
     /// </summary>
-    static Vector4 LampsReaching(ReadOnlySpan<Vector4> lamps, in Vector4 bend, Vector3 centre, Vector3 bent, float radius)
+    internal static Vector4 LampsReaching(ReadOnlySpan<Vector4> lamps, in Vector4 bend, Vector3 centre, Vector3 bent, float radius)
     {
         if (lamps.Length == 0) return Vector4.Zero;
         var lifted = bent - centre;

@@ -284,8 +284,13 @@ public sealed class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // every pixel the world leaves uncovered takes the sky behind it: only depth needs clearing
+                if (skyBehind)
+                {
+                    ClearDepth();
+                    break;
+                }
                 Rlgl.ClearScreenBuffers();
-                if (skyBehind) break;
                 sky.Draw(vx, vy, vw, vh);
                 SkyTriangles += sky.Triangles;
                 break;
@@ -293,12 +298,17 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(ToRl(cam.backgroundColor.WithAlpha(1f)));
                 break;
             case CameraClearFlags.Depth:
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepth();
                 break;
         }
+    }
+
+    static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>

@@ -74,6 +74,10 @@ internal sealed class SkyPainter
         Band(x, y, w, mid - y, SceneRenderer.ToRl(top), SceneRenderer.ToRl(bottom));
         Band(x, mid, w, y + h - mid, SceneRenderer.ToRl(bottom), SceneRenderer.ToRl(fogC));
         Rlgl.End();
+        // the gradient is opaque: written without reading back what lies under it
+        Rlgl.DisableColorBlend();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Triangles = 4;
         if (top.grayscale > 0.3f)
         {
