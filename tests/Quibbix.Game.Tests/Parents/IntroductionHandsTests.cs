@@ -172,6 +172,26 @@ public class IntroductionHandsTests
     }
 
     [Fact]
+    public void The_keys_reach_the_next_button_and_then_the_upgrades_button_while_the_panel_shows()
+    {
+        using var g = Welcoming(540, 960);
+        IGameScreen home = HomeScreen.instance!;
+        Assert.Same(home, MenuKeys.Front());
+        Assert.Same(Intro.buttonNext, home.defaultButton);
+        Assert.True(Intro.buttonNext!.transform.IsChildOf(home.focusRoot!), "the next button is out of the keys' reach");
+        for (int m = 0; m < AutoType.Messages - 1; m++) ReadAndNext(g);
+        Assert.Same(HomeScreen.instance!.buttonUpgrades!.gameObject.GetComponent<UIButton>(), home.defaultButton);
+        HomeScreen.instance.buttonUpgrades.gameObject.GetComponent<UIButton>()!.Press();
+        g.Seconds(0.6f);
+        UpgradesScreen.instance!.ButtonCloseUpgrades_Click();
+        g.Seconds(0.6f);
+        // Home whole again: the keys start on the run button, in the lower half.
+        Assert.Same(HomeScreen.instance.buttonPlay, home.defaultButton);
+        Assert.Same(HomeScreen.instance.homeBottomRoot!.transform, home.focusRoot);
+        g.AssertNoErrors();
+    }
+
+    [Fact]
     public void Closing_the_upgrades_before_the_second_hand_is_due_leaves_only_the_run_hand()
     {
         using var g = Welcoming(540, 960);

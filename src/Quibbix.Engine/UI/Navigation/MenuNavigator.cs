@@ -60,6 +60,15 @@ public sealed class MenuNavigator : Component
     /// </summary>
     public const float PressDelay = 0.3f;
 
+    /// <summary>Puts the ring on <paramref name="button"/>, when the game leads the child to it (kept only while it is usable).</summary>
+    public void Focus(UIButton? button)
+    {
+        if (button == null) return;
+        focused = button;
+        waitingForMove = false;
+        pulse = 0f;
+    }
+
     /// <summary>Feeds a move from another device (a gamepad's d-pad, A or B) into this frame.</summary>
     public void Inject(Move move) => injected = move;
 

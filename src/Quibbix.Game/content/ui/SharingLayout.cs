@@ -25,8 +25,9 @@ internal static class SharingLayout
         var shots = ScreenshotsManager.instance!;
         var bottom = end.endMatchBottomRoot!.transform;
 
-        // The slideshow stands to the right of the character, under the score card.
-        var preview = Rect("PreviewRoot", bottom, Right, V(-215f, 130f), V(300f, 460f));
+        // The slideshow stands to the right of the character, under the score card, far enough in
+        // that a wide window's landscape shot (446 across with its frame) keeps its outline on screen.
+        var preview = Rect("PreviewRoot", bottom, Right, V(-265f, 130f), V(300f, 460f));
         end.previewRoot = preview.gameObject;
         var frame = Panel("PreviewFrame", preview, Center, Vector2.Zero, V(260f, 446f), Bone, 18f);
         var outline = frame.gameObject.AddComponent<Outline>();

@@ -145,6 +145,8 @@ public sealed class AutoType : Component
         if (!inIntruduction) return;
         handUpgrades?.SetActive(false);
         EnableHandCloseUpgrades();
+        // The ring follows the hand, so Enter goes back instead of on to a buy the coins cannot pay.
+        MenuKeys.instance?.navigator?.Focus(UpgradesScreen.instance?.buttonCloseUpgrades);
         Tweens.DelayedCall(gameObject, SecondCloseHandDelay, SecondCloseHand);
     }
 

@@ -44,6 +44,7 @@ public sealed class SettingsScreen : Component, IGameScreen
         if (inSettignsScreen || settingsRoot == null) return;
         SoundManager.instance?.PlayClick(1);
         timeToEnableScrollRect = 0f;
+        lastInView = null;
         inSettignsScreen = true;
         settingsRoot.SetActive(true);
         var home = HomeScreen.instance;
@@ -84,10 +85,17 @@ public sealed class SettingsScreen : Component, IGameScreen
         KeepFocusInView();
     }
 
-    /// <summary>A row reached by the keys scrolls into view.</summary>
+    UIButton? lastInView;
+
+    /// <summary>
+    /// A row reached by the keys scrolls into view, once as the ring comes to it: the wheel or a drag
+    /// may then carry the ring's row out of sight without being pulled back.
+    /// </summary>
     void KeepFocusInView()
     {
         var focused = MenuKeys.instance?.navigator?.focused;
+        if (focused == lastInView) return;
+        lastInView = focused;
         var scroll = settingsScrollRect;
         if (focused == null || scroll?.content == null || !focused.transform.IsChildOf(scroll.content)) return;
         var view = scroll.viewRect.GetScreenRect();
