@@ -20,8 +20,12 @@ public sealed class LevelLoader : Component
     public AgeQuestion? ageQuestion;
     /// <summary>The logo card and bar, over everything.</summary>
     public GameObject? loaderRoot;
-    /// <summary>The game's name: a picture rather than a text to read, it keeps its size whatever the text size.</summary>
-    public Text? title;
+    /// <summary>
+    /// The game's drawn title, the same artwork as at home (original, Korean, Chinese and Russian titles and
+    /// subtitles, as <see cref="LanguageManager.ShowTitle"/> takes them): a picture rather than a text to
+    /// read, it keeps its size whatever the text size.
+    /// </summary>
+    public GameObject[] titleParts = Array.Empty<GameObject>();
     /// <summary>Shown in place of the question: the logo's line under the title.</summary>
     public GameObject? tagline;
 
@@ -57,7 +61,11 @@ public sealed class LevelLoader : Component
     /// <summary>Shows or hides the loader, card and bar (the loading manager hides it when it is done).</summary>
     public void Show(bool on)
     {
-        if (on) ApplyTextSize();
+        if (on)
+        {
+            ApplyTextSize();
+            ShowTitle();
+        }
         gameObject.SetActive(on);
     }
 
@@ -68,7 +76,22 @@ public sealed class LevelLoader : Component
         var labels = new List<TextLocalized>(16);
         gameObject.GetComponentsInChildren(labels, true);
         foreach (var label in labels)
-            if (title == null || label.gameObject != title.gameObject) label.Scale(scale);
+            if (!InTitle(label.transform)) label.Scale(scale);
+    }
+
+    bool InTitle(Transform t)
+    {
+        foreach (var part in titleParts)
+            if (t.IsChildOf(part.transform)) return true;
+        return false;
+    }
+
+    /// <summary>The title the current language asks for.</summary>
+    public void ShowTitle()
+    {
+        if (titleParts.Length < 7) return;
+        var p = titleParts;
+        LanguageManager.ShowTitle(p[0], p[1], p[2], p[3], p[4], p[5], p[6]);
     }
 
     static readonly WaitForEndOfFrame endOfFrame = new();

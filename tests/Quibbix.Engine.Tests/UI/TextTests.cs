@@ -172,6 +172,41 @@ public class TextTests
     }
 
     [Fact]
+    public void Matched_labels_take_the_size_the_longest_fits_and_follow_a_change_of_text()
+    {
+        var ui = new UITestKit();
+        Text Name(string text, float y)
+        {
+            var t = UITestKit.Box("Name", ui.root, new Vector2(0, y), new Vector2(300, 60)).gameObject.AddComponent<Text>();
+            t.horizontalOverflow = HorizontalWrapMode.Overflow;
+            t.text = text;
+            t.fontSize = 50;
+            t.bestFit = true;
+            t.bestFitMinSize = 20;
+            t.bestFitMaxSize = 50;
+            return t;
+        }
+        var shortName = Name("Magnet", 100);
+        var longName = Name("Doppelte Muenzen", 0);
+        float alone = longName.resolvedFontSize;
+        Assert.True(alone < 50f);
+        Assert.Equal(50f, shortName.resolvedFontSize);
+        ui.root.gameObject.AddComponent<MatchedTextSize>().labels = new Text?[] { shortName, longName };
+        ui.Frame();
+        Assert.Equal(alone, shortName.resolvedFontSize);
+        Assert.Equal(alone, longName.resolvedFontSize);
+
+        // The long name becomes short: both grow back to their own ceiling.
+        longName.text = "Magnet";
+        ui.Frame();
+        Assert.Equal(50f, shortName.resolvedFontSize);
+        Assert.Equal(50f, longName.resolvedFontSize);
+        // Steady: no work and nothing allocated while nothing changes.
+        ui.Frame();
+        Assert.Equal(0, Quibbix.Testing.Allocations.Measure(() => ui.Frame()));
+    }
+
+    [Fact]
     public void Best_fit_never_breaks_a_word_and_shrinks_below_its_minimum_only_for_a_word_too_wide()
     {
         _ = new World();

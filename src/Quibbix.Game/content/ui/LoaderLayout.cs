@@ -28,10 +28,12 @@ internal static class LoaderLayout
         var root = back.transform;
         loader.loaderRoot = back.gameObject;
 
-        // a harvest moon behind the title, and a pumpkin under it
-        Panel("Moon", root, Center, V(410f, 460f), V(140f, 140f), new Color(1f, 0.9f, 0.6f, 0.9f), 70f);
-        Panel("MoonShade", root, Center, V(445f, 480f), V(112f, 112f), new Color(0.07f, 0.05f, 0.16f, 1f), 56f);
-        loader.title = Label("Title", root, Center, V(0f, 330f), V(1000f, 190f), "<color=#FF8C1F>Quibbix</color> Run", 150f);
+        // a harvest moon by the title, and a pumpkin under it
+        // right of the title's last letter, so the gold letters never stand on the pale moon
+        Panel("Moon", root, Center, V(465f, 470f), V(120f, 120f), new Color(1f, 0.9f, 0.6f, 0.9f), 60f);
+        Panel("MoonShade", root, Center, V(495f, 487f), V(96f, 96f), new Color(0.07f, 0.05f, 0.16f, 1f), 48f);
+        loader.titleParts = TitleArt.Build(root, Center, V(0f, 400f));
+        loader.ShowTitle();
         var tagline = Rect("Tagline", root, Center, V(0f, 60f), V(1000f, 380f));
         DrawPumpkin(tagline, V(0f, 40f));
         Label("Sum", tagline, Center, V(0f, -140f), V(600f, 90f), "3 + 4 = ?", 70f, color: Gem);

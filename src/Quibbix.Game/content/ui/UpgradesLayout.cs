@@ -40,7 +40,10 @@ internal static class UpgradesLayout
 
         // what a refused buy is missing, or whom to free first; between the rows and the back button
         upgrades.upgradesLineText = Label("UpgradesLine", card, Center, V(0f, -503f), V(940f, 62f), "", 44f, color: Gold);
-        for (int i = 0; i < Parameters.POWERUP_NAMES.Length; i++) Row(card, i, 360f - i * 240f, upgrades);
+        var names = new Text?[Parameters.POWERUP_NAMES.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = Row(card, i, 360f - i * 240f, upgrades);
+        // One size for the four names: a long one does not leave it looking smaller than the rest.
+        card.gameObject.AddComponent<MatchedTextSize>().labels = names;
 
         screen.buttonCloseUpgrades = Button("ButtonCloseUpgrades", card, Center, V(0f, -600f), V(440f, 130f), Grape, Texts.Get("Back"), 64f, screen.ButtonCloseUpgrades_Click);
 
@@ -50,7 +53,7 @@ internal static class UpgradesLayout
         root.gameObject.SetActive(false);
     }
 
-    static void Row(RectTransform card, int i, float y, UpgradeManager upgrades)
+    static Text Row(RectTransform card, int i, float y, UpgradeManager upgrades)
     {
         var row = Panel("Powerup" + i, card, Center, V(0f, y), V(940f, 220f), new Color(1f, 1f, 1f, 0.06f), 36f).rectTransform!;
         var badge = Panel("Badge", row, Left, V(95f, 0f), V(140f, 140f), Color.white, 0f);
@@ -59,7 +62,7 @@ internal static class UpgradesLayout
         badge.sprite = QuestionPanelArt.Badge(powerup.type);
         badge.preserveAspect = true;
         // As wide as the room up to the buy button, so a long name keeps its size.
-        Label("Name", row, Left, V(415f, 50f), V(490f, 70f), Texts.Get(powerup.nameTerm), 50f, TextAnchor.MiddleLeft);
+        var name = Label("Name", row, Left, V(415f, 50f), V(490f, 70f), Texts.Get(powerup.nameTerm), 50f, TextAnchor.MiddleLeft);
         upgrades.powerupSliders[i] = Bar("Level", row, Left, V(350f, -35f), V(360f, 40f), UpgradeManager.MaxUpgradeLevel, BarColors[i]);
         upgrades.powerupTexts[i] = Label("LevelText", row, Left, V(590f, -35f), V(110f, 60f), "0/10", 40f, TextAnchor.MiddleLeft);
 
@@ -74,5 +77,6 @@ internal static class UpgradesLayout
         cue.color = Moss;
         cue.line = upgrades.upgradesLineText;
         upgrades.buyPowerupCues[i] = cue;
+        return name;
     }
 }
