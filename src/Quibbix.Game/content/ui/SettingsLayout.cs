@@ -111,7 +111,8 @@ internal static class SettingsLayout
             var icon = Rect("Mark", button.transform, Center, V(-62f, 0f), V(56f, 56f)).gameObject.AddComponent<Image>();
             icon.sprite = mark;
             icon.raycastTarget = false;
-            var text = Label("Caption", button.transform, Center, V(30f, 0f), V(126f, 90f), Texts.Get(term), 38f);
+            // A little clear of the mark, so a long word ("Выкл.") does not touch it.
+            var text = Label("Caption", button.transform, Center, V(34f, 0f), V(116f, 90f), Texts.Get(term), 38f);
             text.bestFit = true;
             text.bestFitMinSize = 22f;
             text.bestFitMaxSize = 38f;
