@@ -3,7 +3,10 @@ using Quibbix.Desktop.Rendering;
 
 namespace Quibbix.Desktop.Tests;
 
-/// <summary>What a view leaves out (hidden whole by fog or sky) and how many objects the triangle budget coarsens.</summary>
+/// <summary>
+/// What a view leaves out (hidden whole by fog or sky), what it draws without the fog's work (untouched
+/// by it) and how many objects the triangle budget coarsens.
+/// </summary>
 public class ViewBudgetTests
 {
     // the bend's uniforms: (horizontal, −vertical) / 1000, pivot z
@@ -28,6 +31,24 @@ public class ViewBudgetTests
     {
         var camera = new Vector3(0f, 20f, -40f);
         Assert.True(hidden == ViewBudget.HiddenInFog(bend, new Vector3(0f, 0f, z), radius, camera, 900f), what);
+    }
+
+    public static TheoryData<string, Vector4, float, float, bool> NearObjects() => new()
+    {
+        { "flat, near the runner", Flat, 60f, 5f, true },
+        { "flat, its far side short of the fog's start", Flat, 180f, 20f, true },
+        { "flat, its far side into the fog", Flat, 200f, 20f, false },
+        { "bent up a little, still low", Up, 150f, 5f, true },
+        { "bent up hard: near, but raised toward the sky line", new Vector4(0f, 1f / 1000f, 0f, 1f), 120f, 5f, false },
+        { "long as the road", Flat, 300f, 1200f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearObjects))]
+    public void Only_objects_the_fog_cannot_touch_are_drawn_without_it(string what, Vector4 bend, float z, float radius, bool clear)
+    {
+        var camera = new Vector3(0f, 20f, -40f);
+        Assert.True(clear == ViewBudget.ClearOfFog(bend, new Vector3(0f, 0f, z), radius, camera, 260f), what);
     }
 
     [Theory]

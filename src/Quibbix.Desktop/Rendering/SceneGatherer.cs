@@ -55,7 +55,7 @@ internal sealed class SceneGatherer : IDisposable
         var list = world.rendering.renderers;
         int mask = cam.cullingMask;
         bool fogOn = RenderSettings.fog;
-        float fogEnd = RenderSettings.fogEndDistance;
+        float fogEnd = RenderSettings.fogEndDistance, fogStart = RenderSettings.fogStartDistance;
         var camPos = view.position;
         var camFwd = view.forward;
         var bend = view.bend;
@@ -106,6 +106,8 @@ internal sealed class SceneGatherer : IDisposable
                     HiddenByFog++;
                     continue;
                 }
+                // near things drawn without the fog's work, which would leave their pixels as they are
+                if (fogged && ViewBudget.ClearOfFog(bend, b.center, radius, camPos, fogStart)) fogged = false;
                 reach = LampsReaching(lamps, bend, b.center, centre, radius);
                 mirrored = model.GetDeterminant() < 0f;
                 gpu = GpuCache.Mesh(mesh);

@@ -5,8 +5,8 @@ namespace Quibbix.Desktop.Rendering;
 
 /// <summary>
 /// What a view leaves out or coarsens before anything reaches the driver, whose single-threaded vertex
-/// work grows with every triangle: objects the fog or the sky hide whole, and over the triangle budget
-/// the smallest objects on screen first.
+/// work grows with every triangle: objects the fog or the sky hide whole, over the triangle budget the
+/// smallest objects on screen first, and the fog's work where it changes nothing.
 /// </summary>
 internal static class ViewBudget
 {
@@ -26,6 +26,22 @@ internal static class ViewBudget
         if (Vector3.Distance(drawn, camera) - radius * 1.25f > fogEnd) return true;
         var nearest = centre - new Vector3(0f, 0f, radius);
         return WorldBend.Offset(bend, nearest).Y > SkyLiftEnd;
+    }
+
+    /// <summary>
+    /// Whether fog leaves a fogged object untouched: all of it, where the bend draws it (stretch counted),
+    /// lies nearer than the fog's start, and the bend raises no part of it past <see cref="SkyLiftStart"/>.
+    /// Its pixels then come out the same without the fog's work.
+    /// </summary>
+    public static bool ClearOfFog(in Vector4 bend, Vector3 centre, float radius, Vector3 camera, float fogStart)
+    {
+        var lifted = WorldBend.Offset(bend, centre);
+        var far = WorldBend.Offset(bend, centre + new Vector3(0f, 0f, radius));
+        var near = WorldBend.Offset(bend, centre - new Vector3(0f, 0f, radius));
+        float spread = MathF.Max((far - lifted).Length(), (near - lifted).Length());
+        if (Vector3.Distance(centre + lifted, camera) + radius + spread + 0.5f >= fogStart) return false;
+        // the bend lifts the far end most
+        return far.Y <= SkyLiftStart;
     }
 
     /// <summary>
