@@ -63,6 +63,23 @@ public class SceneResolutionTests
         Assert.Equal(least, r.Scale, 3);
     }
 
+    [Theory]
+    [InlineData(12.6, 0.7f)] // 0.6 saved almost nothing: the sharper picture comes back and stays
+    [InlineData(10.5, 0.6f)] // 0.6 saved enough to keep
+    public void A_smaller_share_that_buys_no_time_is_given_back_when_the_better_one_held_60_hz(double atSmaller, float kept)
+    {
+        var r = Fresh(softwareGl: true);
+        r.Resize(1920, 1080);
+        Feed(r, 120, 30.0);
+        Feed(r, SceneResolution.Window, 12.8); // over the target at 0.7, but inside 60 Hz
+        Assert.Equal(0.6f, r.Scale, 3);
+        Feed(r, SceneResolution.Window, atSmaller);
+        Assert.Equal(kept, r.Scale, 3);
+        // the cost stays where it was: no further step either way
+        Feed(r, SceneResolution.Window * 3, kept == 0.7f ? 12.8 : atSmaller);
+        Assert.Equal(kept, r.Scale, 3);
+    }
+
     [Fact]
     public void A_few_long_frames_in_a_window_of_fast_ones_change_nothing()
     {

@@ -28,10 +28,18 @@ public sealed class SceneResolution
     /// <summary>Frames measured before each decision.</summary>
     public const int Window = 90;
 
+    /// <summary>
+    /// A frame cost that still holds 60 Hz with a margin (ms): a step down from a step this fast that buys
+    /// less than a tenth is given back (part of every frame does not shrink with the 3D pass).
+    /// </summary>
+    public const double Holds = 14.0;
+
     readonly bool adaptive;
     readonly float fixedScale;
     readonly double[] costs = new double[Window];
     int measured, step = -1, pixels, settle, slowest = -1, lowest = Steps.Length - 1;
+    /// <summary>The cost at the better step just left (0 when the last move was not a step down).</summary>
+    double costAbove;
 
     /// <summary>Frames left out after a new size (start-up, a new window's first frames).</summary>
     const int Settle = 120;
@@ -79,12 +87,14 @@ public sealed class SceneResolution
         measured = 0;
         settle = Settle;
         slowest = -1;
+        costAbove = 0;
     }
 
     /// <summary>
     /// One frame's cost from its start until the driver had finished it (ms). After <see cref="Window"/> of
     /// them, a slow tenth moves a step down; a fast one, with the better step's extra pixels counted, a step up
-    /// (never back to a step that was too slow).
+    /// (never back to a step that was too slow). A step down that saved less than a tenth from a step that
+    /// held 60 Hz (<see cref="Holds"/>) is taken back, and the share goes no lower at this size.
     /// </summary>
     public void Measured(double ms)
     {
@@ -95,11 +105,21 @@ public sealed class SceneResolution
         measured = 0;
         Array.Sort(costs);
         double p90 = costs[(int)(Window * 0.9)];
+        double above = costAbove;
+        costAbove = 0;
+        if (above > 0 && above <= Holds && p90 > above * 0.9)
+        {
+            // the smaller picture bought nearly nothing and the better one held 60 Hz: back to it, and no lower
+            step--;
+            lowest = step;
+            return;
+        }
         if (p90 > Target && step < lowest)
         {
             // a step that proved too slow is not tried again at this size: no back and forth
             slowest = Math.Max(slowest, step);
             step++;
+            costAbove = p90;
         }
         else if (step > 0 && step - 1 > slowest)
         {
