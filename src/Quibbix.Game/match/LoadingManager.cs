@@ -13,6 +13,8 @@ public sealed class LoadingManager : Component
     public bool loaded;
     /// <summary>This launch found no saved player: the first-run set-up ran.</summary>
     public bool firstRun;
+    /// <summary>A run was asked for before the loading was done: it starts when it is.</summary>
+    public bool runWhenLoaded;
 
     protected override void Awake() => instance = this;
 
@@ -93,6 +95,11 @@ public sealed class LoadingManager : Component
         {
             LanguageManager.reopenSettings = false;
             SettingsScreen.instance?.OpenSettingsScreen();
+        }
+        if (runWhenLoaded)
+        {
+            runWhenLoaded = false;
+            UIManager.instance?.Run();
         }
     }
 }

@@ -138,6 +138,13 @@ public sealed class UIManager : Component
     public void Run()
     {
         if (fadeToMatch) return;
+        // Asked before the loading is done (the autopilot, a script's first frame): the run starts once
+        // home has been handed over, or home would come in over it.
+        if (LoadingManager.instance is { loaded: false } loading)
+        {
+            loading.runWhenLoaded = true;
+            return;
+        }
         var gm = GameManager.instance;
         if (gm != null && (gm.machine.IsOnScreen || gm.machine.leaving)) return;
         var characters = CharacterManager.instance;
