@@ -25,7 +25,22 @@ public sealed class PointingHand : Component
     protected override void LateUpdate()
     {
         // Only while its hand shows: the rest of the game pays nothing for it.
-        if (transform.childCount > 0 && transform.GetChild(0).gameObject.activeSelf) Follow();
+        if (transform.childCount == 0 || !transform.GetChild(0).gameObject.activeSelf) return;
+        bool covered = Covered();
+        var scale = covered ? Vector3.Zero : Vector3.One;
+        if (transform.localScale != scale) transform.localScale = scale;
+        if (!covered) Follow();
+    }
+
+    /// <summary>
+    /// The hand keeps out of sight while its button is (the settings over home) or while a dialog or the
+    /// grown-ups' gate stands in front; the introduction's own state of the hand is left as it is.
+    /// </summary>
+    bool Covered()
+    {
+        if (target == null || !target.gameObject.activeInHierarchy) return true;
+        var screens = UIManager.instance?.screens;
+        return screens != null && (screens.AnyOpen(ScreenLayer.Dialog) || screens.AnyOpen(ScreenLayer.Gate) || screens.AnyOpen(ScreenLayer.Clip));
     }
 
     /// <summary>Moves the fingertip's place to the button's edge on <see cref="side"/>.</summary>
