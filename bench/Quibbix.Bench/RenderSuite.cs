@@ -152,8 +152,9 @@ public static class RenderSuite
                     if (args[i] == "--budget") host.Scene.TriangleBudget = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
                 }
                 for (int i = 0; i < Warmup; i++) { step(i); loop.Frame(); }
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                // the CPU clock is read outside the counted allocations
                 var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < Frames; i++)
                 {
                     step(Warmup + i);
@@ -175,7 +176,8 @@ public static class RenderSuite
                     downgraded += host.Scene.BudgetDowngrades;
                 }
                 allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-                cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
+                var cpuAfter = Process.GetCurrentProcess().TotalProcessorTime;
+                cpu = (cpuAfter - cpuBefore).TotalMilliseconds / Frames;
                 triangles = (sceneTriangles + uiTriangles) / Frames;
 
                 // the split: the driver is made to finish inside the frame, so these frames are not timed above

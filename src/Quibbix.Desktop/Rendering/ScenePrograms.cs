@@ -50,6 +50,27 @@ internal sealed class ScenePrograms : IDisposable
         return lit[variant] ??= Build(Shaders.Lit(variant, vertexLighting), lit[Shaders.Fog | Shaders.Lamps]!);
     }
 
+    int warmed;
+
+    /// <summary>
+    /// Builds one more variant no draw has needed yet (a call a frame from the second frame on), so no
+    /// frame minutes into a run stops to build one when a new kind of object first shows.
+    /// </summary>
+    public void WarmNext()
+    {
+        while (warmed < Shaders.Variants)
+        {
+            int v = warmed++;
+            bool unlit = (v & Shaders.Unlit) != 0;
+            // combinations no draw asks for: lamps and sides on unlit programs, sides in the full look
+            if (unlit && (v & (Shaders.Lamps | Shaders.TwoSided)) != 0) continue;
+            if (!vertexLighting && (v & Shaders.TwoSided) != 0) continue;
+            if (lit[v] != null) continue;
+            Lit(v);
+            return;
+        }
+    }
+
     /// <summary>The pass's lamps: position and range (the lit programs index them per instance).</summary>
     public ReadOnlySpan<Vector4> Lamps => pointPos.AsSpan(0, Points);
 

@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     readonly CameraView view = new();
     readonly Camera[] screenCams = new Camera[16];
     RenderTexture2D smaller;
+    bool drewBefore;
     /// <summary>Whether GL rasterizes on the CPU (its threads can shade one part of the frame while this one prepares the next).</summary>
     readonly bool software;
 
@@ -106,6 +107,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renders every camera: those with a target texture into it, then the screen cameras by depth.</summary>
     public void Draw()
     {
+        if (drewBefore) programs.WarmNext();
+        drewBefore = true;
         // a scene loaded since the last frame: the old one's GPU copies go before the new one is met
         if (sweep.pending) sweep.Run(gatherer);
         gatherer.PrepareScene();
