@@ -24,6 +24,8 @@ public sealed class LoginRewardManager : Component
 
     public Text? rewardText;
     public TextEffect? rewardWin;
+    /// <summary>The chest's wiggle when it is pressed before it is due.</summary>
+    public ShortfallCue? waitCue;
     public GameObject? rewardButton;
     public Image? rewardButtonImage;
     public Sprite? rewardButtonEnabled, rewardButtonDisabled;
@@ -172,7 +174,12 @@ public sealed class LoginRewardManager : Component
     public void ButtonLoginReward_Click()
     {
         UIManager.instance?.EnableCanvasInput(true);
-        if (!hasReward) return;
+        if (!hasReward)
+        {
+            // not yet: the chest wiggles, and its countdown under it says how long
+            waitCue?.Refuse("");
+            return;
+        }
         // The new due time and the coins go into the store in the same frame, so they are written
         // together: a crash in the chest's animation can neither lose the chest nor give it twice.
         StartNewReward(NEXT_CHEST_HOURS);

@@ -40,11 +40,15 @@ public class LoginRewardTests
         Assert.False(Login.hasReward);
         int coins = g.prefs.GetCoins();
 
-        // Pressed early: only screen input comes back.
+        // Pressed early: the chest wiggles ("not yet"), screen input comes back, nothing is paid.
         UIManager.instance!.EnableCanvasInput(false);
         Press(g);
         Assert.True(UIManager.instance.GetCanvasInput());
         Assert.Equal(coins, g.prefs.GetCoins());
+        Assert.Equal(1, Login.waitCue!.refusals);
+        Assert.True(Login.waitCue.isShaking);
+        g.Seconds(0.5f);
+        Assert.False(Login.waitCue.isShaking);
 
         clocks.Pass(TimeSpan.FromMinutes(59));
         Settle(g);

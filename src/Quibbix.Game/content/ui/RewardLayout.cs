@@ -62,6 +62,7 @@ internal static class RewardLayout
         var chest = Button("ButtonLoginReward", bottom, Center, V(-400f, 300f), V(190f, 250f), new Color(0.2f, 0.16f, 0.36f, 0.92f), "", 40f, login.ButtonLoginReward_Click);
         var rt = chest.rectTransform!;
         login.rewardButton = chest.gameObject;
+        login.waitCue = chest.gameObject.AddComponent<ShortfallCue>();
         login.rewardButtonEnabled = RewardArt.Chest(true);
         login.rewardButtonDisabled = RewardArt.Chest(false);
         var icon = Rect("ChestIcon", rt, Top, V(0f, -72f), V(130f, 114f)).gameObject.AddComponent<Image>();
