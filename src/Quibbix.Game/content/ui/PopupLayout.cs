@@ -12,13 +12,9 @@ internal static class PopupLayout
     public static void Build(Transform canvas)
     {
         var popup = Popup.instance!;
-        var shade = FillPanel("Popup", canvas, new Color(0.04f, 0.02f, 0.1f, 0.7f));
-        // The dim takes the pointer, so nothing behind the dialog reacts.
-        shade.raycastTarget = true;
-        var tween = shade.gameObject.AddComponent<UITween>();
-        tween.inTime = 0.2f;
+        var shade = DimLayer("Popup", canvas, 0.7f, 0.2f, 0.4f, out var tween);
         tween.ignoreTimeScale = true;
-        var card = Panel("Card", shade.transform, Center, V(0f, 0f), V(880f, 560f), Night, 50f).rectTransform!;
+        var card = Panel("Card", shade, Center, V(0f, 0f), V(880f, 560f), Night, 50f).rectTransform!;
         popup.message = Wrapped(Label("Message", card, Center, V(0f, 90f), V(780f, 260f), "", 60f));
         // A long message (a translation, the difficulty prompt) shrinks to stay on the card.
         popup.message.bestFit = true;

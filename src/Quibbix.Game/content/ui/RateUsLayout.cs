@@ -21,12 +21,7 @@ internal static class RateUsLayout
     static void BuildChat(Transform canvas)
     {
         var manager = RateUsManager.instance!;
-        var shade = FillPanel("RateUsChat", canvas, new Color(0.04f, 0.02f, 0.1f, 0.55f));
-        shade.raycastTarget = true;
-        var root = shade.rectTransform!;
-        var tween = root.gameObject.AddComponent<UITween>();
-        tween.inTime = 0.3f;
-        tween.outTime = 0.2f;
+        var root = DimLayer("RateUsChat", canvas, 0.55f, 0.3f, 0.2f, out var tween);
         manager.rateusAnim = tween;
         manager.rateUsChatRoot = root.gameObject;
         var chat = root.gameObject.AddComponent<RateUsChat>();
@@ -65,12 +60,7 @@ internal static class RateUsLayout
     static void BuildStars(Transform canvas)
     {
         var rate = RewardRateUs.instance!;
-        var shade = FillPanel("RewardRateUs", canvas, new Color(0.04f, 0.02f, 0.1f, 0.6f));
-        shade.raycastTarget = true;
-        var root = shade.rectTransform!;
-        var tween = root.gameObject.AddComponent<UITween>();
-        tween.inTime = 0.3f;
-        tween.outTime = 0.25f;
+        var root = DimLayer("RewardRateUs", canvas, 0.6f, 0.3f, 0.25f, out var tween);
         rate.popupAnim = tween;
         rate.popup = root.gameObject;
 

@@ -108,12 +108,7 @@ internal static class RewardLayout
     static void BuildList(Transform canvas)
     {
         var list = ActionRewardScreen.instance!;
-        var shade = FillPanel("ActionRewardScreen", canvas, new Color(0.04f, 0.02f, 0.1f, 0.6f));
-        shade.raycastTarget = true;
-        var root = shade.rectTransform!;
-        var tween = root.gameObject.AddComponent<UITween>();
-        tween.inTime = 0.25f;
-        tween.outTime = 0.2f;
+        var root = DimLayer("ActionRewardScreen", canvas, 0.6f, 0.25f, 0.2f, out var tween);
         list.rewardAnim = tween;
         list.rewardRoot = root.gameObject;
 

@@ -55,6 +55,21 @@ internal static class UIKit
         return img;
     }
 
+    /// <summary>
+    /// The dim behind a panel or dialog: it fills the canvas, takes the pointer (nothing behind reacts)
+    /// and comes and goes by its <paramref name="tween"/>.
+    /// </summary>
+    public static RectTransform DimLayer(string name, Transform canvas, float alpha, float inTime, float outTime, out UITween tween)
+    {
+        var shade = FillPanel(name, canvas, new Color(0.04f, 0.02f, 0.1f, alpha));
+        shade.raycastTarget = true;
+        var root = shade.rectTransform!;
+        tween = root.gameObject.AddComponent<UITween>();
+        tween.inTime = inTime;
+        tween.outTime = outTime;
+        return root;
+    }
+
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool outline = true)
         => Dress(Rect(name, parent, anchor, position, size).gameObject.AddComponent<Label>(), text, fontSize, align, color, outline);
